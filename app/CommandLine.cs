@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Tumblegun.App;
+
+/// <summary>Parses the command line; a bad flag or value is a <see cref="UsageException"/> with a one-line reason.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: tumblegun [--data-dir DIR] [--headless] [--frames N] [--seed S] [--autoplay]\n" +
+        "                 [--taps F1,F2,...] [--level N] [--screenshot FILE] [--help]";
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{arg} needs a value");
+                return args[++i];
+            }
+            options = arg switch
+            {
+                "--data-dir" => options with { DataDirectory = Value() },
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = Positive(arg, Value()) },
+                "--seed" => options with { Seed = Integer(arg, Value()) },
+                "--autoplay" => options with { Autoplay = true },
+                "--taps" => options with { Taps = Frames(arg, Value()) },
+                "--level" => options with { Level = (int)Math.Min(int.MaxValue, Positive(arg, Value())) },
+                "--screenshot" => options with { ScreenshotPath = Value() },
+                "--help" or "-h" => options with { Help = true },
+                _ => throw new UsageException($"unknown option '{arg}'"),
+            };
+        }
+        return options;
+    }
+
+    private static int Integer(string flag, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new UsageException($"{flag} expects an integer, got '{text}'");
+
+    private static long Positive(string flag, string text) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new UsageException($"{flag} expects a positive integer, got '{text}'");
+
+    private static IReadOnlySet<long> Frames(string flag, string text)
+    {
+        var frames = new HashSet<long>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            frames.Add(Positive(flag, part));
+        }
+        return frames;
+    }
+}

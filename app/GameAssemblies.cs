@@ -1,0 +1,21 @@
+using System.Reflection;
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.App;
+
+/// <summary>Where the app meets the game's own code: the assemblies data may name, and the hooks the command line drives.</summary>
+public static class GameAssemblies
+{
+    public static IReadOnlyList<Assembly> All { get; } = new[] { typeof(Tumblegun.Scripts.ScriptsAssembly).Assembly };
+
+    /// <summary>--level N: the stage flow takes it from here once it exists.</summary>
+    public static void StartAtLevel(Engine engine, int level) =>
+        engine.Log.Info($"--level {level}: noted; the stage flow starts at the stored level for now");
+
+    /// <summary>--autoplay: the built-in player; taps nothing until the gun exists.</summary>
+    public static void Autoplay(Engine engine, long frame)
+    {
+        _ = engine;
+        _ = frame;
+    }
+}

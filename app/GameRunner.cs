@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Tumblegun.Platform.Desktop;
+using Tumblegun.Platform.Logging;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Time;
+
+namespace Tumblegun.App;
+
+/// <summary>Builds the engine for a command line, runs it headless or in the window, and reports the run.</summary>
+public sealed class GameRunner
+{
+    /// <summary>The scene the game opens on.</summary>
+    public const string FirstScene = "StartScene";
+
+    /// <summary>Frames a headless run takes when no --frames is given.</summary>
+    public const long DefaultHeadlessFrames = 600;
+
+    private const float HeadlessFrameSeconds = 1f / 60f;
+
+    private readonly AppOptions options;
+
+    public GameRunner(AppOptions options) => this.options = options;
+
+    public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "data");
+
+    public RunSummary Run()
+    {
+        var clock = options.Headless ? (IClock)new ManualClock(DateTime.Now) : new SystemClock();
+        var sinks = options.Headless ? new ILogSink[] { new StderrSink() } : Array.Empty<ILogSink>();
+        using var engine = new Engine(new EngineOptions
+        {
+            ContentDirectory = ContentDirectory,
+            DataDirectory = options.ResolveDataDirectory(),
+            Seed = options.Seed,
+            Clock = clock,
+            LogSinks = sinks,
+            ComponentAssemblies = GameAssemblies.All,
+            Version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+        });
+        engine.Log.Info($"tumblegun {engine.App.Version} starting (seed {engine.Random.Seed}, {(options.Headless ? "headless" : "window")})");
+        if (options.Level is { } level) GameAssemblies.StartAtLevel(engine, level);
+        engine.Scenes.LoadScene(FirstScene);
+
+        var meter = new AllocationMeter();
+        var wall = Stopwatch.StartNew();
+        long frames = options.Headless ? RunHeadless(engine, (ManualClock)clock, meter) : RunWindow(engine, meter);
+        engine.NotifyQuitting();
+        wall.Stop();
+
+        var simulated = engine.Time.Seconds;
+        return new RunSummary
+        {
+            Frames = frames,
+            PhysicsSteps = engine.PhysicsSteps,
+            SimulatedSeconds = Math.Round(simulated, 4),
+            WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
+            RealtimeFactor = wall.Elapsed.TotalSeconds > 0 ? Math.Round(simulated / wall.Elapsed.TotalSeconds, 2) : 0,
+            LevelText = engine.Settings.GetInt("LevelText", 0),
+            SLevel = engine.Settings.GetInt("SLevel", 0),
+            StagesCleared = engine.Counters.StagesCleared,
+            Restarts = engine.Counters.Restarts,
+            Shots = engine.Counters.Shots,
+            Errors = engine.Log.ErrorCount,
+            AllocBytesPerFrame = meter.MedianBytes(),
+        };
+    }
+
+    private long RunHeadless(Engine engine, ManualClock clock, AllocationMeter meter)
+    {
+        var limit = options.Frames ?? DefaultHeadlessFrames;
+        long frame = 0;
+        while (frame < limit && !engine.QuitRequested)
+        {
+            frame++;
+            BeforeFrame(engine, frame);
+            meter.BeginFrame();
+            clock.Advance(HeadlessFrameSeconds);
+            engine.Frame(HeadlessFrameSeconds);
+            meter.EndFrame();
+        }
+        return frame;
+    }
+
+    private long RunWindow(Engine engine, AllocationMeter meter) =>
+        DesktopHost.Run(engine, new DesktopRunOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            BeforeFrame = frame =>
+            {
+                BeforeFrame(engine, frame);
+                meter.EndFrame();
+                meter.BeginFrame();
+            },
+        });
+
+    /// <summary>Scripted taps press on their frame and release on the next.</summary>
+    private void BeforeFrame(Engine engine, long frame)
+    {
+        if (options.Taps.Contains(frame)) engine.Pointer.Press();
+        else if (options.Taps.Contains(frame - 1)) engine.Pointer.Release();
+        if (options.Autoplay) GameAssemblies.Autoplay(engine, frame);
+    }
+}

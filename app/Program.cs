@@ -1,0 +1,20 @@
+using Tumblegun.App;
+
+try
+{
+    var options = CommandLine.Parse(args);
+    if (options.Help)
+    {
+        Console.WriteLine(CommandLine.Usage);
+        return 0;
+    }
+    var summary = new GameRunner(options).Run();
+    Console.WriteLine(summary.ToJson());
+    return 0;
+}
+catch (UsageException ex)
+{
+    Console.Error.WriteLine($"tumblegun: {ex.Message}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}

@@ -1,0 +1,9 @@
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Platform.Physics;
+
+/// <summary>Base of every collider shape.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+}

@@ -1,0 +1,69 @@
+namespace Tumblegun.Platform.Scene;
+
+public sealed partial class Engine
+{
+    private float accumulator;
+
+    /// <summary>Physics steps run since the engine started.</summary>
+    public long PhysicsSteps { get; private set; }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realSeconds"/>: pending starts, zero or more physics steps from the
+    /// scaled-time accumulator, then frame callbacks, routines, delayed calls, tweens and after-frame callbacks.
+    /// </summary>
+    public void Frame(float realSeconds)
+    {
+        Scenes.ActivatePendingLoad();
+        Time.BeginFrame(realSeconds);
+        Pointer.BeginFrameRead();
+        Behaviours.RunPendingStarts();
+
+        accumulator += Time.DeltaTime;
+        var steps = 0;
+        while (accumulator >= Time.StepLength && Time.StepLength > 0f)
+        {
+            if (steps == Options.MaxStepsPerFrame)
+            {
+                accumulator = 0f;
+                break;
+            }
+            var length = Time.StepLength;
+            accumulator -= length;
+            RunPhysicsStep(length);
+            steps++;
+        }
+
+        Behaviours.RunFrame();
+        Routines.Resume();
+        Delays.Advance();
+        Tweens.Advance();
+        Behaviours.RunAfterFrame();
+        FlushDestroyed();
+        Pointer.EndFrame();
+        Scenes.AdvanceLoads();
+        Settings.FlushIfChanged();
+    }
+
+    private void RunPhysicsStep(float length)
+    {
+        Time.BeginPhysicsStep(length);
+        Behaviours.RunPendingStarts();
+        Behaviours.RunPhysicsStep();
+        Physics.Simulate(length);
+        FlushDestroyed();
+        PhysicsSteps++;
+        Time.EndPhysicsStep();
+    }
+
+    /// <summary>Tells every live behaviour that the app was paused or resumed.</summary>
+    public void NotifyPaused(bool paused) => Behaviours.Broadcast(roots.ToArray(), b => b.AppPaused(paused));
+
+    public void NotifyFocus(bool focused) => Behaviours.Broadcast(roots.ToArray(), b => b.AppFocus(focused));
+
+    /// <summary>Tells every behaviour the app is quitting, then writes the settings store.</summary>
+    public void NotifyQuitting()
+    {
+        Behaviours.Broadcast(roots.ToArray(), static b => b.AppQuitting());
+        Settings.Flush();
+    }
+}

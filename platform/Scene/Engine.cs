@@ -1,0 +1,88 @@
+using Tumblegun.Platform.Data;
+using Tumblegun.Platform.Input;
+using Tumblegun.Platform.Logging;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Randomness;
+using Tumblegun.Platform.Settings;
+using Tumblegun.Platform.Time;
+using Tumblegun.Platform.Tweening;
+
+namespace Tumblegun.Platform.Scene;
+
+/// <summary>
+/// One running game: the scene, its clocks, its services and the loop that drives them.
+/// Everything is per instance, so tests can run many engines side by side.
+/// </summary>
+public sealed partial class Engine : IDisposable
+{
+    public Engine(EngineOptions options)
+    {
+        Options = options;
+        Log = new Log(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "log.txt"), options.LogSinks, options.Clock);
+        Time = new GameTime(options.Clock);
+        Random = new GameRandom(options.Seed ?? Environment.TickCount);
+        App = new AppInfo(options.Version);
+        Settings = new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "settings.json"), Log);
+        Pointer = new Pointer();
+        Behaviours = new BehaviourTable(this);
+        Routines = new RoutineRunner(this);
+        Delays = new DelayedCalls(this);
+        Tweens = new TweenRunner(this);
+        Types = new TypeRegistry(options.ComponentAssemblies.Prepend(typeof(Engine).Assembly));
+        Templates = new TemplateLibrary(this, options.ContentDirectory);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        CreateRendering();
+        CreateInterface();
+        CreateAudio();
+    }
+
+    // Each subsystem adds its own models and asset finders in its own part of this class.
+    partial void CreateRendering();
+    partial void CreateInterface();
+    partial void CreateAudio();
+
+    public EngineOptions Options { get; }
+    public Log Log { get; }
+    public GameTime Time { get; }
+    public GameRandom Random { get; }
+    public AppInfo App { get; }
+    public SettingsStore Settings { get; }
+    public Pointer Pointer { get; }
+    public RoutineRunner Routines { get; }
+    public DelayedCalls Delays { get; }
+    public TweenRunner Tweens { get; }
+    public TypeRegistry Types { get; }
+    public TemplateLibrary Templates { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public RunCounters Counters { get; } = new();
+    internal BehaviourTable Behaviours { get; }
+
+    /// <summary>Number of live behaviours, for the benchmarks and the summary.</summary>
+    public int BehaviourCount => Behaviours.Count;
+
+    /// <summary>Set by a behaviour or the window to end the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs <paramref name="call"/>, logging an exception with the object's name instead of letting it stop the loop.</summary>
+    public void Safely<T>(T component, Action<T> call) where T : Component
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{component.SceneObject?.Name ?? "?"}: {component.GetType().Name} failed: {ex}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Settings.Flush();
+        Log.Dispose();
+    }
+}

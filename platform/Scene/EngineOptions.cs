@@ -1,0 +1,30 @@
+using Tumblegun.Platform.Logging;
+using Tumblegun.Platform.Time;
+
+namespace Tumblegun.Platform.Scene;
+
+/// <summary>How an engine is put together: where its files live, its clock, its seed.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The read-only game content (templates, scenes, materials, clips, fonts).</summary>
+    public string ContentDirectory { get; init; } = "data";
+
+    /// <summary>The player's writable folder (settings, logs, analytics). Null keeps everything in memory, as tests do.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed of the one random source; null draws one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    public IClock Clock { get; init; } = new ManualClock();
+
+    /// <summary>Extra places the log goes besides log.txt (stderr in headless runs, a list in tests).</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+
+    /// <summary>Assemblies whose component types data files may name.</summary>
+    public IReadOnlyList<System.Reflection.Assembly> ComponentAssemblies { get; init; } = Array.Empty<System.Reflection.Assembly>();
+
+    public string Version { get; init; } = "1.0.0";
+
+    /// <summary>Most physics steps one frame may run; the rest of the backlog is dropped so a slow frame cannot spiral.</summary>
+    public int MaxStepsPerFrame { get; init; } = 8;
+}

@@ -1,0 +1,150 @@
+using System.Text.Json.Nodes;
+using Tumblegun.Platform.Data;
+using Tumblegun.Platform.Tweening;
+
+namespace Tumblegun.Platform.Scene;
+
+/// <summary>
+/// Loads scenes from data/scenes/NAME.json ({"objects": [...]}). A load replaces every non-persistent root at the start of the
+/// next frame; persistent objects stay. The fading loader hides the switch behind a fade to black.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Engine engine;
+    private readonly List<SceneLoadOperation> loading = new();
+    private SceneLoadOperation? pending;
+
+    internal SceneManager(Engine engine) => this.engine = engine;
+
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Number of scene loads completed, for tests and the summary.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Opacity of the black fade drawn over everything, 0 clear to 1 black.</summary>
+    public float FadeAlpha { get; set; }
+
+    /// <summary>Raised after a scene replaced the previous one.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public bool Exists(string name) => File.Exists(FileOf(name));
+
+    /// <summary>Replaces the scene at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        Validate(name);
+        pending = new SceneLoadOperation(name) { Progress = 0.9f };
+    }
+
+    /// <summary>Starts loading in the background; see <see cref="SceneLoadOperation"/>.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        Validate(name);
+        var op = new SceneLoadOperation(name);
+        loading.Add(op);
+        return op;
+    }
+
+    /// <summary>Fades to black over <paramref name="seconds"/> of real time, loads the scene, then fades back in.</summary>
+    public void LoadWithFade(string name, float seconds)
+    {
+        Validate(name);
+        engine.Tweens.Kill(this);
+        engine.Tweens.To(() => FadeAlpha, a => FadeAlpha = a, 1f, seconds, this)
+            .SetEase(Ease.Linear)
+            .SetUpdate(unscaled: true)
+            .OnComplete(() =>
+            {
+                LoadScene(name);
+                SceneLoaded += FadeIn;
+            });
+
+        void FadeIn(string loaded)
+        {
+            SceneLoaded -= FadeIn;
+            engine.Tweens.To(() => FadeAlpha, a => FadeAlpha = a, 0f, seconds, this).SetEase(Ease.Linear).SetUpdate(unscaled: true);
+        }
+    }
+
+    /// <summary>Keeps <paramref name="obj"/> (a root) alive across scene loads.</summary>
+    public void MakePersistent(SceneObject obj)
+    {
+        if (obj.Transform.Parent is not null) obj.Transform.SetParent(null);
+        obj.IsPersistent = true;
+    }
+
+    /// <summary>
+    /// For a persistent singleton: true (and made persistent) when no other persistent object carries a
+    /// behaviour of the same type; otherwise this copy's object is destroyed and false returned.
+    /// </summary>
+    public bool KeepFirst(Behaviour behaviour)
+    {
+        var type = behaviour.GetType();
+        foreach (var root in engine.Roots)
+        {
+            if (!root.IsPersistent || root == behaviour.SceneObject || root.IsDestroyed) continue;
+            foreach (var c in root.Components)
+            {
+                if (c.GetType() == type && !c.IsDestroyed)
+                {
+                    engine.Destroy(behaviour.SceneObject);
+                    return false;
+                }
+            }
+        }
+        MakePersistent(behaviour.SceneObject);
+        return true;
+    }
+
+    /// <summary>Frees assets no object refers to any more; our assets are small and shared, so this only collects garbage.</summary>
+    public void UnloadUnusedAssets() => GC.Collect();
+
+    public void CollectGarbage() => GC.Collect();
+
+    internal void AdvanceLoads()
+    {
+        for (var i = loading.Count - 1; i >= 0; i--)
+        {
+            var op = loading[i];
+            op.Progress = 0.9f;
+            if (!op.AllowSceneActivation) continue;
+            loading.RemoveAt(i);
+            pending = op;
+        }
+    }
+
+    internal void ActivatePendingLoad()
+    {
+        if (pending is null) return;
+        var op = pending;
+        pending = null;
+        foreach (var root in engine.Roots.ToArray())
+        {
+            if (!root.IsPersistent) engine.DestroyNow(root);
+        }
+        engine.FlushDestroyed();
+        try
+        {
+            var file = FileOf(op.SceneName);
+            var node = TemplateLibrary.ParseObject(file);
+            if (node["objects"] is not JsonArray objects) throw new DataException(file, "", "a scene needs an \"objects\" list");
+            engine.Templates.BuildScene(file, objects);
+        }
+        catch (DataException ex)
+        {
+            engine.Log.Error($"scene '{op.SceneName}' failed to load: {ex.Message}");
+        }
+        ActiveSceneName = op.SceneName;
+        LoadCount++;
+        op.Progress = 1f;
+        op.IsDone = true;
+        SceneLoaded?.Invoke(op.SceneName);
+    }
+
+    private void Validate(string name)
+    {
+        if (!Exists(name)) throw new DataException(FileOf(name), "", $"no scene named '{name}'");
+    }
+
+    private string FileOf(string name) => Path.Combine(engine.Templates.ScenesDirectory, Path.GetFileName(name) + ".json");
+}
