@@ -1,0 +1,49 @@
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Platform.Audio;
+
+/// <summary>
+/// Plays a clip from a scene object. Several sources on one object form an ordered list
+/// (<see cref="SceneObject.GetComponents{T}()"/> keeps their order).
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private int voice;
+
+    public AudioClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public float Pitch { get; set; } = 1f;
+    public bool Loop { get; set; }
+    public bool PlayOnAwake { get; set; }
+
+    public bool IsPlaying => voice != 0 && Engine.AudioOutput.IsPlaying(voice);
+
+    /// <summary>Plays the clip from the start, cutting what this source was playing.</summary>
+    public void Play()
+    {
+        if (Clip is null) return;
+        Stop();
+        voice = Engine.AudioOutput.Play(Clip, Volume, Pitch, Loop);
+    }
+
+    /// <summary>Plays a clip over whatever this source is already playing.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null) return;
+        Engine.AudioOutput.Play(clip, Volume * volumeScale, Pitch, loop: false);
+    }
+
+    public void Stop()
+    {
+        if (voice == 0) return;
+        Engine.AudioOutput.Stop(voice);
+        voice = 0;
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnDisabled() => Stop();
+}

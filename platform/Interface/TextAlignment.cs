@@ -1,0 +1,3 @@
+namespace Tumblegun.Platform.Interface;
+
+public enum TextAlignment { Left, Center, Right }
