@@ -62,7 +62,9 @@ internal sealed class ObjectBuilder
         if (depth > 32) throw new DataException(file, parentPath, "templates nest more than 32 deep (a template that includes itself?)");
         foreach (var key in node.Select(p => p.Key))
         {
-            if (!NodeKeys.Contains(key)) throw new DataException(file, parentPath, $"unknown key '{key}' (expected one of {string.Join(", ", NodeKeys)})");
+            if (NodeKeys.Contains(key)) continue;
+            var here = Join(parentPath, (node["name"] as JsonValue)?.ToString() ?? (node["template"] as JsonValue)?.ToString() ?? "?");
+            throw new DataException(file, here, $"unknown key '{key}' (expected one of {string.Join(", ", NodeKeys)})");
         }
 
         SceneObject obj;
@@ -71,6 +73,7 @@ internal sealed class ObjectBuilder
         if (node["template"] is JsonNode templateName)
         {
             var name = Text(templateName, file, parentPath, "template");
+            if (!templates.Exists(name)) throw new DataException(file, Join(parentPath, name), $"no template named '{name}' (a template name is a plain file name inside data/templates)");
             var (templateFile, templateNode) = templates.Load(name);
             var nameOverride = node["name"] is JsonNode n ? Text(n, file, parentPath, "name") : null;
             obj = BuildNode(templateNode, parent, null, templateFile, parentPath, references, afterResolve, built, depth + 1);

@@ -94,7 +94,8 @@ public abstract class Tween
             return false;
         }
         position += seconds;
-        while (position >= Duration)
+        // A loop ends within a microsecond of its length, so float drift cannot leave it a frame short.
+        while (position >= Duration - 1e-6f)
         {
             completedLoops++;
             if (Loops > 0 && completedLoops >= Loops)

@@ -1,0 +1,47 @@
+using Tumblegun.App;
+
+namespace Tumblegun.Tests.App;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryFlag_IsParsed()
+    {
+        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--headless", "--frames", "600", "--seed", "-3", "--autoplay",
+            "--taps", "31,40, 52", "--level", "26", "--screenshot", "shot.png" });
+        Assert.Equal("/tmp/x", o.DataDirectory);
+        Assert.True(o.Headless && o.Autoplay);
+        Assert.Equal((600L, -3, 26), (o.Frames, o.Seed, o.Level));
+        Assert.Equal(new long[] { 31, 40, 52 }, o.Taps.Order());
+        Assert.Equal("shot.png", o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames abc", "--frames expects a positive integer, got 'abc'")]
+    [InlineData("--frames 0", "--frames expects a positive integer, got '0'")]
+    [InlineData("--seed 1.5", "--seed expects an integer, got '1.5'")]
+    [InlineData("--taps 3,,4", "--taps expects a positive integer, got ''")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    public void BadInput_IsAUsageErrorWithAOneLineReason(string line, string reason)
+    {
+        var ex = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
+        Assert.Equal(reason, ex.Message);
+    }
+
+    [Fact]
+    public void DataDirectory_FollowsXdgDataHome()
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
+            Assert.Equal("/tmp/xdg/tumblegun", new AppOptions().ResolveDataDirectory());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+}

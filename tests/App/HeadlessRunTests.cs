@@ -1,0 +1,36 @@
+using Tumblegun.App;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.App;
+
+public class HeadlessRunTests
+{
+    private static RunSummary Run(string dataDir, int seed, long frames) =>
+        new GameRunner(new AppOptions { Headless = true, DataDirectory = dataDir, Seed = seed, Frames = frames }).Run();
+
+    [Fact]
+    public void SeededRuns_GiveTheSameSummary_ApartFromWallClockFields()
+    {
+        using var a = new TempDirectory();
+        using var b = new TempDirectory();
+        var first = Run(a.Path, 7, 300) with { WallSeconds = 0, RealtimeFactor = 0, AllocBytesPerFrame = 0 };
+        var second = Run(b.Path, 7, 300) with { WallSeconds = 0, RealtimeFactor = 0, AllocBytesPerFrame = 0 };
+
+        Assert.Equal(first, second);
+        Assert.Equal(300, first.Frames);
+        Assert.Equal(0, first.Errors);
+        Assert.True(File.Exists(Path.Combine(a.Path, "log.txt")));
+    }
+
+    [Fact]
+    public void Summary_IsOneJsonLineWithEveryField()
+    {
+        var json = new RunSummary().ToJson();
+        Assert.DoesNotContain('\n', json);
+        foreach (var field in new[] { "frames", "physicsSteps", "simulatedSeconds", "wallSeconds", "realtimeFactor", "levelText", "sLevel",
+                     "stagesCleared", "restarts", "shots", "errors", "allocBytesPerFrame" })
+        {
+            Assert.Contains($"\"{field}\":", json);
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using Tumblegun.Platform.Logging;
+using Tumblegun.Platform.Settings;
+using Tumblegun.Platform.Time;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Core;
+
+public class SettingsStoreTests
+{
+    private static (SettingsStore Store, MemorySink Log) Open(string path)
+    {
+        var sink = new MemorySink();
+        return (new SettingsStore(path, new Log(null, new[] { sink }, new ManualClock())), sink);
+    }
+
+    [Fact]
+    public void MissingKeys_ReadAsTheCallersDefault_AndKeysAreCaseSensitive()
+    {
+        using var dir = new TempDirectory();
+        var (store, _) = Open(dir.File("settings.json"));
+        store.SetInt("SLevel", 7);
+        store.SetString("Segment", "B");
+
+        Assert.Equal(7, store.GetInt("SLevel", 1));
+        Assert.Equal(1, store.GetInt("slevel", 1));
+        Assert.Equal(42, store.GetInt("Nothing", 42));
+        Assert.Equal("fallback", store.GetString("Nothing", "fallback"));
+        Assert.Equal(5, store.GetInt("Segment", 5));      // a string read as an integer falls back
+        Assert.Equal("B", store.GetString("Segment", ""));
+    }
+
+    [Fact]
+    public void Values_SurviveARestart_AndTheBackupMatches()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("settings.json");
+        var (first, _) = Open(path);
+        first.SetInt("LevelText", 12);
+        first.SetString("RandomBundle", "0,3,1,2");
+        first.Flush();
+
+        var (second, _) = Open(path);
+        Assert.Equal(12, second.GetInt("LevelText", 0));
+        Assert.Equal("0,3,1,2", second.GetString("RandomBundle", ""));
+        Assert.Equal(File.ReadAllText(path), File.ReadAllText(path + ".bak"));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void CorruptFile_IsKeptAside_AndTheBackupRestoresEveryValue()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("settings.json");
+        var (store, _) = Open(path);
+        store.SetInt("SLevel", 30);
+        store.Flush();
+        File.WriteAllText(path, "{\"SLevel\": 31, \"Gun"); // torn write
+
+        var (reopened, log) = Open(path);
+
+        Assert.Equal(30, reopened.GetInt("SLevel", 0));
+        Assert.Contains(log.Errors, l => l.Contains(path) && l.Contains("restored 1 values"));
+        Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("[1, 2, 3]", "not a JSON object")]
+    [InlineData("{\"SLevel\": 1.5}", "neither a 32-bit integer nor a string")]
+    [InlineData("{\"SLevel\": 99999999999}", "neither a 32-bit integer nor a string")]
+    public void UnusableFile_WithoutBackup_StartsEmpty_AndSaysWhy(string content, string reason)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path, content);
+
+        var (store, log) = Open(path);
+
+        Assert.Equal(0, store.Count);
+        Assert.Contains(log.Errors, l => l.Contains(reason) && l.Contains("started empty"));
+        Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void Engine_WritesChangesAtTheEndOfTheFrame_OnlyWhenSomethingChanged()
+    {
+        using var dir = new TempDirectory();
+        using var t = new TestEngine(dataDirectory: dir.Path);
+        var path = dir.File("settings.json");
+        t.Frames(1);
+        Assert.False(File.Exists(path));
+
+        t.Engine.Settings.SetInt("Stage", 3);
+        t.Frames(1);
+        var written = File.GetLastWriteTimeUtc(path);
+        Assert.Contains("\"Stage\": 3", File.ReadAllText(path));
+
+        t.Engine.Settings.SetInt("Stage", 3); // same value: nothing to write
+        File.SetLastWriteTimeUtc(path, written.AddMinutes(-5));
+        t.Frames(1);
+        Assert.Equal(written.AddMinutes(-5), File.GetLastWriteTimeUtc(path));
+    }
+}
