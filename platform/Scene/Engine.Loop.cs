@@ -37,6 +37,7 @@ public sealed partial class Engine
         Routines.Resume();
         Delays.Advance();
         Tweens.Advance();
+        Animation.Advance();
         Behaviours.RunAfterFrame();
         FlushDestroyed();
         Pointer.EndFrame();

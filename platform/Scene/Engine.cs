@@ -35,12 +35,14 @@ public sealed partial class Engine : IDisposable
         CreateRendering();
         CreateInterface();
         CreateAudio();
+        CreateAnimation();
     }
 
     // Each subsystem adds its own models and asset finders in its own part of this class.
     partial void CreateRendering();
     partial void CreateInterface();
     partial void CreateAudio();
+    partial void CreateAnimation();
 
     public EngineOptions Options { get; }
     public Log Log { get; }
