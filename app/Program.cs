@@ -12,6 +12,11 @@ try
     Console.WriteLine(summary.ToJson());
     return 0;
 }
+catch (Tumblegun.Platform.Data.DataException ex)
+{
+    Console.Error.WriteLine($"tumblegun: cannot start: {ex.Message}");
+    return 1;
+}
 catch (UsageException ex)
 {
     Console.Error.WriteLine($"tumblegun: {ex.Message}");
