@@ -1,18 +1,262 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Platform.Physics;
 
-/// <summary>The rigid-body simulation of one engine.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The rigid-body simulation of one engine, on Jitter2, stepped on the main thread once per physics step.
+/// Each step: queued forces land, transforms that moved are read in (kinematic bodies get the velocity that
+/// takes them there), the world steps, dynamic poses are written back to their transforms, and contact
+/// callbacks are delivered in a stable order.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly Engine engine;
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<PhysicsBody> writeOrder = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly uint[] layerCollisions = new uint[32];
+    private int nextSequence;
 
-    internal PhysicsWorld(Engine engine) => this.engine = engine;
-
-    /// <summary>Advances the simulation by one step and delivers its contacts.</summary>
-    internal void Simulate(float stepLength)
+    internal PhysicsWorld(Engine engine)
     {
-        _ = engine;
-        _ = stepLength;
+        this.engine = engine;
+        World = new World { SubstepCount = 2 };
+        var filter = new ContactFilter(this, World.NarrowPhaseFilter);
+        World.BroadPhaseFilter = filter;
+        World.NarrowPhaseFilter = filter;
+        Array.Fill(layerCollisions, uint.MaxValue);
+        Gravity = new Vector3(0f, -9.81f, 0f);
+        engine.LayerChanged += OnLayerChanged;
+        rayPre = RayPreFilter;
+        CreateDispatchers();
+    }
+
+    internal World World { get; }
+
+    /// <summary>The step length the drag factors were computed for.</summary>
+    internal float DampingStep { get; private set; } = 0.02f;
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>Whether ray casts report trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Simulation bodies in the world, static holders included (for tests and the summary).</summary>
+    public int BodyCount => bodies.Count;
+
+    public void SetLayerCollision(int layerA, int layerB, bool enabled)
+    {
+        LayerMask.CheckLayer(layerA);
+        LayerMask.CheckLayer(layerB);
+        if (GetLayerCollision(layerA, layerB) == enabled) return;
+        if (enabled)
+        {
+            layerCollisions[layerA] |= 1u << layerB;
+            layerCollisions[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            layerCollisions[layerA] &= ~(1u << layerB);
+            layerCollisions[layerB] &= ~(1u << layerA);
+        }
+        RefilterLayers(layerA, layerB);
+    }
+
+    public bool GetLayerCollision(int layerA, int layerB) =>
+        (layerCollisions[LayerMask.CheckLayer(layerA)] & (1u << LayerMask.CheckLayer(layerB))) != 0;
+
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => shapeOwners.TryGetValue(shape.ShapeId, out collider!);
+
+    internal bool MayTouch(Collider a, Collider b)
+    {
+        if ((layerCollisions[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0) return false;
+        var ba = a.Body;
+        var bb = b.Body;
+        return ba is not null && bb is not null && ba != bb && !ba.Ignores(bb);
+    }
+
+    // ---- registration -------------------------------------------------------------------------------------
+
+    internal void AddRigidBody(RigidBody rb)
+    {
+        var jb = World.CreateRigidBody();
+        var pb = new PhysicsBody(this, jb, rb, rb.Transform);
+        rb.Body = pb;
+        pb.Teleport();
+        pb.ApplyMotionType();
+        bodies.Add(pb);
+        var colliders = new List<Collider>();
+        rb.SceneObject.CollectInChildren(colliders);
+        foreach (var c in colliders)
+        {
+            if (c.Body is not null && c.Body != pb && NearestBody(c) == pb) MoveCollider(c, pb);
+        }
+        pb.ApplyMass();
+        if (pb.IsDynamic)
+        {
+            jb.Velocity = rb.PendingVelocity;
+            jb.AngularVelocity = rb.PendingAngularVelocity;
+        }
+        MarkSynced(pb);
+        JointsChanged();
+    }
+
+    internal void RemoveRigidBody(RigidBody rb)
+    {
+        var pb = rb.Body;
+        if (pb is null) return;
+        rb.Body = null;
+        var carried = pb.Colliders.ToArray();
+        foreach (var c in carried) DetachShape(c);
+        World.Remove(pb.Body);
+        bodies.Remove(pb);
+        foreach (var c in carried)
+        {
+            if (c.IsActiveAndEnabled) AttachShape(c, NearestBody(c) ?? CreateStaticHolder(c));
+        }
+        JointsChanged();
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Body is not null) return;
+        c.Sequence = ++nextSequence;
+        AttachShape(c, NearestBody(c) ?? CreateStaticHolder(c));
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var pb = c.Body;
+        if (pb is null) return;
+        DetachShape(c);
+        if (pb.Owner is null)
+        {
+            World.Remove(pb.Body);
+            bodies.Remove(pb);
+        }
+    }
+
+    internal void RebuildShape(Collider c)
+    {
+        var pb = c.Body;
+        if (pb is null) return;
+        DetachShape(c);
+        AttachShape(c, pb);
+    }
+
+    private void MoveCollider(Collider c, PhysicsBody to)
+    {
+        var from = c.Body!;
+        DetachShape(c);
+        if (from.Owner is null)
+        {
+            World.Remove(from.Body);
+            bodies.Remove(from);
+        }
+        AttachShape(c, to);
+    }
+
+    private PhysicsBody CreateStaticHolder(Collider c)
+    {
+        var jb = World.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        var pb = new PhysicsBody(this, jb, null, c.Transform);
+        pb.Teleport();
+        bodies.Add(pb);
+        MarkSynced(pb);
+        return pb;
+    }
+
+    /// <summary>The body of the nearest enabled rigid body on the collider's object or above it.</summary>
+    private static PhysicsBody? NearestBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is RigidBody { IsActiveAndEnabled: true, Body: { } body }) return body;
+            }
+        }
+        return null;
+    }
+
+    private void AttachShape(Collider c, PhysicsBody pb)
+    {
+        var shape = BuildShape(c, pb);
+        pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        shapeOwners[shape.ShapeId] = c;
+        c.Shape = shape;
+        c.Body = pb;
+        pb.Colliders.Add(c);
+        pb.ApplyMass();
+    }
+
+    private void DetachShape(Collider c)
+    {
+        var pb = c.Body;
+        if (pb is null || c.Shape is null) return;
+        pb.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        shapeOwners.Remove(c.Shape.ShapeId);
+        pb.Colliders.Remove(c);
+        c.Shape = null;
+        c.Body = null;
+        pb.ApplyMass();
+    }
+
+    private static RigidBodyShape BuildShape(Collider c, PhysicsBody pb)
+    {
+        var scale = Vector3.Abs(c.Transform.LossyScale);
+        c.BuiltScale = scale;
+        var shape = c.CreateShape(scale, out var rotation);
+        var offset = c.Center * scale;
+        if (c.Transform != pb.Transform)
+        {
+            var inverse = Quaternion.Conjugate(pb.Transform.Rotation);
+            var relativeRotation = Quaternion.Normalize(inverse * c.Transform.Rotation);
+            var relativePosition = Vector3.Transform(c.Transform.Position - pb.Transform.Position, inverse);
+            offset = relativePosition + Vector3.Transform(offset, relativeRotation);
+            rotation = Quaternion.Normalize(relativeRotation * rotation);
+        }
+        if (PhysicsMath.IsIdentity(offset, rotation)) return shape;
+        return new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation.ToJitter()));
+    }
+
+    private static void MarkSynced(PhysicsBody pb)
+    {
+        pb.SyncedVersion = pb.Transform.Version;
+        pb.SyncedScale = pb.Transform.LossyScale;
+    }
+
+    // ---- layers -------------------------------------------------------------------------------------------
+
+    private void OnLayerChanged(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Body: not null } c) RebuildShape(c);
+        }
+    }
+
+    /// <summary>New shapes make the broad phase look at their pairs afresh, so switched layers apply at once.</summary>
+    private void RefilterLayers(int layerA, int layerB)
+    {
+        var affected = new List<Collider>();
+        foreach (var c in shapeOwners.Values)
+        {
+            var layer = c.SceneObject.Layer;
+            if (layer == layerA || layer == layerB) affected.Add(c);
+        }
+        foreach (var c in affected) RebuildShape(c);
     }
 }

@@ -1,0 +1,43 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Platform.Physics;
+
+/// <summary>Which contact callbacks a behaviour type overrides, so contacts are only delivered where someone listens.</summary>
+[Flags]
+internal enum ContactCallbacks
+{
+    None = 0,
+    TriggerEnter = 1,
+    TriggerStay = 2,
+    TriggerExit = 4,
+    CollisionEnter = 8,
+    CollisionStay = 16,
+    CollisionExit = 32,
+}
+
+internal static class ContactCallbackMasks
+{
+    private static readonly ConcurrentDictionary<Type, ContactCallbacks> Cache = new();
+
+    public static ContactCallbacks Of(Type type) => Cache.GetOrAdd(type, Compute);
+
+    private static ContactCallbacks Compute(Type type)
+    {
+        var mask = ContactCallbacks.None;
+        if (Overrides(type, nameof(Behaviour.TriggerEnter), typeof(Collider))) mask |= ContactCallbacks.TriggerEnter;
+        if (Overrides(type, nameof(Behaviour.TriggerStay), typeof(Collider))) mask |= ContactCallbacks.TriggerStay;
+        if (Overrides(type, nameof(Behaviour.TriggerExit), typeof(Collider))) mask |= ContactCallbacks.TriggerExit;
+        if (Overrides(type, nameof(Behaviour.CollisionEnter), typeof(Collision))) mask |= ContactCallbacks.CollisionEnter;
+        if (Overrides(type, nameof(Behaviour.CollisionStay), typeof(Collision))) mask |= ContactCallbacks.CollisionStay;
+        if (Overrides(type, nameof(Behaviour.CollisionExit), typeof(Collision))) mask |= ContactCallbacks.CollisionExit;
+        return mask;
+    }
+
+    private static bool Overrides(Type type, string method, Type parameter)
+    {
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [parameter]);
+        return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Behaviour) && info.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tumblegun.Platform.Scene;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tumblegun.Platform.Physics;
+
+/// <summary>
+/// One Jitter body and the engine objects behind it: a <see cref="RigidBody"/> with the colliders it carries,
+/// or a single static collider.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private readonly PhysicsWorld world;
+
+    public PhysicsBody(PhysicsWorld world, JBody body, RigidBody? owner, Transform transform)
+    {
+        this.world = world;
+        Body = body;
+        Owner = owner;
+        Transform = transform;
+        body.Tag = this;
+    }
+
+    public JBody Body { get; }
+
+    /// <summary>Null for the holder of a static collider.</summary>
+    public RigidBody? Owner { get; }
+
+    public Transform Transform { get; }
+
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>The transform version last written to or read from the simulation.</summary>
+    public int SyncedVersion { get; set; } = int.MinValue;
+
+    public Vector3 SyncedScale { get; set; }
+
+    /// <summary>Velocity after queued forces and before the step: what contacts report as the approach speed.</summary>
+    public Vector3 VelocityBeforeStep { get; set; }
+
+    /// <summary>Hierarchy depth, refreshed each step so parents write their poses before their children.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>Bodies this one must not collide with (joined by a joint), with how many joints join them.</summary>
+    public Dictionary<PhysicsBody, int>? Ignored { get; set; }
+
+    public bool HasKinematicTarget { get; set; }
+
+    /// <summary>For static and kinematic bodies: whether this step moved them (their trigger overlaps need a fresh look).</summary>
+    public bool MovedThisStep { get; set; }
+    public bool KinematicWritesTransform { get; set; }
+    public Vector3 KinematicPosition { get; set; }
+    public Quaternion KinematicRotation { get; set; } = Quaternion.Identity;
+
+    public bool IsDynamic => Owner is { IsKinematic: false };
+    public bool IsKinematic => Owner is { IsKinematic: true };
+
+    public bool IsAwake => Body.IsActive;
+
+    public Vector3 Velocity => Body.Velocity;
+    public Vector3 AngularVelocity => Body.AngularVelocity;
+
+    public void SetVelocity(Vector3 value)
+    {
+        if (!IsDynamic) return;
+        Body.Velocity = value;
+        if (value != Vector3.Zero) Body.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Vector3 value)
+    {
+        if (!IsDynamic) return;
+        Body.AngularVelocity = value;
+        if (value != Vector3.Zero) Body.SetActivationState(true);
+    }
+
+    public void SetAwake(bool awake)
+    {
+        if (Owner is null) return;
+        Body.SetActivationState(awake);
+    }
+
+    public void ApplyMotionType()
+    {
+        if (Owner is null)
+        {
+            Body.MotionType = MotionType.Static;
+            return;
+        }
+        var wasKinematic = Body.MotionType == MotionType.Kinematic;
+        Body.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Owner.IsKinematic)
+        {
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+        }
+        else if (wasKinematic)
+        {
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            ApplyMass();
+        }
+        Body.SetActivationState(true);
+        ApplySettings();
+    }
+
+    public void ApplyMass()
+    {
+        if (Owner is null || Body.MotionType != MotionType.Dynamic) return;
+        if (Body.Shapes.Count == 0)
+        {
+            // A body without shapes still falls: give it the inertia of a unit sphere of its mass.
+            var inertia = JSymmetricMatrix.Identity * (0.4f * Owner.Mass * 0.25f);
+            Body.SetMassInertia(inertia, Owner.Mass);
+        }
+        else
+        {
+            Body.SetMassInertia(Owner.Mass);
+        }
+        Body.SetActivationState(true);
+    }
+
+    public void ApplyDamping()
+    {
+        if (Owner is null) return;
+        var dt = world.DampingStep;
+        Body.Damping = (DampingFactor(Owner.Drag, dt), DampingFactor(Owner.AngularDrag, dt));
+    }
+
+    // Jitter multiplies velocity by (1 − factor) once per step.
+    private static float DampingFactor(float drag, float dt) => 1f - 1f / (1f + drag * dt);
+
+    public void ApplySettings()
+    {
+        if (Owner is null) return;
+        Body.AffectedByGravity = Owner.UseGravity;
+        Body.EnableCcd = Owner.CollisionDetection == CollisionDetectionMode.Continuous;
+        Body.AllowedMotion = AllowedMotion(Owner.Constraints);
+        ApplyDamping();
+    }
+
+    private static MotionAxes AllowedMotion(RigidBodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidBodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidBodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidBodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidBodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidBodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidBodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    /// <summary>Places the simulation body at the transform's pose.</summary>
+    public void Teleport()
+    {
+        Body.Position = Transform.Position;
+        Body.Orientation = Transform.Rotation.ToJitter();
+    }
+
+    public void Ignore(PhysicsBody other, int change)
+    {
+        Ignored ??= new Dictionary<PhysicsBody, int>();
+        Ignored.TryGetValue(other, out var count);
+        count += change;
+        if (count <= 0) Ignored.Remove(other);
+        else Ignored[other] = count;
+    }
+
+    public bool Ignores(PhysicsBody other) => Ignored is { Count: > 0 } && Ignored.ContainsKey(other);
+}

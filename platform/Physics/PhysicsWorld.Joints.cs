@@ -1,0 +1,31 @@
+namespace Tumblegun.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Joint> joints = new();
+    private bool jointsDirty;
+
+    internal void AddJoint(Joint joint)
+    {
+        joints.Add(joint);
+        jointsDirty = true;
+    }
+
+    internal void RemoveJoint(Joint joint)
+    {
+        joints.Remove(joint);
+        joint.Release(this);
+    }
+
+    internal void AddJointChange() => jointsDirty = true;
+
+    /// <summary>Bodies came or went: joints waiting for their bodies, or holding a body that left, are looked at next step.</summary>
+    private void JointsChanged() => jointsDirty = true;
+
+    private void RebuildJoints()
+    {
+        if (!jointsDirty) return;
+        jointsDirty = false;
+        foreach (var joint in joints) joint.Refresh(this);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Tumblegun.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Advances the simulation by one step and delivers its contacts; called by the loop after every behaviour's physics step.</summary>
+    internal void Simulate(float stepLength)
+    {
+        if (stepLength <= 0f) return;
+        if (stepLength != DampingStep)
+        {
+            DampingStep = stepLength;
+            foreach (var pb in bodies) pb.ApplyDamping();
+        }
+        ReadTransforms(stepLength);
+        RebuildJoints();
+        BeginContacts();
+        World.Step(stepLength, multiThread: false);
+        WriteTransforms();
+        DetectRestingTriggers();
+        CollectContacts();
+        DispatchContacts();
+    }
+
+    /// <summary>Queued forces, then every transform that moved since the last step.</summary>
+    private void ReadTransforms(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            var rb = pb.Owner;
+            if (rb is not null && rb.HasQueued)
+            {
+                if (pb.IsDynamic) ApplyQueued(pb, rb, dt);
+                rb.ClearQueued();
+            }
+            var moved = pb.Transform.Version != pb.SyncedVersion;
+            if (moved && pb.Transform.LossyScale != pb.SyncedScale) RebuildScaled(pb);
+            if (pb.IsKinematic) FollowTarget(pb, rb!, moved, dt);
+            else if (moved)
+            {
+                pb.Teleport();
+                if (pb.IsDynamic) pb.Body.SetActivationState(true);
+            }
+            if (moved) MarkSynced(pb);
+            pb.MovedThisStep = pb.IsKinematic ? pb.HasKinematicTarget : moved;
+            pb.VelocityBeforeStep = pb.Body.Velocity;
+        }
+    }
+
+    private static void ApplyQueued(PhysicsBody pb, RigidBody rb, float dt)
+    {
+        var body = pb.Body;
+        var inverseMass = 1f / rb.Mass;
+        var dv = (rb.QueuedForce * inverseMass + rb.QueuedAcceleration) * dt + rb.QueuedImpulse * inverseMass + rb.QueuedVelocityChange;
+        var angularMomentum = rb.QueuedTorque * dt + rb.QueuedAngularImpulse;
+        var dw = rb.QueuedAngularAcceleration * dt + rb.QueuedAngularVelocityChange;
+        if (angularMomentum != Vector3.Zero)
+        {
+            // I⁻¹ in world space = R · I⁻¹(local) · Rᵀ; the body's cached world inertia may predate its first step.
+            var orientation = body.Orientation;
+            var local = JVector.ConjugatedTransform(angularMomentum, orientation);
+            var turned = JVector.Transform(local, body.InverseInertia);
+            dw += (Vector3)JVector.Transform(turned, orientation);
+        }
+        var frozen = rb.Constraints;
+        if (frozen != RigidBodyConstraints.None)
+        {
+            if ((frozen & RigidBodyConstraints.FreezePositionX) != 0) dv.X = 0f;
+            if ((frozen & RigidBodyConstraints.FreezePositionY) != 0) dv.Y = 0f;
+            if ((frozen & RigidBodyConstraints.FreezePositionZ) != 0) dv.Z = 0f;
+            if ((frozen & RigidBodyConstraints.FreezeRotationX) != 0) dw.X = 0f;
+            if ((frozen & RigidBodyConstraints.FreezeRotationY) != 0) dw.Y = 0f;
+            if ((frozen & RigidBodyConstraints.FreezeRotationZ) != 0) dw.Z = 0f;
+        }
+        if (dv == Vector3.Zero && dw == Vector3.Zero) return;
+        body.Velocity = (Vector3)body.Velocity + dv;
+        body.AngularVelocity = (Vector3)body.AngularVelocity + dw;
+        body.SetActivationState(true);
+    }
+
+    /// <summary>A kinematic body gets the velocity that carries it to its transform (or move target) within the step.</summary>
+    private static void FollowTarget(PhysicsBody pb, RigidBody rb, bool moved, float dt)
+    {
+        var body = pb.Body;
+        if (!moved && rb.TargetPosition is null && rb.TargetRotation is null)
+        {
+            pb.HasKinematicTarget = false;
+            if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        var position = rb.TargetPosition ?? pb.Transform.Position;
+        var rotation = rb.TargetRotation ?? pb.Transform.Rotation;
+        pb.KinematicWritesTransform = rb.TargetPosition is not null || rb.TargetRotation is not null;
+        rb.TargetPosition = null;
+        rb.TargetRotation = null;
+        pb.KinematicPosition = position;
+        pb.KinematicRotation = rotation;
+        pb.HasKinematicTarget = true;
+        body.Velocity = (position - (Vector3)body.Position) / dt;
+        body.AngularVelocity = PhysicsMath.AngularVelocityBetween(body.Orientation.ToNumerics(), rotation, dt);
+        body.SetActivationState(true);
+    }
+
+    private void RebuildScaled(PhysicsBody pb)
+    {
+        var carried = pb.Colliders.ToArray();
+        foreach (var c in carried)
+        {
+            if (Vector3.Abs(c.Transform.LossyScale) != c.BuiltScale) RebuildShape(c);
+        }
+    }
+
+    /// <summary>Dynamic poses go back to the transforms, parents before children so each child ends where its body is.</summary>
+    private void WriteTransforms()
+    {
+        writeOrder.Clear();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (pb.IsKinematic && pb.HasKinematicTarget)
+            {
+                pb.Body.Position = pb.KinematicPosition;
+                pb.Body.Orientation = pb.KinematicRotation.ToJitter();
+                if (pb.KinematicWritesTransform)
+                {
+                    pb.Transform.SetPositionAndRotation(pb.KinematicPosition, pb.KinematicRotation);
+                    MarkSynced(pb);
+                }
+            }
+            else if (pb.IsDynamic && pb.Body.IsActive)
+            {
+                pb.Depth = DepthOf(pb);
+                writeOrder.Add(pb);
+            }
+        }
+        SortByDepth(writeOrder);
+        for (var i = 0; i < writeOrder.Count; i++)
+        {
+            var pb = writeOrder[i];
+            pb.Transform.SetPositionAndRotation(pb.Body.Position, pb.Body.Orientation.ToNumerics());
+            pb.SyncedVersion = pb.Transform.Version;
+        }
+    }
+
+    private static int DepthOf(PhysicsBody pb)
+    {
+        var depth = 0;
+        for (var t = pb.Transform.Parent; t is not null; t = t.Parent) depth++;
+        return depth;
+    }
+
+    // Insertion sort: stable, allocation-free and quick on the nearly sorted order that repeats step after step.
+    private static void SortByDepth(List<PhysicsBody> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Depth > item.Depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Tumblegun.Platform.Physics;
+
+/// <summary>
+/// Jitter only tests pairs with a dynamic body in them, but a kinematic bullet's trigger must still notice a
+/// kinematic enemy part or a static wall. Every static or kinematic body that moved this step looks for
+/// such trigger overlaps itself.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<IDynamicTreeProxy> candidates = new();
+
+    private void DetectRestingTriggers()
+    {
+        if (!AnyTriggerWithoutDynamicBody()) return;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (pb.IsDynamic || !pb.MovedThisStep) continue;
+            for (var j = 0; j < pb.Colliders.Count; j++) FindTriggerOverlaps(pb, pb.Colliders[j]);
+        }
+    }
+
+    private bool AnyTriggerWithoutDynamicBody()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (pb.IsDynamic) continue;
+            for (var j = 0; j < pb.Colliders.Count; j++)
+            {
+                if (pb.Colliders[j].IsTrigger) return true;
+            }
+        }
+        return false;
+    }
+
+    private void FindTriggerOverlaps(PhysicsBody pb, Collider c)
+    {
+        var shape = c.Shape!;
+        var body = pb.Body;
+        shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+        candidates.Clear();
+        World.DynamicTree.Query(candidates, box);
+        for (var k = 0; k < candidates.Count; k++)
+        {
+            if (candidates[k] is not RigidBodyShape otherShape || !TryGetCollider(otherShape, out var other)) continue;
+            var otherBody = other.Body!;
+            if (otherBody == pb || otherBody.IsDynamic || !(c.IsTrigger || other.IsTrigger) || !MayTouch(c, other)) continue;
+            var o = otherBody.Body;
+            if (NarrowPhase.Overlap(shape, otherShape, body.Orientation, o.Orientation, body.Position, o.Position)) RecordTrigger(c, other);
+        }
+    }
+}
