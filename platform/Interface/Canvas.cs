@@ -7,4 +7,8 @@ public sealed class Canvas : Component
 {
     /// <summary>Higher orders draw later, on top.</summary>
     public int SortOrder { get; set; }
+
+    protected internal override void OnEnabled() => Engine.Interface.Canvases.Add(this);
+
+    protected internal override void OnDisabled() => Engine.Interface.Canvases.Remove(this);
 }

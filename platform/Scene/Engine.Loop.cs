@@ -16,6 +16,7 @@ public sealed partial class Engine
         Scenes.ActivatePendingLoad();
         Time.BeginFrame(realSeconds);
         Pointer.BeginFrameRead();
+        DispatchInterfacePointer();
         Behaviours.RunPendingStarts();
 
         accumulator += Time.DeltaTime;
@@ -55,6 +56,9 @@ public sealed partial class Engine
         PhysicsSteps++;
         Time.EndPhysicsStep();
     }
+
+    // The interface sees the pointer before any behaviour, so a press on a control is flagged before the game reads it.
+    partial void DispatchInterfacePointer();
 
     /// <summary>Tells every live behaviour that the app was paused or resumed.</summary>
     public void NotifyPaused(bool paused) => Behaviours.Broadcast(roots.ToArray(), b => b.AppPaused(paused));

@@ -1,0 +1,3 @@
+namespace Tumblegun.Platform.Interface;
+
+public enum PointerEvent { PointerDown, PointerUp, PointerClick }
