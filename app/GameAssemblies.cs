@@ -8,9 +8,8 @@ public static class GameAssemblies
 {
     public static IReadOnlyList<Assembly> All { get; } = new[] { typeof(Tumblegun.Scripts.ScriptsAssembly).Assembly };
 
-    /// <summary>--level N: the stage flow takes it from here once it exists.</summary>
-    public static void StartAtLevel(Engine engine, int level) =>
-        engine.Log.Info($"--level {level}: noted; the stage flow starts at the stored level for now");
+    /// <summary>--level N: writes the progress keys of level N before the first scene loads.</summary>
+    public static void StartAtLevel(Engine engine, int level) => Tumblegun.Scripts.LevelStart.Apply(engine, level);
 
     /// <summary>--autoplay: the built-in player; taps nothing until the gun exists.</summary>
     public static void Autoplay(Engine engine, long frame)

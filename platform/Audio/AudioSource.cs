@@ -8,6 +8,7 @@ namespace Tumblegun.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    private readonly List<int> oneShots = new();
     private int voice;
 
     public AudioClip? Clip { get; set; }
@@ -22,7 +23,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip is null) return;
-        Stop();
+        StopVoice();
         voice = Engine.AudioOutput.Play(Clip, Volume, Pitch, Loop);
     }
 
@@ -30,10 +31,22 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null) return;
-        Engine.AudioOutput.Play(clip, Volume * volumeScale, Pitch, loop: false);
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!Engine.AudioOutput.IsPlaying(oneShots[i])) oneShots.RemoveAt(i);
+        }
+        oneShots.Add(Engine.AudioOutput.Play(clip, Volume * volumeScale, Pitch, loop: false));
     }
 
+    /// <summary>Stops everything this source plays, its one-shots included.</summary>
     public void Stop()
+    {
+        foreach (var shot in oneShots) Engine.AudioOutput.Stop(shot);
+        oneShots.Clear();
+        StopVoice();
+    }
+
+    private void StopVoice()
     {
         if (voice == 0) return;
         Engine.AudioOutput.Stop(voice);

@@ -39,7 +39,7 @@ internal sealed class ObjectBuilder
             {
                 roots.Add(BuildNode(node, parent, null, file, "", references, afterResolve, built, depth: 0));
             }
-            ResolveReferences(file, references);
+            ResolveReferences(file, references, roots);
             foreach (var action in afterResolve) action();
         }
         catch
@@ -166,11 +166,11 @@ internal sealed class ObjectBuilder
         }
     }
 
-    private static void ResolveReferences(string file, List<FieldBinder.PendingReference> references)
+    private static void ResolveReferences(string file, List<FieldBinder.PendingReference> references, List<SceneObject> roots)
     {
         foreach (var r in references)
         {
-            var target = ResolvePath(r.Root, r.Path)
+            var target = ResolvePath(r.Root, r.Path) ?? ResolveInOtherRoot(roots, r.Path)
                 ?? throw new DataException(file, r.ObjectPath, $"reference '{r.Path}' finds no object under '{r.Root.Name}'");
             object? value = r.Type == typeof(SceneObject) ? target.SceneObject
                 : r.Type == typeof(Transform) ? target
@@ -190,6 +190,21 @@ internal sealed class ObjectBuilder
             if (rest is not null) return rest;
         }
         return root.Transform.Find(path) ?? FindDeep(root.Transform, path);
+    }
+
+    /// <summary>In a scene, a path led by another root's name reaches into that root ("LevelCanvas/Reload").</summary>
+    private static Transform? ResolveInOtherRoot(List<SceneObject> roots, string path)
+    {
+        var slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
+        foreach (var root in roots)
+        {
+            if (root.Name != head) continue;
+            if (slash < 0) return root.Transform;
+            var found = root.Transform.Find(path[(slash + 1)..]);
+            if (found is not null) return found;
+        }
+        return null;
     }
 
     /// <summary>A single name may also find a descendant at any depth, which keeps stage data short.</summary>

@@ -1,0 +1,70 @@
+using System.Text.Json.Nodes;
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Scripts;
+
+/// <summary>
+/// Starting at a chosen level (the --level flag): writes the progress keys a player arriving there by normal clears
+/// would have, so the stage manager plays that level's stage. Challenges due before it count as played.
+/// </summary>
+public static class LevelStart
+{
+    public const string MainScene = "MainScene";
+
+    public static void Apply(Engine engine, int level)
+    {
+        var s = engine.Settings;
+        level = Math.Max(1, level);
+        var bundle = s.GetInt("isSegmented", 0) == 1 ? s.GetInt("LevelBundle", 0) : 15; // the first launch will choose 15
+        var variation = s.GetInt("ChallengeVariation", 0);
+        var challenges = 0;
+        for (var l = 2; l < level; l++) if (ChallengeSchedule.IsDue(l, variation)) challenges++;
+
+        var position = PositionAt(level, bundle, StageCount(engine, bundle));
+        s.SetInt("LevelText", level);
+        s.SetInt("SLevel", position);
+        s.SetInt("LevelTextX", level + challenges);
+        s.SetInt("TotalChallenge", 1 + challenges);
+        s.SetInt("Challenge", challenges % 4 + 1);
+        s.SetInt("isBonusTime", 0);
+        engine.Log.Info($"--level {level}: bundle {bundle}, stage position {position}, {challenges} challenges before it");
+    }
+
+    /// <summary>The stage position after level − 1 normal clears: spawned bundles wrap to 2 after their last stage.</summary>
+    public static int PositionAt(int level, int bundle, int stages)
+    {
+        if (bundle is < 5 or > 16 || level <= stages) return level;
+        if (stages <= 1) return 2;
+        return 2 + (level - 2) % (stages - 1);
+    }
+
+    /// <summary>How many stages the main scene's stage manager lists for the bundle, read from the scene file.</summary>
+    private static int StageCount(Engine engine, int bundle)
+    {
+        var file = Path.Combine(engine.Templates.ScenesDirectory, MainScene + ".json");
+        var field = bundle switch
+        {
+            0 => "StagesOne", 1 => "StagesTwo", 2 => "StagesThree", 3 => "StagesFour", 4 => "StagesFive",
+            5 or 7 => "StagesSix", 6 => "StageSeven", 8 => "StagesEight", 9 => "StagesTen", 10 => "StagesNine",
+            11 => "StagesEleven", 12 => "StagesTwelve", 13 or 14 => "StagesThirteen", _ => "StageFifteen",
+        };
+        try
+        {
+            var scene = JsonNode.Parse(File.ReadAllText(file)) as JsonObject;
+            foreach (var obj in scene?["objects"] as JsonArray ?? [])
+            {
+                foreach (var component in obj?["components"] as JsonArray ?? [])
+                {
+                    if ((string?)component?["type"] != nameof(StageManager)) continue;
+                    var count = (component![field] as JsonArray)?.Count ?? 0;
+                    return bundle == 14 ? Math.Max(0, count - 1) : count;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or System.Text.Json.JsonException or InvalidOperationException)
+        {
+            engine.Log.Error($"--level: cannot read the stage list from {file}: {ex.Message}");
+        }
+        return 0;
+    }
+}

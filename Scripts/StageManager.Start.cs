@@ -1,0 +1,160 @@
+using System.Numerics;
+using Tumblegun.Platform.Data;
+using Tumblegun.Platform.Interface;
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Scripts;
+
+public sealed partial class StageManager
+{
+    protected override void Started()
+    {
+        var s = Engine.Settings;
+        restartButton?.GetComponent<Button>()?.AddClick(RestartStage);
+        Engine.Scenes.UnloadUnusedAssets();
+        Engine.Scenes.CollectGarbage();
+
+        challengeVariation = s.GetInt("ChallengeVariation", 0);
+        isSwithQuickX = s.GetInt("isSwithQuickX", 0);
+        isTransparentWall = s.GetInt("isTransparentWall", 0);
+        Engine.Log.Info($"layers \"Ignore Raycast\"/\"TransWall\" should {(isTransparentWall != 0 ? "not collide" : "collide")}: no layer switch in the physics yet");
+        isSwithQuick = s.GetInt("isSwithQuick", 0);
+        isCompleteEffect = s.GetInt("NoComplete", 0);
+        isReview = s.GetInt("isReview", 0);
+        isBonus = 0;
+
+        if (ChallengeSchedule.IsDue(s.GetInt("LevelText", 1), challengeVariation) && s.GetInt("isBonusTime", 0) == 0)
+        {
+            isBonus = 1;
+            StartChallenge();
+        }
+        else if (isTest != 0)
+        {
+            skipText?.SetActive(false);
+        }
+        else
+        {
+            StartNormalStage();
+        }
+        if (isTest == 1) clearText?.SetActive(false);
+    }
+
+    /// <summary>The challenge stages come with their own code; until then a due challenge is announced and nothing is spawned.</summary>
+    private void StartChallenge() =>
+        Engine.Log.Info($"level {Engine.Settings.GetInt("LevelText", 1)}: challenge stage due, but challenge stages are not built yet");
+
+    private void StartNormalStage()
+    {
+        var s = Engine.Settings;
+        s.SetInt("total_tap", 0);
+        s.SetInt("direct_shot_clear", 0);
+        s.SetInt("is_head_shot", 0);
+        var fragments = Engine.Find("FragmentRoot");
+        if (fragments is not null) Engine.Log.Info("FragmentRoot: no fragment pool yet, nothing to clear");
+        Engine.App.TargetFrameRate = 60;
+
+        isNow = s.GetInt("SLevel", 1);
+        Engine.Log.Info($"{isNow}isnow");
+        if (s.GetInt("isSegmented", 0) == 1) bundle = s.GetInt("LevelBundle", 0);
+
+        HideBanners();
+        BringStageIn();
+        WriteLevelText();
+
+        analyticsManager = Managers.Analytics(Engine);
+        if (bundle == 14) return;
+        if (analyticsManager is not null) analyticsManager.StageStart(isGimmick, 0, "");
+        else Engine.Log.Error("StageManager: no AnalyticsManager; Stage_Start not reported");
+    }
+
+    private void HideBanners()
+    {
+        if (clearText is not null) iniScaClear = clearText.Transform.LocalScale;
+        if (skipText is not null) iniScaSkip = skipText.Transform.LocalScale;
+        foreach (var banner in new[] { clearText, skipText, timeUp })
+        {
+            if (banner is not null) banner.Transform.LocalScale = Vector3.Zero;
+        }
+        challengeLevelText?.SetActive(false);
+        skipButton?.SetActive(false);
+    }
+
+    private void BringStageIn()
+    {
+        if (bundle is >= 0 and <= 4)
+        {
+            ActivateStage(ActivationArray(bundle)!);
+            return;
+        }
+        if (bundle == 14)
+        {
+            LoadRandomBundleFromStore();
+            ShuffleStages();
+        }
+        var stages = SpawnArray(bundle);
+        if (stages is null) return;
+        var index = isNow - 1;
+        var template = index >= 0 && index < stages.Length ? stages[index] : null;
+        if (template is null)
+        {
+            Engine.Log.Warning($"StageManager: bundle {bundle} has no stage at position {isNow}; nothing spawned");
+            return;
+        }
+        tempStage = Engine.Spawn(template.Name, Vector3.Zero, Quaternion.Identity);
+        if (bundle >= 14 && Engine.Settings.GetInt("isResize", 0) == 1) ScreenFit.FitStage(Engine, tempStage);
+        tempStage.SetActive(true);
+        isGimmick = tempStage.GetComponent<StageInfo>()?.isGimmick ?? 0;
+        if (bundle < 15) return;
+        Engine.Log.Info("StageFifteen");
+        tempStage.GetComponent<StageInfo>()?.ChangeFocus();
+    }
+
+    private void ActivateStage(SceneObject?[] stages)
+    {
+        for (var i = 0; i < stages.Length; i++)
+        {
+            var stage = stages[i];
+            if (stage is null) continue;
+            var chosen = i == isNow - 1;
+            stage.SetActive(chosen);
+            if (!chosen) continue;
+            tempStage = stage;
+            isGimmick = stage.GetComponent<StageInfo>()?.isGimmick ?? 0;
+        }
+    }
+
+    private void WriteLevelText()
+    {
+        var label = "Level " + Engine.Settings.GetInt("LevelText", 1);
+        var name = tempStage?.Name ?? "";
+        var plainLabelStage = name.Contains("rock_climbing", StringComparison.Ordinal) || name.Contains("rock_hold", StringComparison.Ordinal)
+            || name.Contains("rocket_rise", StringComparison.Ordinal);
+        if (Engine.Settings.GetInt("isLevelObject", 0) != 0 && !plainLabelStage)
+        {
+            if (levelTextFragile is not null) levelTextFragile.Value = label;
+            Engine.Destroy(levelText?.SceneObject);
+            return;
+        }
+        if (Engine.Settings.GetInt("isLevelObject", 0) != 0) levelText?.SceneObject.SetActive(true);
+        if (levelText is not null) levelText.Value = label;
+        Engine.Destroy(Engine.Find("LevelCanvas"));
+    }
+
+    /// <summary>The random bundle's order, or 0..91 when none is stored.</summary>
+    public void LoadRandomBundleFromStore()
+    {
+        var stored = Engine.Settings.GetString("RandomBundle", "");
+        randomBundle = stored.Length == 0 ? Enumerable.Range(0, 92).ToArray() : RandomOrder.Parse(stored, Engine.Log, "StageManager");
+    }
+
+    /// <summary>Slot i of the random stages takes the StagesThirteen entry named by position i of the order.</summary>
+    public void ShuffleStages()
+    {
+        StagesRandom = new Template?[Math.Max(0, StagesThirteen.Length - 1)];
+        for (var i = 0; i < randomBundle.Length; i++)
+        {
+            var v = randomBundle[i];
+            if (v >= 0 && v < StagesThirteen.Length && i < StagesRandom.Length) StagesRandom[i] = StagesThirteen[v];
+        }
+    }
+}

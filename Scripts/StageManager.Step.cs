@@ -1,0 +1,132 @@
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Tweening;
+
+namespace Tumblegun.Scripts;
+
+public sealed partial class StageManager
+{
+    /// <summary>Physics steps after the last enemy falls before the clear, and after the clear before the ad check and the next stage.</summary>
+    private int ClearDelay => isSwithQuick != 0 ? 60 : 80;
+    private int AdCheckAt => isSwithQuick != 0 ? 20 : 80;
+    private int NextStageAt => isSwithQuick != 0 ? (isSwithQuickX != 0 ? 40 : 80) : 140;
+
+    protected override void PhysicsStep()
+    {
+        CountEnemies();
+        if (isTest != 0) return;
+        if (isBonus != 0) return; // the challenge stage runs its own step once it exists
+        AdvanceClearBuffer();
+        if (afterBuffer < 1) return;
+        afterBuffer++;
+        if (afterBuffer != ClearDelay) return;
+        ClearStage();
+        afterBuffer = 0;
+    }
+
+    /// <summary>The enemies are counted on the third physics step, once every stage object has set itself up.</summary>
+    private void CountEnemies()
+    {
+        isHumanBuffer++;
+        if (isHumanBuffer != 3) return;
+        humanCount = isBonus == 1 && challengeVariation >= 0
+            ? bonNum switch { 0 => 7, 4 => 10, 8 => 11, 12 => 13, _ => Engine.CountWithTag("Human") }
+            : Engine.CountWithTag("Human");
+    }
+
+    private void AdvanceClearBuffer()
+    {
+        if (buffer < 1 || Engine.Time.TimeScale < 1f) return;
+        if (bufferPause == 0) buffer++;
+        if (buffer == 20 && Engine.Settings.GetInt("LevelText", 1) == 31 && isReview == 1) StartRoutine(RequestReview());
+        if (buffer == AdCheckAt) AdCheck();
+        if (buffer != NextStageAt) return;
+        NextStage();
+        buffer = 0;
+    }
+
+    /// <summary>At most one interstitial request per 30 s of scaled play time.</summary>
+    private void AdCheck()
+    {
+        var time = Managers.Time(Engine);
+        if (time is null)
+        {
+            Engine.Log.Error("StageManager: no TimeManager; ad check skipped");
+            return;
+        }
+        if (time.elapsedTime <= 30f) return;
+        var ads = Managers.Ads(Engine);
+        if (ads is null)
+        {
+            Engine.Log.Error("StageManager: no AdsManager; ad check skipped");
+            return;
+        }
+        ads.ShowAd(isBonus, 0);
+        time.elapsedTime = 0f;
+    }
+
+    public void ClearStage()
+    {
+        if (isTest != 0 || isClear != 0) return;
+        var s = Engine.Settings;
+        if (isCompleteEffect == 0 && clearText is not null)
+        {
+            clearText.Transform.Scale(iniScaClear, 0.5f).SetEase(Ease.OutBounce);
+            if (isSwithQuick == 0) clearText.Transform.Scale(0f, 0.5f).SetEase(Ease.OutBounce).SetDelay(1f);
+        }
+        var name = bundle == 14 ? tempStage?.GetComponent<StageInfo>()?.stageName ?? "" : "";
+        Analytics()?.StageClear(0, 0, 0, name);
+        Engine.Log.Info("StageClear");
+
+        isNow++;
+        if (bundle is >= 5 and <= 16 && isNow > BundleLength(bundle)) isNow = 2; // stage 1 is the tutorial: never again
+        s.SetInt("SLevel", isNow);
+        s.SetInt("LevelText", s.GetInt("LevelText", 1) + 1);
+        s.SetInt("LevelTextX", s.GetInt("LevelTextX", 1) + 1);
+        s.SetInt("LastNormalStage", s.GetInt("LastNormalStage", 1) + 1);
+        s.SetInt("isBonusTime", 0);
+        buffer = 1;
+        isClear = 1;
+        Engine.Counters.StagesCleared++;
+
+        var r = s.GetInt("ReachedSkinLevel", 0);
+        var congrats = SkinHandOffDue(r);
+        if (congrats is null) return;
+        congrats.OpenCongrats(r);
+        RecordSkinUnlock(r);
+        bufferPause = 1;
+    }
+
+    /// <summary>The skin panel when skin R is due by "UITest": 2 by the level just cleared, 1 by the lifetime beaten count.</summary>
+    private CongratsManager? SkinHandOffDue(int r)
+    {
+        var s = Engine.Settings;
+        var uiTest = s.GetInt("UITest", 0);
+        if (uiTest is not (1 or 2)) return null;
+        var congrats = Engine.Find("CongratsManager")?.GetComponent<CongratsManager>();
+        if (congrats is null)
+        {
+            Engine.Log.Warning("StageManager: no CongratsManager; skin unlocks by progress skipped");
+            return null;
+        }
+        var thresholds = uiTest == 2 ? congrats.JoukenStageCount : congrats.JoukenBeatenCount;
+        if (r < 0 || r >= thresholds.Length) return null;
+        var due = uiTest == 2
+            ? thresholds[r] == s.GetInt("LevelText", 1) - 1
+            : thresholds[r] <= s.GetInt("beatenCount", 0);
+        return due ? congrats : null;
+    }
+
+    private void RecordSkinUnlock(int r)
+    {
+        Engine.Settings.SetInt("Skin" + r + "1", 1);
+        Engine.Settings.SetInt("ReachedSkinLevel", r + 1);
+        Analytics()?.GetGunType(r + 1);
+    }
+
+    private AnalyticsManager? Analytics()
+    {
+        if (!analyticsManager.IsAlive()) analyticsManager = Managers.Analytics(Engine);
+        if (analyticsManager is null) Engine.Log.Error("StageManager: no AnalyticsManager; event not reported");
+        return analyticsManager;
+    }
+}
