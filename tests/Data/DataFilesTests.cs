@@ -41,6 +41,9 @@ public class DataFilesTests
     public void Scene_LoadsAndRunsWithoutErrors(string name)
     {
         using var t = new TestEngine();
+        // Later scenes rely on the persistent objects the game's first scene leaves behind.
+        t.Engine.Scenes.LoadScene("StartScene");
+        t.Frames(2);
         t.Engine.Scenes.LoadScene(name);
         t.Frames(10);
         Assert.Equal(name, t.Engine.Scenes.ActiveSceneName);
