@@ -50,7 +50,7 @@ public class StageStartTests
     public void The_level_label_goes_to_the_text_the_variant_asks_for(int isLevelObject, string stage, string written)
     {
         using var game = new StageFlowScene();
-        game.Engine.Templates.Register(stage, StageTemplate(stage, enemies: 1));
+        game.Engine.Templates.Register(stage, StageFlowScene.FixtureStage(stage, isGimmick: 0, enemies: 1));
         game.Settings.SetInt("isSegmented", 1);
         game.Settings.SetInt("LevelBundle", 15);
         game.Settings.SetInt("isLevelObject", isLevelObject);
@@ -131,17 +131,5 @@ public class StageStartTests
         Assert.Equal(2, game.Settings.GetInt("TotalChallenge"));
         Assert.Equal(LevelStart.PositionAt(30, 15, 3), game.Stage.isNow);
         Assert.Equal("Level 30", game.Stage.levelTextFragile!.Value);
-    }
-
-    internal static System.Text.Json.Nodes.JsonObject StageTemplate(string name, int enemies)
-    {
-        var children = new System.Text.Json.Nodes.JsonArray();
-        for (var i = 0; i < enemies; i++) children.Add(new System.Text.Json.Nodes.JsonObject { ["name"] = "Enemy" + i, ["tag"] = "Human" });
-        return new System.Text.Json.Nodes.JsonObject
-        {
-            ["name"] = name,
-            ["components"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["type"] = "StageInfo" }),
-            ["children"] = children,
-        };
     }
 }
