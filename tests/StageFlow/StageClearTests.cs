@@ -187,4 +187,17 @@ public class StageClearTests
         game.Steps(50);
         Assert.Equal(noComplete == 0 && !leaves ? game.Stage.iniScaClear : System.Numerics.Vector3.Zero, banner.LocalScale);
     }
+
+    [Fact]
+    public void No_ad_is_asked_for_at_a_clear_within_30_s_of_the_last()
+    {
+        using var game = StageFlowScene.Launch();
+        var time = Managers.Time(game.Engine)!;
+        game.BeatAll();
+        while (game.Stage.isClear == 0) game.Frame();
+        time.elapsedTime = 30f - 19 * StageFlowScene.StepSeconds - 0.01f; // still under 30 s when the check comes
+        game.Steps(19);
+        Assert.Equal(0, Managers.Ads(game.Engine)!.showAdRequests);
+        Assert.True(time.elapsedTime > 29.9f);
+    }
 }
