@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         if (dv == Vector3.Zero && dw == Vector3.Zero) return;
         body.Velocity = (Vector3)body.Velocity + dv;
         body.AngularVelocity = (Vector3)body.AngularVelocity + dw;
-        body.SetActivationState(true);
+        if (!body.IsActive) body.SetActivationState(true);
     }
 
     /// <summary>A kinematic body gets the velocity that carries it to its transform (or move target) within the step.</summary>
@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
         pb.HasKinematicTarget = true;
         body.Velocity = (position - (Vector3)body.Position) / dt;
         body.AngularVelocity = PhysicsMath.AngularVelocityBetween(body.Orientation.ToNumerics(), rotation, dt);
-        body.SetActivationState(true);
+        if (!body.IsActive) body.SetActivationState(true);
     }
 
     private void RebuildScaled(PhysicsBody pb)
