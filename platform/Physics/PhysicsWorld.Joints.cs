@@ -17,6 +17,14 @@ public sealed partial class PhysicsWorld
         joint.Release(this);
     }
 
+    /// <summary>Whether the bodies of two objects are kept from colliding by a joint between them.</summary>
+    internal bool Ignores(Scene.SceneObject a, Scene.SceneObject b)
+    {
+        var ba = a.GetComponent<RigidBody>()?.Body;
+        var bb = b.GetComponent<RigidBody>()?.Body;
+        return ba is not null && bb is not null && ba.Ignores(bb);
+    }
+
     internal void AddJointChange() => jointsDirty = true;
 
     /// <summary>Bodies came or went: joints waiting for their bodies, or holding a body that left, are looked at next step.</summary>

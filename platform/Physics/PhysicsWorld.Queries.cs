@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
     internal Vector3 ClosestPoint(Collider c, Vector3 position)
     {
         var point = SupportPrimitives.CreatePoint();
-        if (!c.Shape!.Distance(point, JQuaternion.Identity, position, out var onShape, out _, out _, out var distance) || distance <= 0f) return position;
+        if (!c.Shape!.Distance(point, JQuaternion.Identity, position, out _, out var onShape, out _, out var distance) || distance <= 0f) return position;
         return onShape;
     }
 }
