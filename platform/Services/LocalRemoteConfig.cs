@@ -91,7 +91,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         if (active.TryGetValue(name, out var node))
         {
             if (TryLong(node, out var value)) return value;
-            log.Warning($"remote config: parameter \"{name}\" is {node?.ToJsonString() ?? "null"}, not an integer; using its default");
+            log.Warning($"remote config: parameter \"{name}\" in {path ?? "the served values"} is {node?.ToJsonString() ?? "null"}, not an integer; using its default");
         }
         return defaults.TryGetValue(name, out var fallback) ? System.Convert.ToInt64(fallback, CultureInfo.InvariantCulture) : 0;
     }

@@ -40,12 +40,12 @@ public class FirstLaunchTests
 
         Assert.Equal(1, game.Stage.isNow);
         Assert.Equal(15, game.Stage.bundle);
-        Assert.Equal("test_stage_1(Clone)", game.Stage.tempStage!.Name);
+        Assert.Equal(game.Stage.StageFifteen[0]!.Name + "(Clone)", game.Stage.tempStage!.Name);
         Assert.Equal("Level 1", game.Stage.levelTextFragile!.Value);
         game.Frame();
         Assert.Null(game.Engine.Find("UICanvas/LevelText"));
         Assert.NotNull(game.Engine.Find("LevelCanvas"));
-        Assert.Equal("test_stage_1(Clone)", s.GetString("StageName"));
+        Assert.Equal(game.Stage.tempStage.Name, s.GetString("StageName"));
         Assert.Single(game.Events("Stage_Start"));
         Assert.Equal(0, game.Stage.isBonus);
     }

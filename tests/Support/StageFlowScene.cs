@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Tumblegun.Platform.Logging;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Platform.Services;
@@ -26,7 +27,13 @@ internal sealed class StageFlowScene : IDisposable
         });
     }
 
-    public static string ContentDirectory { get; } = FindContent();
+    public static readonly string[] FixtureStages = ["test_stage_1", "test_stage_2", "test_stage_3"];
+
+    /// <summary>
+    /// A copy of the game's data whose main scene plays three fixture stages (one enemy, one enemy with a gimmick,
+    /// two enemies), so these tests do not change when the real stages arrive.
+    /// </summary>
+    public static string ContentDirectory { get; } = PrepareContent();
 
     public Engine Engine { get; }
     public MemorySink Log { get; } = new();
@@ -96,7 +103,43 @@ internal sealed class StageFlowScene : IDisposable
 
     public void Dispose() => Engine.Dispose();
 
-    private static string FindContent()
+    private static string PrepareContent()
+    {
+        var source = RepositoryData();
+        var target = Path.Combine(Path.GetTempPath(), $"tumblegun-stageflow-content-{Environment.ProcessId}");
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy, overwrite: true);
+        }
+        for (var i = 0; i < FixtureStages.Length; i++)
+        {
+            var stage = FixtureStage(FixtureStages[i], isGimmick: i == 1 ? 1 : 0, enemies: i == 2 ? 2 : 1);
+            File.WriteAllText(Path.Combine(target, "templates", FixtureStages[i] + ".json"), stage.ToJsonString());
+        }
+        var scenePath = Path.Combine(target, "scenes", "MainScene.json");
+        var scene = JsonNode.Parse(File.ReadAllText(scenePath))!;
+        var manager = scene["objects"]!.AsArray().Select(o => o!["components"]?.AsArray().FirstOrDefault(c => (string?)c!["type"] == "StageManager"))
+            .First(c => c is not null)!;
+        manager["StageFifteen"] = new JsonArray(FixtureStages.Select(n => (JsonNode)JsonValue.Create(n)).ToArray());
+        File.WriteAllText(scenePath, scene.ToJsonString());
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(target, recursive: true); } catch (IOException) { }
+        };
+        return target;
+    }
+
+    /// <summary>A stage template: <see cref="StageInfo"/> at the root, enemies as plain objects tagged "Human".</summary>
+    public static JsonObject FixtureStage(string name, int isGimmick, int enemies)
+    {
+        // Parsed from text, as stage files are, so numbers bind the way they do from disk.
+        var children = string.Join(",", Enumerable.Range(0, enemies).Select(i => $$"""{"name":"Enemy{{i}}","tag":"Human"}"""));
+        return JsonNode.Parse($$"""{"name":"{{name}}","components":[{"type":"StageInfo","isGimmick":{{isGimmick}}}],"children":[{{children}}]}""")!.AsObject();
+    }
+
+    private static string RepositoryData()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

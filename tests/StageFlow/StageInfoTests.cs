@@ -1,0 +1,53 @@
+using System.Text.Json.Nodes;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Scripts;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.StageFlow;
+
+public class StageInfoTests
+{
+    [Theory]
+    [InlineData("stage_challenge_1", true)]
+    [InlineData("stage_plain", false)]
+    public void A_stage_brings_in_the_gun_set_in_challenge_mode_when_its_name_says_challenge(string name, bool challenge)
+    {
+        using var game = new StageFlowScene();
+        game.Engine.Templates.Register("GunsManager", new JsonObject { ["name"] = "GunsManager" });
+        game.Engine.Templates.Register(name, StageFlowScene.FixtureStage(name, isGimmick: 0, enemies: 0));
+        var stage = game.Engine.Spawn(name);
+        game.Frame();
+
+        var guns = stage.Transform.Find("GunsManager");
+        Assert.NotNull(guns);
+        Assert.Equal(name + "(Clone)", game.Settings.GetString("StageName"));
+        Assert.Equal(challenge, game.Log.Contains("challenge mode not set"));
+    }
+
+    [Fact]
+    public void Challenge_mode_reaches_the_gun_set_behaviour_by_its_field()
+    {
+        using var game = new StageFlowScene();
+        var obj = game.Engine.CreateObject("GunsManager");
+        var guns = obj.AddComponent<GunsManager>();
+        GunSetMode.SetChallenge(obj);
+        Assert.Equal(1, guns.isChallenge);
+    }
+
+    [Fact]
+    public void Without_a_gun_set_template_the_stage_still_starts()
+    {
+        using var game = new StageFlowScene();
+        game.Engine.Templates.Register("lonely", StageFlowScene.FixtureStage("lonely", isGimmick: 0, enemies: 0));
+        game.Engine.Spawn("lonely");
+        game.Frame();
+        Assert.True(game.Log.Contains("no \"GunsManager\" template yet"));
+        Assert.Empty(game.Log.Errors);
+    }
+
+    /// <summary>Stands in for the weapon code's gun set, which is found by type name.</summary>
+    private sealed class GunsManager : Behaviour
+    {
+        public int isChallenge = 0;
+    }
+}
