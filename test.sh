@@ -15,4 +15,10 @@ if [ ${#need[@]} -gt 0 ]; then
   fi
 fi
 
-dotnet test Tumblegun.slnx -c Release --logger "console;verbosity=minimal" "$@"
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+status=0
+dotnet test Tumblegun.slnx -c Release --logger "console;verbosity=minimal" "$@" 2>&1 | tee "$log" || status=$?
+awk '/^(Passed|Failed)!/ { for (i = 1; i <= NF; i++) { if ($i == "Passed:") p += $(i + 1); if ($i == "Failed:") f += $(i + 1) } }
+     END { printf "%d passed, %d failed\n", p, f }' "$log"
+exit "$status"

@@ -13,10 +13,17 @@ public sealed class SoundManager : Behaviour
     public const int SourceCount = 29;
 
     public AudioSource[] sources = [];
+    private bool collected;
     private bool reportedShortList;
 
     protected override void Started()
     {
+        if (!collected) CollectSources();
+    }
+
+    private void CollectSources()
+    {
+        collected = true;
         sources = SceneObject.GetComponents<AudioSource>().ToArray();
         if (sources.Length < SourceCount) Engine.Log.Error($"SoundManager: {SceneObject.Name} has {sources.Length} audio sources, {SourceCount} needed; the missing effects stay silent");
     }
@@ -30,7 +37,7 @@ public sealed class SoundManager : Behaviour
         Engine.Log.Info("Wound");
         var n = Engine.Random.RangeInclusive(1, 5);
         var index = n switch { 4 => 27, 5 => 28, _ => n };
-        Source(index)?.PlayOneShot(ClipOf(index));
+        PlayOwnClip(index);
     }
 
     /// <summary>One crush at a time: a burst of breaking props does not stack the sound.</summary>
@@ -76,13 +83,20 @@ public sealed class SoundManager : Behaviour
     private void OneShot(int index)
     {
         if (Muted) return;
-        Source(index)?.PlayOneShot(ClipOf(index));
+        PlayOwnClip(index);
     }
 
-    private AudioClip? ClipOf(int index) => index < sources.Length ? sources[index].Clip : null;
+    /// <summary>Source i plays its own clip over whatever it is already playing.</summary>
+    private void PlayOwnClip(int index)
+    {
+        var source = Source(index);
+        source?.PlayOneShot(source.Clip);
+    }
 
     private AudioSource? Source(int index)
     {
+        // A behaviour that starts before this one may already ask for a sound.
+        if (!collected) CollectSources();
         if (index < sources.Length && sources[index].IsAlive()) return sources[index];
         if (!reportedShortList) Engine.Log.Warning($"SoundManager: no audio source {index} on {SceneObject.Name}");
         reportedShortList = true;

@@ -105,9 +105,9 @@ internal sealed class FieldBinder
         {
             if (type == typeof(string)) return value is null ? null : value.GetValue<string>();
             if (type == typeof(int)) return IntOf(value!);
-            if (type == typeof(float)) return value!.GetValue<float>();
-            if (type == typeof(double)) return value!.GetValue<double>();
-            if (type == typeof(long)) return value!.GetValue<long>();
+            if (type == typeof(float)) return (float)Number(value!);
+            if (type == typeof(double)) return Number(value!);
+            if (type == typeof(long)) return checked((long)Whole(value!));
             if (type == typeof(bool)) return BoolOf(value!);
             if (type.IsEnum) return Enum.Parse(type, value!.GetValue<string>(), ignoreCase: false);
             if (type == typeof(Vector2)) return Vector2Of(Floats(value, 2, 2));
@@ -146,7 +146,7 @@ internal sealed class FieldBinder
 
     internal static Vector3 Vector3Of(JsonNode? value)
     {
-        if (value is JsonValue single) { var s = single.GetValue<float>(); return new Vector3(s); }
+        if (value is JsonValue single) { var s = (float)Number(single); return new Vector3(s); }
         var f = Floats(value, 3, 3);
         return new Vector3(f[0], f[1], f[2]);
     }
@@ -167,15 +167,34 @@ internal sealed class FieldBinder
     {
         if (value is not JsonArray a || a.Count < min || a.Count > max) throw new FormatException("length");
         var result = new float[a.Count];
-        for (var i = 0; i < a.Count; i++) result[i] = a[i]!.GetValue<float>();
+        for (var i = 0; i < a.Count; i++) result[i] = (float)Number(a[i]!);
         return result;
     }
 
     private static int IntOf(JsonNode value)
     {
-        var d = value.GetValue<double>();
-        if (d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) throw new FormatException("not an integer");
+        var d = Whole(value);
+        if (d < int.MinValue || d > int.MaxValue) throw new FormatException("not a 32-bit integer");
         return (int)d;
+    }
+
+    private static double Whole(JsonNode value)
+    {
+        var d = Number(value);
+        return d == Math.Floor(d) ? d : throw new FormatException("not an integer");
+    }
+
+    /// <summary>A number from parsed text or from a value made in code (JsonValue.Create of any numeric type).</summary>
+    internal static double Number(JsonNode value)
+    {
+        if (value is JsonValue v)
+        {
+            if (v.TryGetValue<double>(out var d)) return d;
+            if (v.TryGetValue<float>(out var f)) return f;
+            if (v.TryGetValue<int>(out var i)) return i;
+            if (v.TryGetValue<long>(out var l)) return l;
+        }
+        throw new FormatException("not a number");
     }
 
     private static bool BoolOf(JsonNode value)

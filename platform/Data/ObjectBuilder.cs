@@ -114,7 +114,7 @@ internal sealed class ObjectBuilder
             if (node["tag"] is JsonNode tag) obj.Tag = tag.GetValue<string>();
             if (node["layer"] is JsonNode layer)
             {
-                var value = layer.GetValue<int>();
+                var value = (int)FieldBinder.Number(layer);
                 if (value is < 0 or > 31) throw ctx.Error(path, $"layer {value} is outside 0..31");
                 obj.Layer = value;
             }

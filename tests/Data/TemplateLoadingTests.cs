@@ -159,4 +159,22 @@ public class TemplateLoadingTests : IDisposable
         Assert.True(op.IsDone);
         Assert.NotNull(t.Engine.Find("Stage"));
     }
+
+    [Fact]
+    public void TemplateMadeInCode_BindsNumbersOfAnyClrType()
+    {
+        var node = new System.Text.Json.Nodes.JsonObject
+        {
+            ["name"] = "Made",
+            ["layer"] = 3,
+            ["components"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
+            {
+                ["type"] = "FieldProbe", ["count"] = 4, ["speed"] = 2, ["offset"] = new System.Text.Json.Nodes.JsonArray(1, 2.5f, 3L),
+            }),
+        };
+        t.Engine.Templates.Register("Made", node);
+        var probe = t.Engine.Spawn("Made").GetComponent<FieldProbe>()!;
+        Assert.Equal((4, 2f, new Vector3(1, 2.5f, 3)), (probe.count, probe.speed, probe.offset));
+        Assert.Equal(3, probe.SceneObject.Layer);
+    }
 }

@@ -165,4 +165,39 @@ public class StageClearTests
         Assert.Same(time, Managers.Time(game.Engine));
         Assert.Single(game.Engine.Roots, r => r.Name == "TimeManager" && !r.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 1, false)]
+    [InlineData(0, 0, true)]
+    public void The_clear_banner_bounces_in_unless_NoComplete_and_leaves_again_without_the_quick_switch(int noComplete, int quick, bool leaves)
+    {
+        using var game = StageFlowScene.MainWith(s =>
+        {
+            s.SetInt("NoComplete", noComplete);
+            s.SetInt("isSwithQuick", quick);
+        });
+        var banner = game.Stage.clearText!.Transform;
+        Assert.Equal(System.Numerics.Vector3.Zero, banner.LocalScale);
+        game.BeatAll();
+        while (game.Stage.isClear == 0) game.Frame();
+        game.Steps(30);
+        Assert.Equal(noComplete == 0 ? game.Stage.iniScaClear : System.Numerics.Vector3.Zero, banner.LocalScale);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, game.Stage.iniScaClear);
+        game.Steps(50);
+        Assert.Equal(noComplete == 0 && !leaves ? game.Stage.iniScaClear : System.Numerics.Vector3.Zero, banner.LocalScale);
+    }
+
+    [Fact]
+    public void No_ad_is_asked_for_at_a_clear_within_30_s_of_the_last()
+    {
+        using var game = StageFlowScene.Launch();
+        var time = Managers.Time(game.Engine)!;
+        game.BeatAll();
+        while (game.Stage.isClear == 0) game.Frame();
+        time.elapsedTime = 30f - 19 * StageFlowScene.StepSeconds - 0.01f; // still under 30 s when the check comes
+        game.Steps(19);
+        Assert.Equal(0, Managers.Ads(game.Engine)!.showAdRequests);
+        Assert.True(time.elapsedTime > 29.9f);
+    }
 }
