@@ -10,4 +10,7 @@ public sealed class DesktopRunOptions
 
     /// <summary>Called before each frame with its number (taps scripted on the command line, the built-in player).</summary>
     public Action<long>? BeforeFrame { get; init; }
+
+    /// <summary>Receives what drawing cost when the run ends.</summary>
+    public Action<DrawCost>? DrawCostReport { get; init; }
 }

@@ -115,11 +115,16 @@ public sealed class UiRect : Component
     /// <summary>True for the rectangle of a canvas itself, which always covers the whole design screen.</summary>
     public bool IsCanvasRoot => GetComponent<Canvas>() is not null;
 
+    /// <summary>
+    /// Places the element once it has its parent: the anchored position from data, or else the position its
+    /// transform was given, counts from the anchor point, so an element without either sits on its anchors.
+    /// </summary>
     protected internal override void OnCreated()
     {
-        if (pendingAnchored is not { } pending) return;
+        var local = Transform.LocalPosition;
+        var anchored = pendingAnchored ?? new Vector2(local.X, local.Y);
         pendingAnchored = null;
-        AnchoredPosition = pending;
+        AnchoredPosition = anchored;
     }
 
     /// <summary>The anchor reference point in the parent's space (parent pivot at the origin).</summary>

@@ -48,6 +48,9 @@ public abstract class Collider : Component
 
     internal RigidBodyShape? Shape { get; set; }
 
+    /// <summary>The object's layer as the filters see it, refreshed whenever the shape is (re)attached.</summary>
+    internal int Layer { get; set; }
+
     /// <summary>Order of registration; gives contact callbacks a stable order.</summary>
     internal int Sequence { get; set; }
 

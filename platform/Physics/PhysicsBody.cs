@@ -43,8 +43,9 @@ internal sealed class PhysicsBody
     /// <summary>Hierarchy depth, refreshed each step so parents write their poses before their children.</summary>
     public int Depth { get; set; }
 
-    /// <summary>Bodies this one must not collide with (joined by a joint), with how many joints join them.</summary>
-    public Dictionary<PhysicsBody, int>? Ignored { get; set; }
+    // Bodies this one must not collide with (joined by a joint), with how many joints join them; a ragdoll
+    // part has two or three, so a short list beats a hash lookup in the broad phase.
+    private readonly List<(PhysicsBody Body, int Joints)> ignored = new();
 
     public bool HasKinematicTarget { get; set; }
 
@@ -162,12 +163,18 @@ internal sealed class PhysicsBody
 
     public void Ignore(PhysicsBody other, int change)
     {
-        Ignored ??= new Dictionary<PhysicsBody, int>();
-        Ignored.TryGetValue(other, out var count);
-        count += change;
-        if (count <= 0) Ignored.Remove(other);
-        else Ignored[other] = count;
+        var index = ignored.FindIndex(e => e.Body == other);
+        var count = (index >= 0 ? ignored[index].Joints : 0) + change;
+        if (index >= 0) ignored.RemoveAt(index);
+        if (count > 0) ignored.Add((other, count));
     }
 
-    public bool Ignores(PhysicsBody other) => Ignored is { Count: > 0 } && Ignored.ContainsKey(other);
+    public bool Ignores(PhysicsBody other)
+    {
+        for (var i = 0; i < ignored.Count; i++)
+        {
+            if (ignored[i].Body == other) return true;
+        }
+        return false;
+    }
 }

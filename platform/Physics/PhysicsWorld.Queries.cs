@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
         Raycast(origin, direction, out _, maxDistance, layerMask);
 
     private bool RayPreFilter(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && TryGetCollider(shape, out var c) && (rayMask & (1 << c.SceneObject.Layer)) != 0 && (QueriesHitTriggers || !c.IsTrigger);
+        proxy is RigidBodyShape shape && TryGetCollider(shape, out var c) && (rayMask & (1 << c.Layer)) != 0 && (QueriesHitTriggers || !c.IsTrigger);
 
     internal Bounds BoundsOf(Collider c)
     {

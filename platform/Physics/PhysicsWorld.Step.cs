@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
         var rate = spin.Length();
         if (rate > rb.MaxAngularVelocity) spin *= rb.MaxAngularVelocity / rate;
         body.AngularVelocity = spin;
-        body.SetActivationState(true);
+        if (!body.IsActive) body.SetActivationState(true);
     }
 
     /// <summary>A kinematic body gets the velocity that carries it to its transform (or move target) within the step.</summary>
@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
         pb.HasKinematicTarget = true;
         body.Velocity = (position - (Vector3)body.Position) / dt;
         body.AngularVelocity = PhysicsMath.AngularVelocityBetween(body.Orientation.ToNumerics(), rotation, dt);
-        body.SetActivationState(true);
+        if (!body.IsActive) body.SetActivationState(true);
     }
 
     private void RebuildScaled(PhysicsBody pb)

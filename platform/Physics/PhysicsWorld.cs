@@ -74,11 +74,20 @@ public sealed partial class PhysicsWorld
     public bool GetLayerCollision(int layerA, int layerB) =>
         (layerCollisions[LayerMask.CheckLayer(layerA)] & (1u << LayerMask.CheckLayer(layerB))) != 0;
 
-    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => shapeOwners.TryGetValue(shape.ShapeId, out collider!);
+    /// <summary>The collider behind a shape; the filters ask this for every pair, so the one-collider body (most of them) skips the hash lookup.</summary>
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider)
+    {
+        if (shape.RigidBody?.Tag is PhysicsBody { Colliders: [var only] } && only.Shape == shape)
+        {
+            collider = only;
+            return true;
+        }
+        return shapeOwners.TryGetValue(shape.ShapeId, out collider!);
+    }
 
     internal bool MayTouch(Collider a, Collider b)
     {
-        if ((layerCollisions[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0) return false;
+        if ((layerCollisions[a.Layer] & (1u << b.Layer)) == 0) return false;
         var ba = a.Body;
         var bb = b.Body;
         return ba is not null && bb is not null && ba != bb && !ba.Ignores(bb);
@@ -195,6 +204,7 @@ public sealed partial class PhysicsWorld
         var shape = BuildShape(c, pb);
         pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapeOwners[shape.ShapeId] = c;
+        c.Layer = c.SceneObject.Layer;
         c.Shape = shape;
         c.Body = pb;
         pb.Colliders.Add(c);
@@ -254,8 +264,7 @@ public sealed partial class PhysicsWorld
         var affected = new List<Collider>();
         foreach (var c in shapeOwners.Values)
         {
-            var layer = c.SceneObject.Layer;
-            if (layer == layerA || layer == layerB) affected.Add(c);
+            if (c.Layer == layerA || c.Layer == layerB) affected.Add(c);
         }
         foreach (var c in affected) RebuildShape(c);
     }

@@ -17,6 +17,8 @@ public sealed class CameraBrain : Behaviour
     private float blendFromFov;
     private float blendElapsed = float.MaxValue;
     private Vector3 shakeApplied;
+    private Vector3 restPosition;
+    private Vector3 shakenPosition;
 
     /// <summary>Seconds a cut between virtual cameras takes; 0 cuts at once.</summary>
     public float BlendSeconds { get; set; } = 0.6f;
@@ -40,8 +42,9 @@ public sealed class CameraBrain : Behaviour
     protected internal override void AfterFrame()
     {
         var dt = Engine.Time.DeltaTime;
-        // Take back last frame's shake first so that it never accumulates into the pose.
-        Transform.Position -= shakeApplied;
+        // Take back last frame's shake first so that it never accumulates into the pose; when nobody moved
+        // the camera since, its exact rest position comes back.
+        if (shakeApplied != Vector3.Zero) Transform.Position = Transform.Position == shakenPosition ? restPosition : Transform.Position - shakeApplied;
         shakeApplied = Vector3.Zero;
         foreach (var v in Engine.Rendering.VirtualCameras.ToArray()) v.UpdatePose(dt);
 
@@ -65,7 +68,10 @@ public sealed class CameraBrain : Behaviour
         }
 
         shakeApplied = Engine.Rendering.Impulses.Offset();
+        if (shakeApplied == Vector3.Zero) return;
+        restPosition = Transform.Position;
         Transform.Position += shakeApplied;
+        shakenPosition = Transform.Position;
     }
 
     private void Follow(VirtualCamera active, Camera? camera, float dt)

@@ -25,7 +25,7 @@ public sealed class Material
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Name of a built-in texture ("checker", "stripes", "rainbow", "dots", "noise") or an image under data/textures.</summary>
+    /// <summary>Name of a built-in texture ("checker", "stripes", "planks", "rainbow", "dots", "noise", "soft", "circle") or an image under data/textures.</summary>
     public string? Texture { get; set; }
 
     /// <summary>Scroll of the texture in texture units; the scrolling street and the rainbow skin move it.</summary>

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Raylib_cs;
+using Tumblegun.Platform.Interface;
+using Tumblegun.Platform.Scene;
+using GameColor = Tumblegun.Platform.Rendering.Color;
+using Image = Tumblegun.Platform.Interface.Image;
+using Text = Tumblegun.Platform.Interface.Text;
+
+namespace Tumblegun.Platform.Desktop;
+
+/// <summary>
+/// Draws every canvas over the 3-D view in design pixels: images (colour, sprite, fill, corner radius, edge fade),
+/// texts from the shared layout with per-character colours, and their shadow and outline effects. Each element
+/// is drawn in its own space through the rlgl matrix stack, so scale and z turns come for free.
+/// </summary>
+internal sealed class InterfaceDrawer
+{
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1, 1), new(-1, 1), new(1, -1), new(-1, -1), new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+    };
+
+    private readonly FontLibrary fonts;
+    private readonly TextureCache textures;
+
+    public InterfaceDrawer(FontLibrary fonts, TextureCache textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    public int Elements { get; private set; }
+
+    public void Draw(Engine engine, int height)
+    {
+        Elements = 0;
+        foreach (var obj in engine.Interface.DrawOrder())
+        {
+            if (obj.GetComponent<UiRect>() is not { } rect) continue;
+            var image = obj.GetComponent<Image>();
+            var text = obj.GetComponent<Text>();
+            if (image is not { IsActiveAndEnabled: true } && text is not { IsActiveAndEnabled: true }) continue;
+            Elements++;
+            Begin(rect.LocalToCanvas, height);
+            var (min, max) = rect.Rect;
+            if (image is { IsActiveAndEnabled: true }) DrawImage(image, min, max, obj);
+            if (text is { IsActiveAndEnabled: true }) DrawText(engine, text, obj);
+            Rlgl.PopMatrix();
+        }
+    }
+
+    /// <summary>
+    /// Puts the element's space on the matrix stack. Drawing then uses (x, −y) of the element's y-up space,
+    /// so raylib's y-down shapes and glyphs come out upright on the y-down screen.
+    /// </summary>
+    private static void Begin(Matrix3x2 toCanvas, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        var m = new Matrix4x4(
+            toCanvas.M11, -toCanvas.M12, 0, 0,
+            -toCanvas.M21, toCanvas.M22, 0, 0,
+            0, 0, 1, 0,
+            toCanvas.M31, height - toCanvas.M32, 0, 1);
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
+    }
+
+    private void DrawImage(Image image, Vector2 min, Vector2 max, SceneObject obj)
+    {
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        if (image.Fill == ImageFill.Horizontal) max.X = min.X + (max.X - min.X) * fill;
+        else max.Y = min.Y + (max.Y - min.Y) * fill;
+
+        if (obj.GetComponent<Outline>() is { IsActiveAndEnabled: true } outline)
+        {
+            var d = Vector2.Abs(outline.EffectDistance);
+            Box(image, min - d, max + d, Effect(outline, image.Color), 0f);
+        }
+        if (obj.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
+        {
+            Box(image, min + shadow.EffectDistance, max + shadow.EffectDistance, Effect(shadow, image.Color), 0f);
+        }
+        var u = image.Fill == ImageFill.Horizontal ? fill : 1f;
+        var v = image.Fill == ImageFill.Vertical ? fill : 1f;
+        Box(image, min, max, image.Color, 1f, u, v);
+    }
+
+    private void Box(Image image, Vector2 min, Vector2 max, GameColor colour, float spriteAlpha, float u = 1f, float v = 1f)
+    {
+        var size = max - min;
+        var screen = new Rectangle(min.X, -max.Y, size.X, size.Y);
+        var c = SceneDrawer.ToRaylib(colour);
+        if (!string.IsNullOrEmpty(image.Sprite) && spriteAlpha > 0f)
+        {
+            var tex = textures.Get(image.Sprite);
+            var source = new Rectangle(0, tex.Height * (1f - v), tex.Width * u, tex.Height * v);
+            Raylib.DrawTexturePro(tex, source, screen, Vector2.Zero, 0f, c);
+            return;
+        }
+        if (image.Material is { } m && (m.HasProperty("_AlphaStart") || m.HasProperty("_AlphaEnd")))
+        {
+            var bottom = SceneDrawer.ToRaylib(colour.WithAlpha(colour.A * m.GetFloat("_AlphaStart", 1f)));
+            var top = SceneDrawer.ToRaylib(colour.WithAlpha(colour.A * m.GetFloat("_AlphaEnd", 1f)));
+            Raylib.DrawRectangleGradientV((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height, top, bottom);
+            return;
+        }
+        if (image.CornerRadius > 0f)
+        {
+            var roundness = Math.Clamp(2f * image.CornerRadius / MathF.Max(1f, MathF.Min(size.X, size.Y)), 0f, 1f);
+            Raylib.DrawRectangleRounded(screen, roundness, 12, c);
+            return;
+        }
+        Raylib.DrawRectanglePro(screen, Vector2.Zero, 0f, c);
+    }
+
+    private void DrawText(Engine engine, Text text, SceneObject obj)
+    {
+        if (text.Value.Length == 0) return;
+        var font = fonts.Get(text.Font);
+        var quads = engine.Interface.Layout(text);
+        if (obj.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
+        {
+            Glyphs(font, text, quads, shadow.EffectDistance, Effect(shadow, text.Color), perCharacter: false);
+        }
+        if (obj.GetComponent<Outline>() is { IsActiveAndEnabled: true } outline)
+        {
+            var c = Effect(outline, text.Color);
+            foreach (var d in OutlineDirections) Glyphs(font, text, quads, d * outline.EffectDistance.Length() * 0.75f, c, perCharacter: false);
+        }
+        Glyphs(font, text, quads, Vector2.Zero, text.Color, perCharacter: true);
+    }
+
+    private static void Glyphs(Font font, Text text, List<GlyphQuad> quads, Vector2 offset, GameColor colour, bool perCharacter)
+    {
+        var faces = perCharacter ? text.Material?.GetColorArray("_FaceColor") : null;
+        // Glyph boxes are line-height tall; raylib draws a glyph from the top of its em box.
+        foreach (var q in quads)
+        {
+            if (q.Codepoint is ' ' or '\n') continue;
+            var c = faces is not null && q.Index < faces.Count ? faces[q.Index] : colour;
+            if (c.A <= 0f) continue;
+            var at = new Vector2(q.Min.X + offset.X, -(q.Max.Y + offset.Y));
+            Raylib.DrawTextCodepoint(font, q.Codepoint, at, text.FontSize, SceneDrawer.ToRaylib(c));
+        }
+    }
+
+    private static GameColor Effect(GraphicEffect effect, GameColor graphic) =>
+        effect.UseGraphicAlpha ? effect.EffectColor.WithAlpha(effect.EffectColor.A * graphic.A) : effect.EffectColor;
+}

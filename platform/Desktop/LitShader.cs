@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tumblegun.Platform.Desktop;
+
+/// <summary>
+/// The one surface shader: soft wrapped sunlight, a sky/ground ambient, a little gloss and rim light, distance
+/// fog, texture offset and tiling; with a non-zero outline width it pushes vertices out along their normals
+/// (drawn back faces only, in the outline colour).
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 viewProjection;
+        uniform float outlineWidth;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            world.xyz += n * outlineWidth;
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = n;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 cameraPosition;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        uniform vec4 texTransform;
+        uniform float gloss;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * texTransform.zw + texTransform.xy) * colDiffuse;
+            vec3 rgb = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 l = -sunDirection;
+                vec3 v = normalize(cameraPosition - fragPosition);
+                float wrap = clamp((dot(n, l) + 0.4) / 1.4, 0.0, 1.0);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), mix(8.0, 80.0, gloss)) * gloss * 0.45;
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+                rgb = base.rgb * (ambient + sunColor * wrap) + sunColor * spec + ambientSky * rim;
+            }
+            float d = length(cameraPosition - fragPosition);
+            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
+            finalColor = vec4(mix(rgb, fogColor.rgb, f), base.a);
+        }
+        """;
+
+    private readonly int viewProjection, outlineWidth, sunDirection, sunColor, ambientSky, ambientGround,
+        cameraPosition, fogColor, fogRange, texTransform, gloss, unlit;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+        outlineWidth = Raylib.GetShaderLocation(Shader, "outlineWidth");
+        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
+        ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
+        gloss = Raylib.GetShaderLocation(Shader, "gloss");
+        unlit = Raylib.GetShaderLocation(Shader, "unlit");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    public void SetFrame(Matrix4x4 viewProjectionRowVector, Vector3 camera, Rendering.Atmosphere a)
+    {
+        Raylib.SetShaderValueMatrix(Shader, viewProjection, Matrix4x4.Transpose(viewProjectionRowVector));
+        Set3(cameraPosition, camera);
+        Set3(sunDirection, Vector3.Normalize(a.SunDirection));
+        var sun = a.SunColor;
+        Set3(sunColor, new Vector3(sun.R, sun.G, sun.B) * a.SunIntensity);
+        var amb = a.Ambient;
+        var top = a.EffectiveSkyTop;
+        var sky = new Vector3(amb.R, amb.G, amb.B) * 0.75f + new Vector3(top.R, top.G, top.B) * 0.25f;
+        Set3(ambientSky, sky);
+        Set3(ambientGround, new Vector3(amb.R, amb.G, amb.B) * 0.62f);
+        var fog = a.FogColor;
+        Raylib.SetShaderValue(Shader, fogColor, new Vector4(fog.R, fog.G, fog.B, a.Fog ? 1f : 0f), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, fogRange, new Vector2(a.FogStart, a.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    public void SetSurface(Vector2 offset, Vector2 tiling, float glossValue, bool isUnlit, float outline)
+    {
+        Raylib.SetShaderValue(Shader, texTransform, new Vector4(offset, tiling.X, tiling.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, gloss, glossValue, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, outlineWidth, outline, ShaderUniformDataType.Float);
+    }
+
+    private void Set3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,65 @@
+using Raylib_cs;
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Platform.Desktop;
+
+/// <summary>
+/// The window around the game: its size clamped to the display, the letterbox, F11 fullscreen, Esc and the
+/// close button, and the focus and minimise changes passed on to the game as focus and pause callbacks.
+/// </summary>
+internal sealed class WindowState : IDisposable
+{
+    private readonly Engine engine;
+    private bool focused = true;
+    private bool minimised;
+    private int frameRate;
+
+    public WindowState(Engine engine)
+    {
+        this.engine = engine;
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = Letterbox.DefaultWindow(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowMinSize(180, 400);
+        // Esc quits through the game's own path so the settings are written; raylib must not close on it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        ApplyFrameRate();
+    }
+
+    public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), AppInfo.DesignWidth, AppInfo.DesignHeight);
+
+    public bool CloseRequested { get; private set; }
+
+    public void ReadEvents()
+    {
+        if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape)) CloseRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            engine.NotifyFocus(focused);
+        }
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            engine.NotifyPaused(minimised);
+        }
+    }
+
+    /// <summary>Follows the game's target frame rate, which it may change at any time.</summary>
+    public void ApplyFrameRate()
+    {
+        var wanted = Math.Max(1, engine.App.TargetFrameRate);
+        if (wanted == frameRate) return;
+        frameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}
