@@ -63,7 +63,9 @@ public sealed partial class BodyDetectionController
         if (isSlowVariation == 1) PostSlowMotion();
         if (isHead != 1) return;
         Engine.Log.Info("HeadShot");
-        if (bossKill) LooseCall.Invoke(Engine, Engine.Find("ShotManager"), "KillEffectManager", "HeadShot", Transform.Position);
+        if (!bossKill) return;
+        if (km is not null) LooseCall.Invoke(Engine, km, "HeadShot", Transform.Position);
+        else Engine.Log.Warning($"{SceneObject.Name}: no KillEffectManager on \"ShotManager\"; no head-shot effect");
     }
 
     private void ReactToBulletType(Collider bullet, BulletController shot)

@@ -46,7 +46,7 @@ public sealed partial class BulletController
                 break;
             case "Door":
                 sm?.CrushObject();
-                PropBreaker.Explode(obj, PropBreaker.BulletForce, PropBreaker.NormalFragments);
+                PropBreaker.Explode(obj, Transform.Position);
                 CommonEnd();
                 break;
             case "Hansya" when rbuffer == 0:
@@ -116,11 +116,7 @@ public sealed partial class BulletController
         }
         else if (isStageRenwal is 0 or 1)
         {
-            var fragments = Engine.Time.TimeScale != 1f ? PropBreaker.SlowMotionFragments : PropBreaker.NormalFragments;
-            if (!PropBreaker.ExplodePrefractured(prop, PropBreaker.BulletForce, fragments))
-            {
-                PropBreaker.Explode(prop, PropBreaker.BulletForce, fragments);
-            }
+            PropBreaker.BreakByBullet(prop, Transform.Position);
         }
         ReportBreak();
     }

@@ -16,7 +16,12 @@ public sealed partial class GunController
         Engine.Time.StepLength = 0.02f;
         Engine.Time.TimeScale = 1f;
         iniScaGun = gunType == 7 && childHead.IsAlive() ? childHead!.Transform.LocalScale : Transform.LocalScale;
-        foreach (var prop in Engine.FindAllOnLayer(FracturableLayer)) Engine.Log.Info("Found object in layer: " + prop.Name);
+        PropBreaker.Fracture(Engine).RestartStopwatches();
+        foreach (var prop in Engine.FindAllOnLayer(FracturableLayer))
+        {
+            PropBreaker.Prefracture(prop);
+            Engine.Log.Info("Found object in layer: " + prop.Name);
+        }
     }
 
     protected override void Started()

@@ -201,4 +201,18 @@ public class BodyHitTests
         Assert.Equal(1, spine.bloodBuffer);
         Assert.True(enemy.bodyParts.All(p => p.IsKinematic));
     }
+
+    [Fact]
+    public void BossWithItsMeterLeft_SwallowsTheBullet_AndLives()
+    {
+        using var scene = new EnemyScene();
+        var boss = scene.Spawn(Vector3.Zero, before: e => e.boss = 1);
+        var spine = EnemyScene.Part(boss, "spine");
+        Assert.Equal(1, spine.isBoss);
+        var bullet = scene.Bullet(spine.Transform.Position, Vector3.UnitX);
+        spine.HandleBulletHit(bullet);
+        scene.Step();
+        Assert.True(bullet.SceneObject.IsDestroyed);
+        Assert.Equal((0, 0), (boss.isDead, spine.isDead));
+    }
 }

@@ -8,14 +8,19 @@ namespace Tumblegun.Tests.Enemy;
 
 public class ContactTests
 {
-    /// <summary>A solid block tagged <paramref name="tag"/> dropped onto the enemy's chest.</summary>
+    /// <summary>
+    /// A solid block tagged <paramref name="tag"/> thrown down onto the enemy's head. The enemy holds still (its
+    /// animator off) because the physics reports no contacts for kinematic bodies moved by their transform.
+    /// </summary>
     private static RigidBody Block(EnemyScene scene, RagController enemy, string tag)
     {
+        enemy.animCon!.Enabled = false;
         var block = scene.Engine.CreateObject(tag + "Block");
         block.Tag = tag;
-        block.Transform.Position = enemy.hip!.Position + new Vector3(0, 0.35f, -0.2f);
+        block.Transform.Position = enemy.hip!.Position + new Vector3(0, 1.1f, 0);
         var body = block.AddComponent<RigidBody>();
         body.Mass = 50f;
+        body.Velocity = new Vector3(0, -8f, 0);
         block.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.3f, 0.3f);
         return body;
     }
@@ -30,7 +35,7 @@ public class ContactTests
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(Vector3.Zero);
         Block(scene, enemy, tag);
-        scene.Step(3);
+        scene.Step(8);
         Assert.Equal(kills ? 1 : 0, enemy.isDead);
         Assert.Equal(ragdoll, !enemy.hip!.IsKinematic);
     }
@@ -41,7 +46,7 @@ public class ContactTests
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(Vector3.Zero);
         var rock = Block(scene, enemy, "Rock");
-        scene.Step(2);
+        scene.Step(8);
         Assert.Equal(1, enemy.isDead);
         Assert.True(rock.Velocity.Z < -20f, $"rock moves at {rock.Velocity}");
     }

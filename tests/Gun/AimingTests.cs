@@ -8,9 +8,9 @@ namespace Tumblegun.Tests.Gun;
 /// <summary>The gun sits at the origin facing +x; enemy parts are boxes on layer 3 in front of it.</summary>
 public class AimingTests
 {
-    private static GunRig AimedGun()
+    private static GunRig AimedGun(Action<Platform.Settings.SettingsStore>? settings = null)
     {
-        var rig = GunRig.Ready();
+        var rig = GunRig.Ready(settings);
         rig.Body.IsKinematic = true;
         rig.GunObject.Transform.Position = Vector3.Zero;
         rig.GunObject.Transform.Rotation = Euler.ToQuaternion(0f, 90f, 0f);
@@ -94,6 +94,20 @@ public class AimingTests
         var toTarget = Vector3.Normalize(rig.Gun.targetPos - bullet.Position);
         Assert.True(Vector3.Dot(bullet.Forward, toTarget) > 0.9999f);
         Assert.Equal(1, rig.LogCount("SlowMotion"));
+    }
+
+    [Fact]
+    public void With_the_hit_variant_a_shot_at_an_enemy_does_not_slow_the_game()
+    {
+        using var rig = AimedGun(s => s.SetInt("SlowVariation", 1));
+        rig.EnemyPart("spine", new Vector3(3f, 0f, 0f), Vector3.One);
+        rig.Gun.CheckForObjectInSight();
+
+        rig.Gun.Shoot();
+        rig.Steps(3);
+
+        Assert.Equal(0, rig.LogCount("SlowMotion"));
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
     }
 
     [Fact]

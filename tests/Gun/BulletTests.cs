@@ -122,9 +122,29 @@ public class BulletTests
 
         rig.Steps(10);
 
-        Assert.True(vase.IsDestroyed);
+        Assert.False(vase.ActiveSelf);
         Assert.False(bullet.IsDestroyed);
+        var pieces = Pieces(rig);
+        Assert.Equal(PropBreaker.NormalFragments, pieces.Count);
+        Assert.All(pieces, p => Assert.NotEqual(BulletController.FracturableLayer, p.Layer));
     }
+
+    [Fact]
+    public void In_slow_motion_a_prop_breaks_into_fewer_pieces()
+    {
+        var (rig, _) = Fired();
+        using var __ = rig;
+        rig.Box("Vase", new Vector3(1.5f, 0f, 0f), new Vector3(1f, 2f, 2f), layer: BulletController.FracturableLayer);
+        rig.Steps();
+        rig.Engine.Time.TimeScale = 0.5f;
+
+        rig.Steps(25);
+
+        Assert.Equal(PropBreaker.SlowMotionFragments, Pieces(rig).Count);
+    }
+
+    private static List<SceneObject> Pieces(GunRig rig) =>
+        rig.Engine.AllObjects().Where(o => o.GetComponent<Platform.Fracture.Fragment>() is not null && o.ActiveInHierarchy).ToList();
 
     [Fact]
     public void A_thick_reflector_turns_the_bullet_once_within_its_cool_down()
@@ -170,7 +190,7 @@ public class BulletTests
 
         Assert.False(bullet.IsDestroyed);
         Assert.Null(rig.Engine.Find("BulletHit(Clone)"));
-        Assert.True(door.IsDestroyed);
+        Assert.False(door.ActiveSelf);
         Assert.Equal(250 - 20 * 2, bullet.life);
         Assert.True(bullet.Transform.Position.X > 3f);
     }

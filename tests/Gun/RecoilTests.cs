@@ -47,6 +47,18 @@ public class RecoilTests
     }
 
     [Fact]
+    public void The_cannon_gets_no_recoil_at_all()
+    {
+        using var rig = GunRig.Ready();
+        rig.Gun.gunType = 3;
+
+        Fire(rig, new Vector3(30f, 90f, 0f), new Vector3(0.5f, 1f, 0f));
+
+        Assert.Equal(new Vector3(0.5f, 1f, 0f), rig.Body.Velocity);
+        Assert.Equal(Vector3.Zero, rig.Body.AngularVelocity);
+    }
+
+    [Fact]
     public void A_barrel_straight_up_gets_the_negative_extra_spin_only()
     {
         using var rig = GunRig.Ready();

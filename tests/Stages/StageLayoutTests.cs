@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Scripts;
 using Tumblegun.Tests.Support;
@@ -32,14 +31,13 @@ public class StageLayoutTests
         Assert.InRange(enemies.Count, 1, 5);
         if (level > 1) Assert.True(enemies.Count >= EnemiesIn(StageList.Names[level - 2]), $"{name} has fewer enemies than the stage before it");
 
-        var camera = Assert.Single(stage.GetComponentsInChildren<VirtualCamera>());
         foreach (var enemy in enemies)
         {
             // The gun tumbles in the plane z = 0; an enemy off it could never be aimed at.
             Assert.True(MathF.Abs(enemy.Transform.Position.Z) < 0.01f, $"{name}/{enemy.Name} is off the gun's plane");
             foreach (var point in new[] { enemy.Transform.Position, enemy.Transform.Position + new Vector3(0, 1.8f, 0) })
             {
-                var v = Viewport(camera, point);
+                var v = Viewport(point);
                 Assert.True(v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.9f, $"{name}/{enemy.Name} is out of view at viewport {v}");
             }
         }
@@ -54,11 +52,11 @@ public class StageLayoutTests
     private static IEnumerable<SceneObject> Descendants(SceneObject root) =>
         root.Transform.Children.SelectMany(c => Descendants(c.SceneObject).Prepend(c.SceneObject));
 
-    /// <summary>Where a world point lands in the stage camera's portrait view, 0..1 from the bottom left.</summary>
-    private static Vector2 Viewport(VirtualCamera camera, Vector3 world)
+    /// <summary>Where a world point lands in the main camera's portrait view, 0..1 from the bottom left.</summary>
+    private static Vector2 Viewport(Vector3 world)
     {
-        var c = Vector3.Transform(world - camera.Transform.Position, Quaternion.Inverse(camera.Transform.Rotation));
-        var halfH = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * c.Z;
+        var c = world - StageList.CameraPosition;
+        var halfH = MathF.Tan(StageList.CameraFieldOfView * MathF.PI / 360f) * c.Z;
         return new Vector2(0.5f + 0.5f * c.X / (halfH * PortraitAspect), 0.5f + 0.5f * c.Y / halfH);
     }
 }
