@@ -1,5 +1,7 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Tumblegun.Platform.Scene;
+using Tumblegun.Scripts;
 
 namespace Tumblegun.App;
 
@@ -11,10 +13,9 @@ public static class GameAssemblies
     /// <summary>--level N: writes the progress keys of level N before the first scene loads.</summary>
     public static void StartAtLevel(Engine engine, int level) => Tumblegun.Scripts.LevelStart.Apply(engine, level);
 
-    /// <summary>--autoplay: the built-in player; taps nothing until the gun exists.</summary>
-    public static void Autoplay(Engine engine, long frame)
-    {
-        _ = engine;
-        _ = frame;
-    }
+    private static readonly ConditionalWeakTable<Engine, AutoPlayer> Players = new();
+
+    /// <summary>--autoplay: the built-in player's turn before each frame; one player per engine, kept across scene loads.</summary>
+    public static void Autoplay(Engine engine, long frame) =>
+        Players.GetValue(engine, e => new AutoPlayer(e, new GunSight(e).EnemyInSight)).BeforeFrame(frame);
 }

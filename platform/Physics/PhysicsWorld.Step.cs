@@ -77,7 +77,10 @@ public sealed partial class PhysicsWorld
         }
         if (dv == Vector3.Zero && dw == Vector3.Zero) return;
         body.Velocity = (Vector3)body.Velocity + dv;
-        body.AngularVelocity = (Vector3)body.AngularVelocity + dw;
+        var spin = (Vector3)body.AngularVelocity + dw;
+        var rate = spin.Length();
+        if (rate > rb.MaxAngularVelocity) spin *= rb.MaxAngularVelocity / rate;
+        body.AngularVelocity = spin;
         if (!body.IsActive) body.SetActivationState(true);
     }
 

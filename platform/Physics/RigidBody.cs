@@ -63,6 +63,9 @@ public sealed class RigidBody : Component
         set { angularDrag = MathF.Max(value, 0f); Body?.ApplyDamping(); }
     }
 
+    /// <summary>Spin is clipped to this many radians per second when queued torques land; unlimited by default.</summary>
+    public float MaxAngularVelocity { get; set; } = float.PositiveInfinity;
+
     public bool UseGravity
     {
         get => useGravity;

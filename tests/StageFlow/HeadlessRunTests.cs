@@ -20,7 +20,9 @@ public class HeadlessRunTests
         Assert.EndsWith("(Clone)", (string?)settings["StageName"]);
 
         var events = File.ReadAllLines(dir.File("analytics.jsonl")).Select(l => JsonNode.Parse(l)!).ToArray();
-        Assert.Equal(["App_Open", "App_Open", "Stage_Start"], events.Select(e => (string)e["event"]!));
+        // The gun's own reports (its landings) come on top of the stage flow's.
+        var flow = events.Where(e => !((string)e["event"]!).StartsWith("gun_", StringComparison.Ordinal));
+        Assert.Equal(["App_Open", "App_Open", "Stage_Start"], flow.Select(e => (string)e["event"]!));
         Assert.All(events[..2], e => Assert.Equal("15", (string?)e["userProperties"]!["Level_Bundle"]));
     }
 

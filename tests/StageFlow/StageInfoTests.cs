@@ -37,12 +37,13 @@ public class StageInfoTests
     [Fact]
     public void Without_a_gun_set_template_the_stage_still_starts()
     {
-        using var game = new StageFlowScene();
+        using var content = new TempDirectory();
+        using var game = new TestEngine(content.Path);
         game.Engine.Templates.Register("lonely", StageFlowScene.FixtureStage("lonely", isGimmick: 0, enemies: 0));
         game.Engine.Spawn("lonely");
-        game.Frame();
-        Assert.True(game.Log.Contains("no \"GunsManager\" template yet"));
-        Assert.Empty(game.Log.Errors);
+        game.Frames(1);
+        Assert.True(game.LogLines.Contains("no \"GunsManager\" template yet"));
+        Assert.Empty(game.LogLines.Errors);
     }
 
     /// <summary>Stands in for the weapon code's gun set, which is found by type name.</summary>

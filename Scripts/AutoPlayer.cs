@@ -1,0 +1,63 @@
+using System.Numerics;
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Scripts;
+
+/// <summary>
+/// The built-in player of --autoplay: taps when the gun's aiming ray holds a living enemy, and now and then when it
+/// has not for a while, so a gun that points at nothing keeps tumbling until it does. Each tap is a press on one
+/// frame and a release on the next, as a finger would do it; the pauses come from the engine's seeded random
+/// numbers, so a seed replays the same game.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Frames between two taps at least, so a bullet leaves and the recoil turns the gun before the next.</summary>
+    public const int MinFramesBetweenTaps = 10;
+
+    /// <summary>The range, in frames, of the pause after which a tap comes even with no enemy in sight.</summary>
+    public const int IdleFramesMin = 20;
+    public const int IdleFramesMax = 60;
+
+    /// <summary>Where the taps land: the middle of the design screen, away from every button.</summary>
+    public static readonly Vector2 TapPosition = new(540, 1200);
+
+    private readonly Engine engine;
+    private readonly Func<bool> enemyInSight;
+    private long lastTap;
+    private long idleFrames;
+    private bool pressed;
+
+    /// <param name="enemyInSight">Whether the aiming ray holds a living enemy right now.</param>
+    public AutoPlayer(Engine engine, Func<bool> enemyInSight)
+    {
+        this.engine = engine;
+        this.enemyInSight = enemyInSight;
+        idleFrames = NextIdlePause();
+    }
+
+    /// <summary>Taps so far: the aimed ones and the idle ones.</summary>
+    public int AimedTaps { get; private set; }
+    public int IdleTaps { get; private set; }
+
+    /// <summary>The player's turn before frame <paramref name="frame"/> runs (frames count up from 1).</summary>
+    public void BeforeFrame(long frame)
+    {
+        if (pressed)
+        {
+            engine.Pointer.Release(TapPosition);
+            pressed = false;
+        }
+        var since = frame - lastTap;
+        if (since < MinFramesBetweenTaps) return;
+        if (enemyInSight()) AimedTaps++;
+        else if (since >= idleFrames) IdleTaps++;
+        else return;
+
+        engine.Pointer.Press(TapPosition);
+        pressed = true;
+        lastTap = frame;
+        idleFrames = NextIdlePause();
+    }
+
+    private long NextIdlePause() => engine.Random.RangeInclusive(IdleFramesMin, IdleFramesMax);
+}

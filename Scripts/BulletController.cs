@@ -1,0 +1,154 @@
+using System.Numerics;
+using Tumblegun.Platform.Data;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Tweening;
+
+namespace Tumblegun.Scripts;
+
+/// <summary>
+/// A player bullet: moves itself a fixed distance along its forward axis every physics step (the cannonball flies
+/// under physics instead), marks walls, breaks props, bounces off reflectors and dies by its life budget.
+/// What an enemy does when hit is decided on the enemy's side from the fields below.
+/// </summary>
+public sealed partial class BulletController : Behaviour
+{
+    public const float StartSpeed = 0.35f;
+    public const float SlowMotionCeiling = 0.07f;
+
+    public float speed;
+    public float tempSpeed;
+    public int life;
+    public Template? hitPrefab;
+    public Template? hitPrefabx;
+    public RigidBody? rb;
+    public int isHit;
+    public Vector3 nowPos;
+    public SoundManager? sm;
+    public AnalyticsManager? fm;
+    public int RefCount;
+    public int RefNumber;
+    public int rbuffer;
+    public int isWater;
+    public int isBulletHole;
+    public SceneObject? preObj;
+    public int isStageRenwal;
+    public int gunType;
+    public int layGunBuffer;
+    public Vector3 iniSca;
+    public SceneObject? trail;
+    public SceneObject? smokeTrailCannon;
+
+    private int bulletSpeedFlag;
+
+    protected override void Started()
+    {
+        var s = Engine.Settings;
+        isBulletHole = s.GetInt("isBulletHole", 0);
+        bulletSpeedFlag = s.GetInt("BulletSpeed", 0);
+        rb = GetComponent<RigidBody>();
+        speed = StartSpeed;
+        life = gunType == 3 ? 250 : 400;
+
+        sm = Managers.Sound(Engine);
+        fm = Managers.Analytics(Engine);
+        isStageRenwal = s.GetInt("isStageRenwal", 0);
+
+        if (gunType == 3 && rb is not null)
+        {
+            rb.IsKinematic = false;
+            rb.AddForce(Transform.Up * 7f, ForceMode.Impulse);
+            rb.AddForce(Transform.Forward * 10f, ForceMode.Impulse);
+        }
+        if (gunType == 1)
+        {
+            iniSca = Transform.LocalScale;
+            Transform.Scale(iniSca * 1.1f, 0.1f).SetUpdate(unscaled: true);
+            layGunBuffer = 1;
+        }
+        PlayLaunchSound();
+    }
+
+    private void PlayLaunchSound()
+    {
+        if (sm is null) return;
+        switch (gunType)
+        {
+            case 2: sm.ThrowKnife(); break;
+            case 3: sm.CannonFire(); break;
+            case 4: sm.PunchThrow(); break;
+            case 5: sm.FanShot(); break;
+            case 6: sm.MagicShot(); break;
+        }
+    }
+
+    protected override void PhysicsStep()
+    {
+        if (ChargingBeam()) return;
+
+        if (Engine.Time.TimeScale != 1f)
+        {
+            if (speed > SlowMotionCeiling) speed *= 0.4f;
+        }
+        else
+        {
+            speed = FullSpeed();
+        }
+
+        nowPos = Transform.Position + Transform.Forward * speed;
+        if (gunType == 3)
+        {
+            nowPos = Transform.Position;
+            if (rb is not null) rb.IsKinematic = false;
+        }
+        else if (gunType != 4)
+        {
+            Transform.Position = nowPos;
+        }
+
+        life -= (int)MathF.Ceiling(100f * Engine.Time.UnscaledDeltaTime);
+        if (life <= 0) Engine.Destroy(SceneObject);
+
+        if (rbuffer > 0 && ++rbuffer > 10) rbuffer = 0;
+    }
+
+    /// <summary>The beam hangs at the muzzle for six steps before it flies.</summary>
+    private bool ChargingBeam()
+    {
+        if (gunType != 1 || layGunBuffer == 0) return false;
+        if (++layGunBuffer < 7) return true;
+        Transform.LocalScale = iniSca;
+        sm?.LaserShot();
+        layGunBuffer = 0;
+        return true;
+    }
+
+    private float FullSpeed() => gunType switch
+    {
+        0 => isWater != 0 ? 0.1f : bulletSpeedFlag != 0 ? 0.7f : 0.3f,
+        1 => 0.7f,
+        2 or 7 => 0.3f,
+        5 or 6 => 0.15f,
+        _ => speed,
+    };
+
+    /// <summary>Only the cannonball explodes; it leaves a puff of smoke and is gone.</summary>
+    public void CannonExplosion()
+    {
+        if (gunType != 3) return;
+        if (Engine.Templates.Exists("CannonSmoke")) Engine.Spawn("CannonSmoke", Transform.Position, Quaternion.Identity);
+        else Engine.Log.Error("CannonSmoke prefab not found in Resources folder.");
+        if (Engine.Time.TimeScale != 1f)
+        {
+            Die();
+            return;
+        }
+        Transform.Scale(new Vector3(1.1f), 0.05f).OnComplete(Die);
+    }
+
+    private void Die()
+    {
+        smokeTrailCannon?.SetActive(false);
+        Engine.Destroy(SceneObject);
+    }
+}

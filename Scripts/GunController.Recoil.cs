@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Numerics;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Time;
+
+namespace Tumblegun.Scripts;
+
+public sealed partial class GunController
+{
+    /// <summary>The fixed extra spin of every shot: the single-precision number just above 60.</summary>
+    public const float ExtraSpin = 60.000004f;
+
+    private static readonly float[] FlopStrength = [1.0f, 0.5f, 0.0f];
+
+    /// <summary>Holds the gun still for <paramref name="seconds"/> of game time, then lets the recoil go.</summary>
+    private IEnumerator OnlyPower(float seconds)
+    {
+        if (rigidBody is not null) rigidBody.IsKinematic = true;
+        yield return new WaitSeconds(seconds);
+        if (rigidBody is not null) rigidBody.IsKinematic = false;
+        ApplyRecoil(delayed: true);
+    }
+
+    /// <summary>
+    /// Two torques and two impulses: a spin about the barrel-perpendicular axis plus a fixed extra spin, a push
+    /// sideways against the body's facing, and a vertical kick that depends on where the barrel points.
+    /// </summary>
+    private void ApplyRecoil(bool delayed)
+    {
+        if (rigidBody is null || firePoint is null) return;
+        var fd = firePoint.Forward;
+        var f = Transform.Forward;
+        Engine.Log.Info($"{Vec(fd)}fd");
+        var axis = AxisAcross(fd);
+        var p = -2f * f.X;
+        var extraUp = 0f;
+
+        if (delayed && gunType == 5)
+        {
+            var s = FacingValue();
+            if (s > 0f)
+            {
+                Engine.Log.Info("objxrightx");
+                extraUp = 1f;
+            }
+            else if (s < 0f)
+            {
+                Engine.Log.Info("objxleftx");
+                extraUp = 2f;
+                if (firePoint2.IsAlive()) axis = AxisAcross(firePoint2!.Transform.Forward);
+                p = 2f * f.X;
+            }
+        }
+
+        var limited = false;
+        var x = Transform.Position.X;
+        if (x > maxX && p > 0f)
+        {
+            p = 0f;
+            limited = true;
+        }
+        if (x < minX && p < 0f)
+        {
+            p = 0f;
+            limited = true;
+        }
+
+        var spin = 200f * axis;
+        if (limited) spin.X = 0f;
+        rigidBody.AddTorque(spin, ForceMode.Impulse);
+        rigidBody.AddTorque(new Vector3(fd.X > 0f ? ExtraSpin : -ExtraSpin, 50f, 0f), ForceMode.Impulse);
+        rigidBody.AddForce(new Vector3(2f * p, 0f, 0f), ForceMode.Impulse);
+        StopVertical();
+
+        var up = VerticalKick(fd.Y);
+        if (delayed && gunType is (5 or 6) && fd.Y >= 0f && isFloor != 1) up += 2f;
+        up += extraUp;
+        if (up != 0f) rigidBody.AddForce(WorldUp * up, ForceMode.Impulse);
+
+        var viewY = delayed ? pos.Y : ClampedViewport().Y;
+        if (viewY > 0.85f && fd.Y > 0f) StopVertical();
+    }
+
+    /// <summary>Up when firing down, a hop off whatever the gun touches, a push down when firing level or up in the air.</summary>
+    private float VerticalKick(float fdY)
+    {
+        if (fdY < 0f) return 5f;
+        if (isFloor == 1) return isFlop switch { 1 => 3.2f, 0 => 2f, _ => 0f };
+        if (gunMechanics is 0 or 2) return -2f;
+        return -(0.4f + 1.6f * Math.Clamp(fdY, 0f, 1f));
+    }
+
+    private void StopVertical()
+    {
+        var v = rigidBody!.Velocity;
+        rigidBody.Velocity = v with { Y = 0f };
+    }
+
+    private static Vector3 AxisAcross(Vector3 fd)
+    {
+        var cross = Vector3.Cross(fd, WorldUp);
+        return cross.Length() > 0.00001f ? Vector3.Normalize(cross) : Vector3.Zero;
+    }
+
+    protected override void CollisionStay(Collision collision) => isFloor = 1;
+
+    protected override void CollisionExit(Collision collision) => isFloor = 0;
+
+    protected override void CollisionEnter(Collision collision)
+    {
+        pos = ClampedViewport();
+        fm ??= Managers.Analytics(Engine);
+        var cleared = sm is not null && sm.bundle == 14 && sm.isClear != 0;
+        if (!cleared) fm?.Gun_Drop(pos.X, pos.Y, RotX(), sm?.isBonus ?? 0);
+
+        var other = collision.SceneObject;
+        if (other.Tag != "Human" || other.Transform.Position.Y >= Transform.Position.Y || isFlop != 1) return;
+        var m = 0f;
+        if (flopCount < FlopStrength.Length)
+        {
+            m = FlopStrength[flopCount];
+            flopCount++;
+        }
+        if (rigidBody is null || firePoint is null) return;
+        var fd = firePoint.Forward;
+        Engine.Log.Info($"{Vec(fd)}fd");
+        rigidBody.AddTorque(100f * m * AxisAcross(fd), ForceMode.Impulse);
+        rigidBody.AddForce(WorldUp * (1.2f * m), ForceMode.Impulse);
+    }
+}

@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Numerics;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Time;
+using Tumblegun.Platform.Tweening;
+
+namespace Tumblegun.Scripts;
+
+public sealed partial class GunController
+{
+    private const float KickForward = 0.15f;
+
+    /// <summary>Fires one shot: counters and report, sound, kick, bullet, muzzle flash, smoke and the recoil.</summary>
+    public void Shoot()
+    {
+        if (gunType == 7)
+        {
+            Managers.Sound(Engine)?.BeatenShot();
+            LooseCall.Invoke(Engine, SceneObject, "BeatenLaserController", "Impact");
+            LooseCall.Invoke(Engine, beatenGunController, "BeatenGunController", "MoveBody");
+        }
+        else if (gunType == 4)
+        {
+            foreach (var box in punchBoxes) LooseCall.Invoke(Engine, box, "OpenPunchBox", "OpenBoxDoor");
+            LooseCall.Invoke(Engine, punchHandStrecher, "PunchHandStrecher", "StretchHand");
+        }
+
+        flopCount = 0;
+        Engine.Settings.SetInt("total_tap", Engine.Settings.GetInt("total_tap", 0) + 1);
+        Engine.Counters.Shots++;
+        feedbacks?.PlayFeedbacks();
+
+        var view = ClampedViewport();
+        ReportTap(view.X, view.Y, RotX());
+
+        if (gunType == 0) Managers.Sound(Engine)?.Shot();
+        if (slowBuffer == 0) slowBuffer = 1;
+        if (targetObject.IsAlive() && isSlowVariation == 0)
+        {
+            Engine.Log.Info("SlowMotion");
+            if (gunType == 7) StartRoutine(DelaySlowMotion());
+            else SlowMotion();
+        }
+        checkBuffer = 1;
+
+        Kick();
+        if (gunType is not (5 or 7)) SpawnBullet();
+        if (gunType != 5 && firePoint is not null) SpawnMuzzleFlash(firePoint, gunType == 4 ? -0.1f : 0.2f);
+        SpawnSmoke();
+        Recoil();
+    }
+
+    private void ReportTap(float x, float y, float rotX)
+    {
+        fm ??= Managers.Analytics(Engine);
+        var bundle14 = sm is not null && sm.bundle == 14;
+        var cleared = sm is not null && sm.isClear != 0;
+        if (!(bundle14 && cleared))
+        {
+            if (fm is not null) fm.Gun_Tap(x, y, rotX, sm?.isBonus ?? 0);
+            else Engine.Log.Warning($"{Name}: no AnalyticsManager; Gun_Tap not reported");
+        }
+        if (bundle14 && !cleared) Engine.Log.Info("tap");
+    }
+
+    /// <summary>The local tilt about x in (-180, 180].</summary>
+    private float RotX()
+    {
+        var x = Transform.LocalEulerAngles.X;
+        return x > 180f ? x - 360f : x;
+    }
+
+    private void Kick()
+    {
+        if (!childHead.IsAlive()) return;
+        var head = childHead!.Transform;
+        head.KillTweens();
+        switch (gunType)
+        {
+            case 1:
+                Engine.Tweens.Sequence(head)
+                    .Append(head.LocalMove(iniPoschildHead + new Vector3(0f, 0f, -KickForward), 0.075f))
+                    .Append(head.LocalMove(iniPoschildHead, 0.1f));
+                break;
+            case 5:
+                SwingFan();
+                break;
+            case 6:
+                SwingStick();
+                break;
+            default:
+                Engine.Tweens.Sequence(head)
+                    .Append(head.LocalMove(iniPoschildHead + new Vector3(0f, 0f, KickForward), 0.1f))
+                    .Append(head.LocalMove(iniPoschildHead + new Vector3(0f, 0f, -KickForward), 0.075f))
+                    .Append(head.LocalMove(iniPoschildHead, 0.1f));
+                break;
+        }
+    }
+
+    private void SwingFan()
+    {
+        if (!fan.IsAlive()) return;
+        var t = fan!.Transform;
+        Engine.Log.Info("fan");
+        Engine.Log.Info($"{t.EulerAngles}fan");
+        t.LocalEulerAngles = iniRotFan;
+        var s = FacingValue();
+        if (s == 0f) return;
+        var swing = iniRotFan + new Vector3(s > 0f ? 135f : -135f, 0f, 0f);
+        Engine.Tweens.Sequence(t)
+            .Append(t.LocalRotate(swing, 0.3f).SetEase(Ease.InOutSine))
+            .Append(t.LocalRotate(iniRotFan, 0.2f).SetEase(Ease.InOutSine));
+    }
+
+    private void SwingStick()
+    {
+        if (!fan.IsAlive() || !dummyFan.IsAlive()) return;
+        var t = fan!.Transform;
+        t.LocalEulerAngles = iniRotFan;
+        Engine.Tweens.Sequence(t)
+            .Append(t.LocalRotate(dummyFan!.Transform.LocalEulerAngles, 0.1f).SetEase(Ease.InOutSine))
+            .Append(t.LocalRotate(iniRotFan, 0.2f).SetEase(Ease.InOutSine));
+    }
+
+    private void SpawnBullet()
+    {
+        if (bulletPrefab is null || firePoint is null)
+        {
+            Engine.Log.Error($"{Name}: no bullet template or fire point; the shot has no bullet");
+            return;
+        }
+        bullet = Engine.Spawn(bulletPrefab.Name, firePoint.Position, firePoint.Rotation);
+        if (gunType == 4) bullet.Transform.SetParent(firePoint, keepWorldPose: true);
+        var controller = bullet.GetComponent<BulletController>();
+        if (controller is not null) controller.isWater = isWater;
+        if (isBig == 1) bullet.Transform.LocalScale *= 2f;
+        if (isBunretsu == 1) bullet.Transform.LocalScale *= 2.5f;
+        if (targetPos.LengthSquared() >= 1e-10f) bullet.Transform.LookAt(targetPos);
+    }
+
+    /// <summary>The flash sits a little along its own forward axis from the muzzle and lasts half a second.</summary>
+    private void SpawnMuzzleFlash(Transform muzzle, float along)
+    {
+        if (muzzlePrefab is null) return;
+        var flash = Engine.Spawn(muzzlePrefab.Name, muzzle.Position, muzzle.Rotation);
+        flash.Transform.Position += flash.Transform.Forward * along;
+        Engine.Destroy(flash, 0.5f);
+    }
+
+    private void SpawnSmoke()
+    {
+        if (smokePrefab is null || firePoint is null) return;
+        var smoke = Engine.Spawn(smokePrefab.Name, firePoint.Position, firePoint.Rotation);
+        smoke.Transform.SetParent(firePoint, keepWorldPose: true);
+    }
+
+    private void Recoil()
+    {
+        switch (gunType)
+        {
+            case 0:
+                ApplyRecoil(delayed: false);
+                break;
+            case 1 or 2:
+                HoldThenRecoil(0.05f);
+                break;
+            case 4:
+                HoldThenRecoil(0.1f);
+                break;
+            case 5 or 6:
+                if (gunType == 5) StartFanBullet();
+                HoldThenRecoil(0.15f);
+                break;
+            case 7:
+                StretchBeamGun();
+                HoldThenRecoil(0.4f);
+                break;
+        }
+    }
+
+    private void StartFanBullet()
+    {
+        var s = FacingValue();
+        if (s < 0f) Engine.Log.Info("objxleftx");
+        var muzzle = s > 0f ? firePoint : s < 0f ? firePoint2?.Transform : null;
+        if (muzzle is not null) StartRoutine(FanBullet(muzzle.Position, muzzle.Rotation));
+    }
+
+    /// <summary>The fan fires a moment after the swing starts, from the muzzle that faced the shot.</summary>
+    private IEnumerator FanBullet(Vector3 firePosition, Quaternion fireRotation)
+    {
+        yield return new WaitSeconds(0.1f);
+        if (gunType != 5 || bulletPrefab is null || firePoint is null) yield break;
+        bullet = Engine.Spawn(bulletPrefab.Name, firePoint.Position, firePoint.Rotation);
+        var facing = FacingValue();
+        bullet.Transform.SetPositionAndRotation(firePosition, fireRotation);
+        var muzzle = facing > 0f ? firePoint : firePoint2?.Transform;
+        if (muzzle is not null) SpawnMuzzleFlash(muzzle, 0.2f);
+        yield return new WaitSeconds(0.05f);
+    }
+
+    private void StretchBeamGun()
+    {
+        if (!childHead.IsAlive()) return;
+        var head = childHead!.Transform;
+        head.LocalScale = iniScaGun;
+        Engine.Tweens.Sequence(head)
+            .Append(head.Scale(iniScaGun with { Y = iniScaGun.Y * 1.5f }, 0.1f).SetEase(Ease.Linear))
+            .Append(head.Scale(iniScaGun, 0.1f).SetEase(Ease.Linear).SetDelay(0.8f));
+    }
+
+    private void HoldThenRecoil(float seconds)
+    {
+        if (rigidBody is not null) rigidBody.IsKinematic = true;
+        StartRoutine(OnlyPower(seconds));
+    }
+
+    /// <summary>s = up · (right × world up): positive when the barrel points down, negative when up.</summary>
+    private float FacingValue() => Vector3.Dot(Transform.Up, Vector3.Cross(Transform.Right, WorldUp));
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Tumblegun.Platform.Interface;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Tweening;
+
+namespace Tumblegun.Scripts;
+
+public sealed partial class GunController
+{
+    private const int FracturableLayer = 6;
+    private const int ForwardCheckDraws = 8;
+
+    protected override void OnCreated()
+    {
+        Engine.Time.StepLength = 0.02f;
+        Engine.Time.TimeScale = 1f;
+        iniScaGun = gunType == 7 && childHead.IsAlive() ? childHead!.Transform.LocalScale : Transform.LocalScale;
+        PropBreaker.Fracture(Engine).RestartStopwatches();
+        foreach (var prop in Engine.FindAllOnLayer(FracturableLayer))
+        {
+            PropBreaker.Prefracture(prop);
+            Engine.Log.Info("Found object in layer: " + prop.Name);
+        }
+    }
+
+    protected override void Started()
+    {
+        var s = Engine.Settings;
+        isOutOfScreen = s.GetInt("isOutOfScreen", 0);
+        isSwithQuickX = s.GetInt("isSwithQuickX", 0);
+
+        var fail = SceneObject.AddComponent<FailController>();
+        fail.gc = this;
+        fail.iniPos = Transform.Position;
+        fail.iniRot = Transform.Rotation;
+        fail.iniSca = Transform.LocalScale;
+
+        gunMechanics = s.GetInt("GunMechanics", 0);
+        var body = GetComponent<RigidBody>();
+        if (body is not null && gunMechanics is 1 or 2) body.AngularDrag /= 2f;
+
+        GunRotation = s.GetInt("InitialRotation", 0);
+        isMove = 1;
+        isFlop = s.GetInt("isPop", 0);
+        isSlowMotion = s.GetInt("isSlow", 0);
+        isForwardCheck = s.GetInt("isForwardCheck", 0);
+        isSwithQuick = s.GetInt("isSwithQuick", 0);
+        isLevelObject = s.GetInt("isLevelObject", 0);
+        isVeloMax = s.GetInt("isVeloMax", 0);
+        isSlowVariation = s.GetInt("SlowVariation", 0);
+        if (isVeloMax == 1) maxVelocity = 2.2f;
+
+        s.SetInt("SlowFunction", 0);
+
+        rigidBody = body;
+        if (rigidBody is null) Engine.Log.Error($"{Name}: the gun has no RigidBody; recoil and guards do nothing");
+        if (gunType is 5 or 6 && fan.IsAlive()) iniRotFan = fan!.Transform.LocalEulerAngles;
+        if (isSlowMotion == 1) PreparePredictionLine();
+
+        fm = Managers.Analytics(Engine);
+        if (isBonus == 0) reloadIcon = Engine.Find("Reload")?.GetComponent<Button>();
+
+        Transform.Position += new Vector3(0f, Engine.Random.Range(-0.1f, 1f), 0f);
+
+        sm = Managers.Stage(Engine);
+        if (childHead.IsAlive()) iniPoschildHead = childHead!.Transform.LocalPosition;
+
+        var entering = isSwithQuickX == 0 || (sm is not null && sm.isBonus == 1);
+        if (rigidBody is not null) rigidBody.IsKinematic = entering;
+        iniSca = Transform.LocalScale;
+        if (entering) Transform.LocalScale = iniSca * 0.05f;
+
+        iniPos = Transform.LocalPosition;
+        maxX = 100f;
+        minX = -100f;
+
+        ChooseStartAngle();
+
+        Engine.Time.StepLength = 0.02f;
+        Engine.Time.TimeScale = 1f;
+
+        if (isFollow == 1 && followTarget.IsAlive()) followOffset = followTarget!.Transform.Position - Transform.Position;
+        if (gunType is 1 or 2 && handObject.IsAlive()) iniScaHand = handObject!.Transform.LocalScale;
+        if (gunType is 5 or 6 && fan.IsAlive()) iniRotFan = fan!.Transform.LocalEulerAngles;
+        if (gunType == 7 && childHead.IsAlive()) iniScaGun = childHead!.Transform.LocalScale;
+    }
+
+    /// <summary>A random tilt about x, facing the way the stage's own gun faces.</summary>
+    private void ChooseStartAngle()
+    {
+        var original = Engine.Find("Gun");
+        var yaw = (original ?? SceneObject).Transform.EulerAngles.Y;
+        if (isForwardCheck == 1)
+        {
+            for (var draw = 1; ; draw++)
+            {
+                SetStartAngle(Engine.Random.Range(-120f, 120f), yaw);
+                if (draw == ForwardCheckDraws || !IsLayer3InDirection()) return;
+            }
+        }
+        var range = GunRotation != 0 ? 180f : 120f;
+        SetStartAngle(Engine.Random.Range(-range, range), yaw);
+    }
+
+    private void SetStartAngle(float r, float yaw) => Transform.LocalRotation = Euler.ToQuaternion(new Vector3(r, yaw, 0f));
+
+    /// <summary>The entrance: the gun hangs shrunk, pops to size and is then let go, by the stage's timing flags.</summary>
+    private void RunEntrance()
+    {
+        var n = startBuffer;
+        var challenge = sm is not null && sm.isBonus != 0;
+        if (isBonus != 0)
+        {
+            if (n == 120) Pop(releaseWhenDone: true);
+        }
+        else if (isSwithQuick != 0 && challenge)
+        {
+            if (n == 85) Pop(releaseWhenDone: false);
+            if (n == 115) Release();
+        }
+        else if (isSwithQuick != 0 && isSwithQuickX != 0)
+        {
+            if (gunType is not (4 or 7)) Release();
+        }
+        else if (isSwithQuick != 0)
+        {
+            if (n == 5) Pop(releaseWhenDone: false);
+            if (n == 25) Release();
+        }
+        else if (n == 30)
+        {
+            Pop(releaseWhenDone: true);
+        }
+    }
+
+    private void Pop(bool releaseWhenDone)
+    {
+        var sequence = Engine.Tweens.Sequence(Transform)
+            .Append(Transform.Scale(iniSca * 1.25f, 0.25f))
+            .Append(Transform.Scale(iniSca, 0.25f));
+        if (releaseWhenDone) sequence.OnComplete(Release);
+    }
+
+    private void Release()
+    {
+        if (rigidBody is not null) rigidBody.IsKinematic = false;
+    }
+}

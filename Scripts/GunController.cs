@@ -1,0 +1,205 @@
+using System.Numerics;
+using Tumblegun.Platform.Data;
+using Tumblegun.Platform.Interface;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Rendering;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Tweening;
+
+namespace Tumblegun.Scripts;
+
+/// <summary>
+/// The player's gun: every tap fires one shot whose recoil spins the gun and throws it through the stage.
+/// The fields keep the names the rest of the game reads and writes; the per-concern work lives in the partial files.
+/// </summary>
+public sealed partial class GunController : Behaviour
+{
+    public int isCheck;
+    public RigidBody? rigidBody;
+    public Transform? firePoint;
+    public Template? bulletPrefab;
+    public Template? muzzlePrefab;
+    public Template? smokePrefab;
+    public int startBuffer;
+    public Vector3 iniSca;
+    public SceneObject? childHead;
+    public Vector3 iniPoschildHead;
+    public SceneObject? targetObject;
+    public int detectBuffer;
+    public int slowBuffer;
+    public Vector3 iniPos;
+    public float maxX, minX;
+    public float decelerationTime = 1f;
+    public bool isDecelerating;
+    public StageManager? sm;
+    public Text? levelText;
+    public Button? reloadIcon;
+    public FeedbackPlayer? feedbacks;
+    public int checkBuffer;
+    public Vector3 targetPos;
+    public int isFloor;
+    public AnalyticsManager? fm;
+    public int isShotFirst;
+    public int isFollow;
+    public SceneObject? followTarget;
+    public Vector3 followOffset;
+    public int isMove;
+    public int isFlop;
+    public Vector3 pos;
+    public int isSlowMotion;
+    public LineRenderer? lineRenderer;
+    public Material? lineMaterial;
+    public int startSlowBuffer;
+    public Tween? timeScaleTween;
+    public int flopCount;
+    public int isForwardCheck;
+    public int isWater;
+    public int isSwithQuick;
+    public int isLevelObject;
+    public int isBonus;
+    public int isVeloMax;
+    public float maxVelocity;
+    public int isPause;
+    public int isSlowVariation;
+    public int gunMechanics;
+    public int postSlowBuffer;
+    public int isBig;
+    public int isOutOfScreen;
+    public int isBunretsu;
+    public int damageCount;
+    public int isSwithQuickX;
+    public int GunRotation;
+    public int gunType;
+    public SceneObject? handObject;
+    public Vector3 iniScaHand;
+
+    // The punch and beam parts are driven by class name until their behaviours exist.
+    public SceneObject[] punchBoxes = [];
+    public SceneObject? punchHandStrecher;
+    public Vector3 iniScaGun;
+    public SceneObject? fan, dummyFan;
+    public Vector3 iniRotFan;
+    public SceneObject? firePoint2;
+    public SceneObject? beatenGunController;
+    public SceneObject? bullet;
+
+    private static readonly Vector3 WorldUp = Vector3.UnitY;
+
+    /// <summary>Taps are seen every frame and fired on the next physics step.</summary>
+    protected override void Frame()
+    {
+        if (isPause != 0) return;
+        var n = startBuffer;
+        var challenge = sm is not null && sm.isBonus == 1;
+        var normalGate = !challenge && (n >= 31 || (n >= 2 && n <= 30 && isSwithQuickX == 1));
+        if (normalGate)
+        {
+            if (gunType != 5) CheckForObjectInSight();
+            CaptureTap(n);
+        }
+        if (n >= 101 && challenge)
+        {
+            CheckForObjectInSight();
+            CaptureTap(n);
+        }
+        var p = Transform.Position;
+        if (p.Z != iniPos.Z) Transform.Position = p with { Z = iniPos.Z };
+    }
+
+    private void CaptureTap(int n)
+    {
+        var pointer = Engine.Pointer;
+        if (isSlowMotion == 1)
+        {
+            if (n <= 60 || (sm is not null && sm.isClear != 0))
+            {
+                StopSlowMotion();
+            }
+            else
+            {
+                if (pointer.IsHeld)
+                {
+                    if (startSlowBuffer == 0) startSlowBuffer = 1;
+                }
+                else if (pointer.WentUp)
+                {
+                    startSlowBuffer = 0;
+                    isCheck = 1;
+                    StopSlowMotion();
+                }
+                return;
+            }
+        }
+        if (pointer.WentDown) isCheck = 1;
+    }
+
+    /// <summary>The fixed order of the gun's per-step work; a paused gun only keeps to the screen.</summary>
+    protected override void PhysicsStep()
+    {
+        if (isPause != 0)
+        {
+            GuardScreenEdges();
+            return;
+        }
+        if (isOutOfScreen == 1) CheckIfOutOfScreen();
+        if (postSlowBuffer > 0 && ++postSlowBuffer >= 30) postSlowBuffer = 0;
+        if (isVeloMax == 1) CapHorizontalSpeed();
+        FindLevelText();
+        if (startSlowBuffer >= 1 && ++startSlowBuffer == 7) StartSlowMotion();
+        GuardScreenEdges();
+        if (isBonus == 0) FadeLabel();
+        RecheckSlowMotion();
+        startBuffer++;
+        RunEntrance();
+        if (isCheck == 1)
+        {
+            Shoot();
+            isCheck = 0;
+        }
+        AdvanceSlowSafety();
+        KeepWithinHorizontalLimits();
+    }
+
+    protected override void AfterFrame()
+    {
+        if (isFollow == 1 && followTarget.IsAlive())
+        {
+            var p = Transform.Position;
+            var goal = p with { Y = followTarget!.Transform.Position.Y - followOffset.Y };
+            Transform.Position = MoveTowards(p, goal, 10f);
+        }
+        if (lineRenderer.IsAlive() && lineRenderer!.Enabled) UpdatePredictionLine();
+    }
+
+    /// <summary>Destroys the gun and schedules its respawn.</summary>
+    public void Fail() => GetComponent<FailController>()?.Fail();
+
+    /// <summary>A quick pulse of the punch hand, for events bound in data.</summary>
+    public void PunchHand()
+    {
+        if (!handObject.IsAlive()) return;
+        var hand = handObject!.Transform;
+        Engine.Tweens.Sequence(hand)
+            .Append(hand.Scale(iniScaHand * 1.5f, 0.1f))
+            .Append(hand.Scale(iniScaHand, 0.1f));
+    }
+
+    private void CapHorizontalSpeed()
+    {
+        if (rigidBody is null) return;
+        var v = rigidBody.Velocity;
+        var h = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        if (h <= maxVelocity) return;
+        rigidBody.Velocity = h <= 0.00001f ? new Vector3(0f, v.Y, 0f) : new Vector3(v.X / h * maxVelocity, v.Y, v.Z / h * maxVelocity);
+        rigidBody.AngularVelocity *= 1.15f;
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDistance)
+    {
+        var d = to - from;
+        var length = d.Length();
+        return length <= maxDistance || length == 0f ? to : from + d / length * maxDistance;
+    }
+
+    private static string Vec(Vector3 v) => $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})";
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tumblegun.Platform.Rendering;
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Scripts;
+
+public sealed partial class RagController
+{
+    /// <summary>
+    /// The enemy is beaten. Whoever calls it and however often, the stage hears of it once and the enemy cries once;
+    /// only the mannequin break-up request is repeated on every call. <paramref name="iaa"/> has no effect.
+    /// </summary>
+    public void DeadAction(int iaa, int isManequin)
+    {
+        _ = iaa;
+        if (isSaraie == 1 && isDead == 0 && isHitBonus == 0)
+        {
+            LooseCall.Invoke(Engine, Engine.FindWithTag("c1"), "ChallengeController", "CountUp");
+            isHitBonus = 1;
+            Engine.Log.Info("HitBonus");
+        }
+        if (isManequin == 1)
+        {
+            var random = Engine.Random;
+            StartRoutine(BreakParts(SceneObject, random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f), 0));
+        }
+        if (isDead == 1) return;
+        ReleaseJetPack();
+        if (isBonusSub == 1) ReportBonusBeaten();
+        if (isBalloon == 1 && Transform.Parent is { } holder)
+        {
+            Transform.SetParent(null, keepWorldPose: true);
+            Engine.Destroy(holder.SceneObject);
+        }
+        Engine.Log.Info("Wound" + SceneObject.Name);
+        if (isVoice == 0)
+        {
+            Cry();
+            isVoice = 1;
+        }
+        if (isCountDown == 0)
+        {
+            if (stageManager is not null) stageManager.CountDownHuman();
+            else Engine.Log.Error($"{SceneObject.Name}: beaten with no StageManager to count it");
+            isCountDown = 1;
+        }
+        if (isBunretsu is 1 or 2 or 3 && isHitBonus == 0) Split();
+        CountDefeat();
+        isDead = 1;
+        if (deadAfterBuffer == 0) deadAfterBuffer = 1;
+        ChangeMaterial();
+        if (fjLeftHand.IsAlive()) Engine.Destroy(fjLeftHand);
+        if (fjRightHand.IsAlive())
+        {
+            Engine.Destroy(fjRightHand);
+            if (isAirPlane == 1) PushRagdoll(-150f, 1f, 0f);
+        }
+        if (isPylamid == 1) FreePyramid();
+        BreakBridge();
+    }
+
+    private void ReleaseJetPack()
+    {
+        if (isJetPack != 1) return;
+        foreach (var body in new[] { hip, bod })
+        {
+            if (!body.IsAlive()) continue;
+            body!.IsKinematic = false;
+            body.Constraints = Platform.Physics.RigidBodyConstraints.None;
+        }
+    }
+
+    private void ReportBonusBeaten()
+    {
+        stageManager?.PuncheBeatCountText();
+        if (!enemyManager.IsAlive()) return;
+        stageManager?.AddEnemies(isBonusAir);
+        LooseCall.Invoke(Engine, enemyManager!, "RemoveEnemyFromList", SceneObject);
+    }
+
+    private void Cry()
+    {
+        var sound = Managers.Sound(Engine);
+        if (sound is not null) sound.Wound();
+        else Engine.Log.Warning($"{SceneObject.Name}: no SoundManager; the cry is silent");
+    }
+
+    private void Split()
+    {
+        Engine.Log.Info("Bunretsu");
+        var holder = isBunretsu switch
+        {
+            1 => Engine.FindWithTag("c5"),
+            2 => Engine.Find("BunretsuTsuika"),
+            _ => Engine.Find("BunretsuTsuika2"),
+        };
+        LooseCall.Invoke(Engine, holder, "BunretsuController", "phaseUp", Transform.Position);
+        if (ear?.GetComponent<MeshRenderer>() is { } earRenderer && deadMaterial is not null) earRenderer.Material = deadMaterial;
+        isHitBonus = 1;
+    }
+
+    /// <summary>The lifetime counters the defeat display and skin unlocks read.</summary>
+    private void CountDefeat()
+    {
+        var mode = Engine.Settings.GetInt("isNewBeatenCounter", 0);
+        if (mode is not (0 or 1)) return;
+        if (mode == 1)
+        {
+            var colour = Rainbow != 0 ? "RainbowBeatenCount"
+                : Orange != 0 ? "OrangeBeatenCount"
+                : OneEye != 0 ? "OneEyeBeatenCount"
+                : isColorPin != 0 ? "PinkBeatenCount"
+                : null;
+            if (colour is not null) Increment(colour);
+        }
+        Increment("beatenCount");
+    }
+
+    private void Increment(string key) => Engine.Settings.SetInt(key, Engine.Settings.GetInt(key, 0) + 1);
+
+    private void FreePyramid()
+    {
+        foreach (var human in Engine.FindAllWithTag("Human"))
+        {
+            human.GetComponent<RagController>()?.ActiveRagdoll(0);
+        }
+    }
+
+    private void BreakBridge()
+    {
+        var method = isBridge switch
+        {
+            1 => "BreakCenterPeople",
+            2 => "BreakRightPeople",
+            3 => "BreakLeftPeople",
+            _ => null,
+        };
+        if (method is null) return;
+        if (isBridge == 1) Engine.Log.Info("BridgeBreak");
+        LooseCall.Invoke(Engine, Engine.Find("BridgeController"), "BridgeController", method);
+    }
+
+    /// <summary>The death look: the body fades to the dead colour, then wears the dead material itself.</summary>
+    public void ChangeMaterial()
+    {
+        if (sm is null || deadMaterial is null) return;
+        var dead = deadMaterial;
+        Engine.Tweens.Color(sm.Material, dead.Color, 0.1f).OnComplete(() =>
+        {
+            if (sm.IsAlive()) sm.Material = dead;
+        });
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Tumblegun.Platform.Animation;
+using Tumblegun.Platform.Data;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Rendering;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Tweening;
+
+namespace Tumblegun.Scripts;
+
+public sealed partial class RagController
+{
+    /// <summary>Stages whose gimmicks are built around the ordinary body size.</summary>
+    private static readonly string[] NormalSizeStages = ["excecution_neck", "rock_hold", "rocket_rise", "guilotine", "Human", "lava"];
+
+    public static readonly Color OutlineBlack = new(0f, 0f, 0f, 1f);
+    public static readonly Color OutlineBrown = new(0.3921569f, 0.2745098f, 0.0784314f, 1f);
+
+    private void SetUp()
+    {
+        isOutline = Engine.Settings.GetInt("isOutline", 0);
+        oragenBeaten = Engine.Settings.GetInt("OrangeBeaten", 0);
+        stageManager = Managers.Stage(Engine);
+        if (oragenBeaten == 1 && isRag == 0 && isBunretsu == 0 && (stageManager?.isYellow ?? 0) == 0) RollColour();
+        ApplyOutline();
+        bossHP = 1f;
+        humanType = Engine.Settings.GetInt("HumanType", 0);
+        Engine.Log.Info($"{Engine.Settings.GetInt("SlowVariation", 0)}sv");
+        SetUpSize();
+        animCon = SceneObject.GetComponent<CharacterAnimator>();
+        originalController = animCon?.Controller;
+        bodyParts = SceneObject.GetComponentsInChildren<RigidBody>(includeInactive: true).ToArray();
+        if (!targetBody.IsAlive()) targetBody = SceneObject;
+        targetBodyParts = targetBody!.GetComponentsInChildren<RigidBody>(includeInactive: true).ToArray();
+        if (isTransparent == 0) AddHitDetection();
+        targetPositions = targetBodyParts.Select(p => p.Position).ToArray();
+        targetRotations = targetBodyParts.Select(p => p.Rotation).ToArray();
+        DeactivateRagdoll();
+        if (isRag is 1 or 2) ActiveRagdoll(0);
+        if (isBonus == 1) DeactivateRagdoll();
+        SetUpFloating();
+        if (isBonusSub == 1) enemyManager = LooseCall.Find(Engine.Find("StageManager"), "GenerateBonusEnemy");
+        if (isMonster == 1) GrowFromNothing();
+        defoMaterial = sm?.Material;
+    }
+
+    private void RollColour()
+    {
+        var extraHits = Engine.Settings.GetInt("isHP", 0) == 1;
+        var r = Engine.Random.RangeInclusive(0, 99);
+        if (r is >= 77 and <= 79)
+        {
+            if (isColorflul != 0) return;
+            if (isColorPin == 0)
+            {
+                Transform.LocalScale *= 1.1f;
+                isRainbow = 1;
+                scrollSpeed = 0.7f;
+                if (sm is not null) sm.SharedMaterial = CarriedMaterial("RainbowMaterial") ?? sm.SharedMaterial;
+                characterMaterial = sm?.Material;
+                AddEyes();
+                Rainbow = 1;
+            }
+            if (extraHits) isHP = 3;
+            else scrollSpeed = 1f;
+        }
+        else if (r is >= 80 and <= 94)
+        {
+            if (isColorflul != 0 || isColorPin != 0) return;
+            Transform.LocalScale *= 1.1f;
+            orangeMaterial = CarriedMaterial("OrangeMaterial");
+            AddEyes();
+            Orange = 1;
+            if (sm is not null && orangeMaterial is not null) sm.SharedMaterial = orangeMaterial;
+            if (extraHits) isHP = 2;
+        }
+        else if (r >= 95)
+        {
+            if (isColorflul != 0 || isColorPin != 0) return;
+            Transform.LocalScale *= 1.1f;
+            var eyes = LooseCall.Add(Engine, SceneObject, "FindSphereObjects");
+            if (eyes is not null) LooseCall.Invoke(Engine, eyes, "BecomeOneEye");
+            LooseCall.Set(eyes, "rc", this);
+            OneEye = 1;
+            Engine.Log.Info("OneEye");
+            if (extraHits) isHP = 3;
+        }
+    }
+
+    private void AddEyes() => LooseCall.Set(LooseCall.Add(Engine, SceneObject, "FindSphereObjects"), "rc", this);
+
+    /// <summary>The material of the mesh renderer on a scene object that exists in the stage only to carry it.</summary>
+    private Material? CarriedMaterial(string carrier)
+    {
+        var material = Engine.Find(carrier)?.GetComponent<MeshRenderer>()?.SharedMaterial;
+        if (material is null) Engine.Log.Warning($"{SceneObject.Name}: no \"{carrier}\" with a mesh renderer in the scene; colour kept");
+        return material;
+    }
+
+    private void ApplyOutline()
+    {
+        if (sm is null || isOutline is not (0 or 1)) return;
+        var material = sm.Material;
+        material.SetFloat("_OtlWidth", isOutline == 0 ? 0.99f : 5f);
+        material.SetColor("_OtlColor", isOutline == 0 ? OutlineBlack : OutlineBrown);
+    }
+
+    private void SetUpSize()
+    {
+        iniPosHip = hip?.Position ?? Transform.Position;
+        isBig = Engine.Settings.GetInt("isBig", 0);
+        if (NormalSizeStages.Contains(CurrentStageName())) isBig = 0;
+        else if (isBig == 1)
+        {
+            Transform.LocalScale *= 1.2f;
+            if (hip?.GetComponent<BoxCollider>() is { } box)
+            {
+                box.Size = new Vector3(0.15f, 0.6f, 0.3f);
+                box.Center = box.Center with { Y = 0.1f };
+            }
+        }
+    }
+
+    /// <summary>The played stage's own name: its stage info's, else its object's, without the spawned-copy suffix.</summary>
+    private string CurrentStageName()
+    {
+        var stage = stageManager?.tempStage;
+        if (!stage.IsAlive()) return "";
+        var name = stage!.GetComponent<StageInfo>()?.stageName;
+        if (string.IsNullOrEmpty(name)) name = stage.Name;
+        return name.EndsWith(TemplateLibrary.CopySuffix, StringComparison.Ordinal) ? name[..^TemplateLibrary.CopySuffix.Length] : name;
+    }
+
+    private void AddHitDetection()
+    {
+        foreach (var part in bodyParts)
+        {
+            var detector = part.SceneObject.AddComponent<BodyDetectionController>();
+            detector.rc = this;
+            detector.isHP = isHP;
+            detector.isBoss = boss > 0 ? 1 : 0;
+            detector.isBunretsu = isBunretsu > 0 ? 1 : 0;
+            detector.isManequin = isManequin == 1 ? 1 : 0;
+            detector.isTread = isTread;
+            if (part.SceneObject.Name != HeadName) continue;
+            detector.isHead = 1;
+            if (isBig == 1 && part.GetComponent<SphereCollider>() is { } head) head.Radius = 0.15f;
+        }
+    }
+
+    private void SetUpFloating()
+    {
+        switch (isBonusAir)
+        {
+            case 3 or 2:
+                initialPosition = Transform.Position;
+                moveAmplitude = 0.7f;
+                moveSpeed = isBonusAir == 3 ? -2f : 2f;
+                break;
+            case 1:
+                initialPosition = Transform.Position;
+                moveAmplitude = Engine.Random.Range(0.5f, 1.2f);
+                moveSpeed = Engine.Random.Range(0.2f, 1.5f);
+                break;
+        }
+    }
+
+    private void GrowFromNothing()
+    {
+        iniSca = Transform.LocalScale;
+        Transform.LocalScale = Vector3.Zero;
+        Transform.Scale(iniSca, 1f).SetEase(Ease.OutBounce).SetDelay(1f);
+    }
+}
