@@ -43,7 +43,7 @@ public sealed partial class Engine
         FlushDestroyed();
         Pointer.EndFrame();
         Scenes.AdvanceLoads();
-        Settings.FlushIfChanged();
+        Settings.FlushIfChanged(Time.UnscaledSeconds);
     }
 
     private void RunPhysicsStep(float length)

@@ -7,7 +7,8 @@ namespace Tumblegun.Platform.Settings;
 
 /// <summary>
 /// Persistent integers and strings by case-sensitive key. A missing key reads as the caller's default.
-/// Changes are written atomically (temporary file, flush, rename) at most once per frame and at quit;
+/// Changes are written atomically (temporary file, flush, rename) at the end of a frame, at most once per
+/// <see cref="WriteInterval"/> seconds of real time so a burst of changes costs one disk write, and at quit;
 /// every good write also refreshes settings.json.bak, which stands in when the main file is corrupt.
 /// </summary>
 public sealed class SettingsStore
@@ -16,6 +17,10 @@ public sealed class SettingsStore
     private readonly Log log;
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private bool changed;
+    private double lastWrite = double.NegativeInfinity;
+
+    /// <summary>Least real seconds between two writes made by the frame loop; <see cref="Flush"/> always writes.</summary>
+    public const double WriteInterval = 1.0;
 
     public SettingsStore(string? path, Log log)
     {
@@ -56,9 +61,11 @@ public sealed class SettingsStore
     /// <summary>Keys in the order they were first written, for tools and tests.</summary>
     public IEnumerable<string> Keys => values.Keys;
 
-    internal void FlushIfChanged()
+    internal void FlushIfChanged(double realSeconds)
     {
-        if (changed) Flush();
+        if (!changed || realSeconds - lastWrite < WriteInterval) return;
+        lastWrite = realSeconds;
+        Flush();
     }
 
     /// <summary>Writes the store now if anything changed since the last write.</summary>

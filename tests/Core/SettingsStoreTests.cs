@@ -96,7 +96,16 @@ public class SettingsStoreTests
 
         t.Engine.Settings.SetInt("Stage", 3); // same value: nothing to write
         File.SetLastWriteTimeUtc(path, written.AddMinutes(-5));
-        t.Frames(1);
+        t.Frames(90);
         Assert.Equal(written.AddMinutes(-5), File.GetLastWriteTimeUtc(path));
+
+        // A burst of changes within a second is written once, the last value winning.
+        t.Engine.Settings.SetInt("Stage", 4);
+        t.Frames(1);
+        t.Engine.Settings.SetInt("Stage", 5);
+        t.Frames(1);
+        Assert.Contains("\"Stage\": 4", File.ReadAllText(path));
+        t.Frames(60);
+        Assert.Contains("\"Stage\": 5", File.ReadAllText(path));
     }
 }
