@@ -141,7 +141,7 @@ public sealed class RigidBody : Component
             case ForceMode.Impulse: QueuedImpulse += force; break;
             default: QueuedVelocityChange += force; break;
         }
-        HasQueued = true;
+        MarkQueued();
     }
 
     /// <summary>A force in the body's own axes.</summary>
@@ -156,7 +156,7 @@ public sealed class RigidBody : Component
             case ForceMode.Impulse: QueuedAngularImpulse += torque; break;
             default: QueuedAngularVelocityChange += torque; break;
         }
-        HasQueued = true;
+        MarkQueued();
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Transform.Rotation), mode);
@@ -175,6 +175,13 @@ public sealed class RigidBody : Component
     public void MovePosition(Vector3 position) => TargetPosition = position;
 
     public void MoveRotation(Quaternion rotation) => TargetRotation = Quaternion.Normalize(rotation);
+
+    private void MarkQueued()
+    {
+        if (HasQueued) return;
+        HasQueued = true;
+        if (Body is not null) Engine.Physics.QueueForces(this);
+    }
 
     internal void ClearQueued()
     {
