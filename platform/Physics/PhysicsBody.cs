@@ -95,6 +95,7 @@ internal sealed class PhysicsBody
     {
         if (!IsDynamic) return;
         Body.AngularVelocity = value;
+        ClampSpin();
         if (value != Vector3.Zero) Body.SetActivationState(true);
     }
 
@@ -157,9 +158,21 @@ internal sealed class PhysicsBody
     // Jitter multiplies velocity by (1 − factor) once per step.
     private static float DampingFactor(float drag, float dt) => 1f - 1f / (1f + drag * dt);
 
+    /// <summary>The square of the owner's spin cap, kept here for the per-step clamp.</summary>
+    public float MaxAngularSpeedSquared { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>Scales the spin down to the cap; Jitter itself has none.</summary>
+    public void ClampSpin()
+    {
+        ref var data = ref Body.Data;
+        var speedSquared = data.AngularVelocity.LengthSquared();
+        if (speedSquared > MaxAngularSpeedSquared) data.AngularVelocity *= MathF.Sqrt(MaxAngularSpeedSquared / speedSquared);
+    }
+
     public void ApplySettings()
     {
         if (Owner is null) return;
+        MaxAngularSpeedSquared = Owner.MaxAngularVelocity * Owner.MaxAngularVelocity;
         Body.AffectedByGravity = Owner.UseGravity;
         Body.EnableCcd = Owner.CollisionDetection == CollisionDetectionMode.Continuous;
         Body.AllowedMotion = AllowedMotion(Owner.Constraints);

@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld
         if (dv == Vector3.Zero && dw == Vector3.Zero) return;
         body.Velocity = (Vector3)body.Velocity + dv;
         body.AngularVelocity = (Vector3)body.AngularVelocity + dw;
+        pb.ClampSpin();
         if (!body.IsActive) body.SetActivationState(true);
     }
 
@@ -151,6 +152,7 @@ public sealed partial class PhysicsWorld
             {
                 var pb = writeOrder[i];
                 if (!pb.IsDynamic || !pb.Body.IsActive || (pass > 0 && pb.Transform.Version == pb.SyncedVersion)) continue;
+                if (pass == 0) pb.ClampSpin();
                 pb.Transform.SetPositionAndRotation(pb.Body.Position, pb.Body.Orientation.ToNumerics());
                 pb.SyncedVersion = pb.Transform.Version;
                 rewrote |= pass > 0;

@@ -15,6 +15,7 @@ public sealed class RigidBody : Component
     private float mass = 1f;
     private float drag;
     private float angularDrag = 0.05f;
+    private float maxAngularVelocity = 7f;
     private bool useGravity = true;
     private bool isKinematic;
     private RigidBodyConstraints constraints;
@@ -61,6 +62,20 @@ public sealed class RigidBody : Component
     {
         get => angularDrag;
         set { angularDrag = MathF.Max(value, 0f); Body?.ApplyDamping(); }
+    }
+
+    /// <summary>
+    /// Spin is capped at this many radians per second (7 by default, as level data made for the usual engine
+    /// default expects: a recoil torque impulse then sets the gun spinning at the cap instead of hundreds of turns a second).
+    /// </summary>
+    public float MaxAngularVelocity
+    {
+        get => maxAngularVelocity;
+        set
+        {
+            maxAngularVelocity = MathF.Max(value, 0f);
+            Body?.ApplySettings();
+        }
     }
 
     public bool UseGravity

@@ -75,6 +75,27 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void SpinIsCappedAtMaxAngularVelocity()
+    {
+        using var scene = new PhysicsScene();
+        var gun = scene.Box("Gun", Vector3.Zero, new Vector3(0.1f, 0.25f, 0.6f), dynamic: true);
+        var rb = gun.GetComponent<RigidBody>()!;
+        rb.UseGravity = false;
+        rb.AngularDrag = 0;
+        scene.Step();
+        rb.AddTorque(new Vector3(200, 50, 0), ForceMode.Impulse);
+        scene.Step();
+        Assert.Equal(7f, rb.AngularVelocity.Length(), 3);
+        // The cap scales the spin and keeps its direction: I⁻¹ · L for this box.
+        float ix = (0.25f * 0.25f + 0.6f * 0.6f) / 12f, iy = (0.1f * 0.1f + 0.6f * 0.6f) / 12f;
+        Assert.Equal(200f / ix / (50f / iy), rb.AngularVelocity.X / rb.AngularVelocity.Y, 2);
+
+        rb.MaxAngularVelocity = 50;
+        rb.AngularVelocity = new Vector3(0, 80, 0);
+        Assert.Equal(50f, rb.AngularVelocity.Y, 3);
+    }
+
+    [Fact]
     public void KinematicBodyIgnoresForcesFollowsItsTransformAndPushesDynamicBodies()
     {
         using var scene = new PhysicsScene();
@@ -123,10 +144,10 @@ public sealed class RigidBodyTests
         rb.Drag = drag;
         rb.AngularDrag = drag;
         rb.Velocity = new Vector3(10, 0, 0);
-        rb.AngularVelocity = new Vector3(0, 10, 0);
+        rb.AngularVelocity = new Vector3(0, 5, 0);
         scene.Step();
         Assert.Equal(afterOneStep, rb.Velocity.X, 3);
-        Assert.Equal(afterOneStep, rb.AngularVelocity.Y, 3);
+        Assert.Equal(afterOneStep / 2, rb.AngularVelocity.Y, 3);
     }
 
     [Fact]
