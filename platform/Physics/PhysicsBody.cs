@@ -102,7 +102,9 @@ internal sealed class PhysicsBody
     public void SetAwake(bool awake)
     {
         if (Owner is null) return;
-        Body.SetActivationState(awake);
+        // Jitter sleeps whole islands; asking one body to sleep only marks it and the next step wakes it again.
+        if (awake) Body.SetActivationState(true);
+        else world.World.ForceSleepIsland(Body.Island);
     }
 
     public void ApplyMotionType()

@@ -238,6 +238,12 @@ public sealed class RigidBodyTests
         var rb = scene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, dynamic: true).GetComponent<RigidBody>()!;
         scene.Step(200);
         Assert.True(rb.IsSleeping);
+        rb.WakeUp();
+        scene.Step();
+        Assert.False(rb.IsSleeping);
+        rb.Sleep();
+        scene.Step();
+        Assert.True(rb.IsSleeping);
         rb.AddForce(new Vector3(0, 5, 0), ForceMode.Impulse);
         scene.Step();
         Assert.False(rb.IsSleeping);
