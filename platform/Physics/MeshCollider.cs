@@ -21,9 +21,6 @@ public sealed class MeshCollider : Collider
         set { mesh = value; ShapeChanged(); }
     }
 
-    /// <summary>Only convex hulls are simulated; kept for data that names the flag.</summary>
-    public bool Convex { get; set; } = true;
-
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion rotation)
     {
         rotation = Quaternion.Identity;
