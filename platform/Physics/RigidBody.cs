@@ -6,7 +6,8 @@ namespace Tumblegun.Platform.Physics;
 /// <summary>
 /// Makes its object a simulated body carrying every collider on it and below it (down to the next rigid body).
 /// Forces and impulses are queued and land at the start of the next simulation, after any direct velocity
-/// writes of the same physics step. A kinematic body ignores forces and follows its transform, pushing
+/// writes of the same physics step. A kinematic body ignores forces (a force given while it is kinematic is
+/// dropped, even if the flag is cleared later in the same step) and follows its transform, pushing
 /// dynamic bodies out of its way. Torques use the numeric cross product in this left-handed world:
 /// a positive torque about +y turns +z (forward) towards +x (right), as a positive rotation does.
 /// </summary>
@@ -147,8 +148,10 @@ public sealed class RigidBody : Component
 
     public void WakeUp() => Body?.SetAwake(true);
 
+    /// <summary>Queues a force for the next simulation; ignored (not kept) while the body is kinematic.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force: QueuedForce += force; break;
@@ -162,8 +165,10 @@ public sealed class RigidBody : Component
     /// <summary>A force in the body's own axes.</summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Transform.Rotation), mode);
 
+    /// <summary>Queues a torque for the next simulation; ignored (not kept) while the body is kinematic.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        if (isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force: QueuedTorque += torque; break;

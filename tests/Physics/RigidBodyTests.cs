@@ -111,6 +111,16 @@ public sealed class RigidBodyTests
         scene.Step();
         Assert.Equal(new Vector3(-2, 0.5f, 0), pusher.Transform.Position);
 
+        // A force given while kinematic is dropped, even when the flag is cleared before the step runs.
+        rb.AddForce(new Vector3(0, 1000, 0), ForceMode.Impulse);
+        rb.IsKinematic = false;
+        rb.UseGravity = false;
+        scene.Step();
+        Assert.Equal(0f, rb.Velocity.Y, 3);
+        rb.IsKinematic = true;
+        pusher.Transform.Position = new Vector3(-2, 0.5f, 0);
+        scene.Step();
+
         scene.Engine.Tweens.To(() => pusher.Transform.Position, p => pusher.Transform.Position = p, new Vector3(2, 0.5f, 0), 1f, pusher.Transform);
         scene.Step(60);
         Assert.Equal(2f, pusher.Transform.Position.X, 3);
