@@ -240,6 +240,28 @@ public sealed class RigidBodyTests
         Assert.True(obj.Transform.Position.Y is < 4f and > 3.99f);
     }
 
+    [Theory]
+    [InlineData(2f, 2f, 2f)]
+    [InlineData(1f, 3f, 0.5f)]
+    public void NestedDynamicBodiesEndWhereTheirBodiesAreUnderTurnedAndScaledParents(float sx, float sy, float sz)
+    {
+        using var scene = new PhysicsScene();
+        var holder = scene.Engine.CreateObject("Holder");
+        holder.Transform.Position = new Vector3(1, 5, 2);
+        holder.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0.1f);
+        holder.Transform.LocalScale = new Vector3(sx, sy, sz);
+        var outer = scene.Box("Outer", new Vector3(1, 6, 2), new Vector3(0.2f, 0.2f, 0.2f), dynamic: true, parent: holder.Transform);
+        var inner = scene.Box("Inner", new Vector3(2, 6, 2), new Vector3(0.2f, 0.2f, 0.2f), dynamic: true, parent: outer.Transform);
+        inner.GetComponent<RigidBody>()!.Velocity = new Vector3(3, 0, 0);
+        scene.Step(10);
+        foreach (var obj in new[] { outer, inner })
+        {
+            var body = obj.GetComponent<RigidBody>()!.Body!.Body;
+            Assert.True(Vector3.Distance(obj.Transform.Position, body.Position) < 1e-3f, $"{obj.Name} at {obj.Transform.Position}, body at {body.Position}");
+        }
+        Assert.True(inner.Transform.Position.X > 2.5f);
+    }
+
     [Fact]
     public void SleepingBodyWakesOnImpulseAndWakeUp()
     {
