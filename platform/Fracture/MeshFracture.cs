@@ -150,8 +150,9 @@ public sealed class MeshFracture : Behaviour
         var volume = cell.Volume();
         var obj = Engine.CreateObject($"{source.Name} Fragment", parent);
         obj.Layer = fragmentLayer;
-        obj.AddComponent<MeshCollider>().Mesh = mesh;
+        // The body first, so that the collider joins it directly instead of passing through a static holder.
         obj.AddComponent<RigidBody>().Mass = MathF.Max(volume * volumeScale * FragmentDensity, 1e-3f);
+        obj.AddComponent<MeshCollider>().Mesh = mesh;
         var fragment = obj.AddComponent<Fragment>();
         fragment.Mesh = mesh;
         fragment.Volume = volume;
