@@ -18,16 +18,17 @@ public sealed class PhysicsBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         // A first short pass lets the JIT settle before anything is timed.
-        Measure(WarmUpSteps, out _, out _, out _);
-        Measure(PhysicsScenarioLayout.Steps, out var layer, out var raw, out var layerBytes);
+        Measure(WarmUpSteps, out _, out _, out _, out _);
+        Measure(PhysicsScenarioLayout.Steps, out var layer, out var raw, out var layerBytes, out var rawBytes);
         output.WriteLine($"steps: {PhysicsScenarioLayout.Steps}");
         output.WriteLine($"layer_ms_per_step: {layer:F3}");
         output.WriteLine($"raw_ms_per_step: {raw:F3}");
         output.WriteLine($"layer_bytes_per_step_after_warmup: {layerBytes:F1}");
+        output.WriteLine($"raw_bytes_per_step_after_warmup: {rawBytes:F1}");
         output.WriteLine($"overhead_ratio: {layer / raw:F3}");
     }
 
-    private static void Measure(int steps, out double layerMedian, out double rawMedian, out double layerBytesPerStep)
+    private static void Measure(int steps, out double layerMedian, out double rawMedian, out double layerBytesPerStep, out double rawBytesPerStep)
     {
         using var layer = new PhysicsLayerScenario();
         using var raw = new PhysicsRawScenario();
@@ -35,6 +36,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         var rawTimes = new double[steps];
         var warm = Math.Min(WarmUpSteps, steps / 2);
         long layerBytes = 0;
+        long rawBytes = 0;
         for (var i = 0; i < steps; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -43,11 +45,14 @@ public sealed class PhysicsBenchmark : IBenchmark
             layerTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (i >= warm) layerBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
+            before = GC.GetAllocatedBytesForCurrentThread();
             start = Stopwatch.GetTimestamp();
             raw.Step();
             rawTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= warm) rawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         layerBytesPerStep = layerBytes / (double)(steps - warm);
+        rawBytesPerStep = rawBytes / (double)(steps - warm);
         layerMedian = Median(layerTimes);
         rawMedian = Median(rawTimes);
     }

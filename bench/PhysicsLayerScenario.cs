@@ -16,6 +16,9 @@ internal sealed class PhysicsLayerScenario : IDisposable
     private int step;
     private int propCount;
 
+    // Jitter has no spin cap, so the layer's is lifted for both sides to simulate the same motion.
+    private const float Uncapped = float.PositiveInfinity;
+
     public PhysicsLayerScenario()
     {
         engine = new Engine(new EngineOptions { ContentDirectory = content, Seed = 1 });
@@ -29,6 +32,7 @@ internal sealed class PhysicsLayerScenario : IDisposable
         Box(gunObject, GunSize, false);
         gun = gunObject.AddComponent<RigidBody>();
         gun.CollisionDetection = CollisionDetectionMode.Continuous;
+        gun.MaxAngularVelocity = Uncapped;
     }
 
     public Engine Engine => engine;
@@ -48,6 +52,7 @@ internal sealed class PhysicsLayerScenario : IDisposable
             AddShape(part, spec);
             var rb = part.AddComponent<RigidBody>();
             rb.Mass = spec.Mass;
+            rb.MaxAngularVelocity = Uncapped;
             if (spec.Parent >= 0)
             {
                 var joint = part.AddComponent<RagdollJoint>();
@@ -91,6 +96,7 @@ internal sealed class PhysicsLayerScenario : IDisposable
         else Box(obj, prop.Size, prop.Trigger);
         if (prop.Kind == PropKind.Static) return;
         var rb = obj.AddComponent<RigidBody>();
+        rb.MaxAngularVelocity = Uncapped;
         if (prop.Kind == PropKind.Kinematic)
         {
             rb.IsKinematic = true;

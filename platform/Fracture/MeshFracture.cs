@@ -28,6 +28,18 @@ public sealed class MeshFracture : Behaviour
     /// <summary>Pieces that may appear per frame; the rest follow in later frames. Zero or less: no limit.</summary>
     public int FrameBudget { get; set; } = 30;
 
+    /// <summary>
+    /// Layer of the pieces. Not the source's: fracturable props share a layer that bullets break and stage starts
+    /// pre-fracture, and pieces on it would be broken again and again.
+    /// </summary>
+    public int FragmentLayer
+    {
+        get => fragmentLayer;
+        set => fragmentLayer = LayerMask.CheckLayer(value);
+    }
+
+    private int fragmentLayer;
+
     /// <summary>Kilograms per cubic metre of the pieces.</summary>
     public float FragmentDensity { get; set; } = 1f;
 
@@ -137,9 +149,10 @@ public sealed class MeshFracture : Behaviour
         var mesh = cell.ToMesh(center, material);
         var volume = cell.Volume();
         var obj = Engine.CreateObject($"{source.Name} Fragment", parent);
-        obj.Layer = source.Layer;
-        obj.AddComponent<MeshCollider>().Mesh = mesh;
+        obj.Layer = fragmentLayer;
+        // The body first, so that the collider joins it directly instead of passing through a static holder.
         obj.AddComponent<RigidBody>().Mass = MathF.Max(volume * volumeScale * FragmentDensity, 1e-3f);
+        obj.AddComponent<MeshCollider>().Mesh = mesh;
         var fragment = obj.AddComponent<Fragment>();
         fragment.Mesh = mesh;
         fragment.Volume = volume;

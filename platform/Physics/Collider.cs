@@ -21,7 +21,9 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            Body?.Body.ClearContactCache();
+            if (Body is null) return;
+            Body.Body.ClearContactCache();
+            Engine.Physics.TriggersChanged();
         }
     }
 

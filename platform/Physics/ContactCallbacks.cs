@@ -23,6 +23,8 @@ internal static class ContactCallbackMasks
 
     public static ContactCallbacks Of(Type type) => Cache.GetOrAdd(type, Compute);
 
+    public static bool Listens(Component component) => component is Behaviour && Of(component.GetType()) != ContactCallbacks.None;
+
     private static ContactCallbacks Compute(Type type)
     {
         var mask = ContactCallbacks.None;

@@ -8,11 +8,15 @@ namespace Tumblegun.Platform.Physics;
 /// </summary>
 internal struct ContactPair
 {
+    public ulong Key;
     public Collider A;
     public Collider B;
     public RigidBody? BodyA;
     public RigidBody? BodyB;
     public bool IsTrigger;
+
+    /// <summary>Not there the step before: delivered as an enter.</summary>
+    public bool IsNew;
     public int FirstPoint;
     public int PointCount;
     public Vector3 Normal;

@@ -21,14 +21,13 @@ public sealed class MeshCollider : Collider
         set { mesh = value; ShapeChanged(); }
     }
 
-    /// <summary>Only convex hulls are simulated; kept for data that names the flag.</summary>
-    public bool Convex { get; set; } = true;
-
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion rotation)
     {
         rotation = Quaternion.Identity;
         var source = mesh?.Vertices ?? [];
         if (source.Length == 0) return new BoxShape(MinimumSize);
+        // A mesh that is its own hull (fracture pieces) goes in as triangles: an order of magnitude quicker to build.
+        if (mesh!.TriangleCount >= 4 && IsConvex(mesh)) return HullOfTriangles(mesh, scale);
         var points = new JVector[source.Length];
         for (var i = 0; i < source.Length; i++) points[i] = source[i] * scale;
         IReadOnlyList<JVector> cloud = points;
@@ -41,6 +40,36 @@ public sealed class MeshCollider : Collider
         {
             return FlatBox(points);
         }
+    }
+
+    private static bool IsConvex(MeshData mesh)
+    {
+        var (min, max) = mesh.LocalBounds();
+        var tolerance = Vector3.Distance(min, max) * 1e-4f;
+        var v = mesh.Vertices;
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = v[mesh.Indices[t]];
+            var n = MeshData.FaceNormal(a, v[mesh.Indices[t + 1]], v[mesh.Indices[t + 2]]);
+            if (n == Vector3.Zero) return false;
+            foreach (var p in v)
+            {
+                if (Vector3.Dot(p - a, n) > tolerance) return false;
+            }
+        }
+        return true;
+    }
+
+    private static RigidBodyShape HullOfTriangles(MeshData mesh, Vector3 scale)
+    {
+        var v = mesh.Vertices;
+        var triangles = new JTriangle[mesh.TriangleCount];
+        for (var t = 0; t < triangles.Length; t++)
+        {
+            JVector a = v[mesh.Indices[3 * t]] * scale, b = v[mesh.Indices[3 * t + 1]] * scale, c = v[mesh.Indices[3 * t + 2]] * scale;
+            triangles[t] = new JTriangle(a, b, c);
+        }
+        return new ConvexHullShape(triangles);
     }
 
     private static RigidBodyShape FlatBox(JVector[] points)

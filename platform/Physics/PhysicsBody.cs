@@ -32,6 +32,23 @@ internal sealed class PhysicsBody
 
     public List<Collider> Colliders { get; } = new();
 
+    /// <summary>The collider when there is exactly one (most bodies): the filters reach it without a lookup.</summary>
+    public Collider? Single { get; private set; }
+
+    public void AddCollider(Collider c)
+    {
+        Colliders.Add(c);
+        Single = Colliders.Count == 1 ? c : null;
+        world.TriggersChanged();
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        Colliders.Remove(c);
+        Single = Colliders.Count == 1 ? Colliders[0] : null;
+        world.TriggersChanged();
+    }
+
     /// <summary>The transform version last written to or read from the simulation.</summary>
     public int SyncedVersion { get; set; } = int.MinValue;
 
@@ -40,8 +57,11 @@ internal sealed class PhysicsBody
     /// <summary>Velocity after queued forces and before the step: what contacts report as the approach speed.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
 
-    /// <summary>Hierarchy depth, refreshed each step so parents write their poses before their children.</summary>
+    /// <summary>Hierarchy depth when the write order was last sorted.</summary>
     public int Depth { get; set; }
+
+    /// <summary>Order of creation, to break ties between bodies at the same depth.</summary>
+    public int Age { get; init; }
 
     // Bodies this one must not collide with (joined by a joint), with how many joints join them; a ragdoll
     // part has two or three, so a short list beats a hash lookup in the broad phase.
@@ -55,8 +75,9 @@ internal sealed class PhysicsBody
     public Vector3 KinematicPosition { get; set; }
     public Quaternion KinematicRotation { get; set; } = Quaternion.Identity;
 
-    public bool IsDynamic => Owner is { IsKinematic: false };
-    public bool IsKinematic => Owner is { IsKinematic: true };
+    // Read for every body every step; kept here so the loop need not visit the rigid body component.
+    public bool IsDynamic { get; private set; }
+    public bool IsKinematic { get; private set; }
 
     public bool IsAwake => Body.IsActive;
 
@@ -74,23 +95,29 @@ internal sealed class PhysicsBody
     {
         if (!IsDynamic) return;
         Body.AngularVelocity = value;
+        ClampSpin();
         if (value != Vector3.Zero) Body.SetActivationState(true);
     }
 
     public void SetAwake(bool awake)
     {
         if (Owner is null) return;
-        Body.SetActivationState(awake);
+        // Jitter sleeps whole islands; asking one body to sleep only marks it and the next step wakes it again.
+        if (awake) Body.SetActivationState(true);
+        else world.World.ForceSleepIsland(Body.Island);
     }
 
     public void ApplyMotionType()
     {
+        IsDynamic = Owner is { IsKinematic: false };
+        IsKinematic = Owner is { IsKinematic: true };
         if (Owner is null)
         {
             Body.MotionType = MotionType.Static;
             return;
         }
         var wasKinematic = Body.MotionType == MotionType.Kinematic;
+        world.TriggersChanged();
         Body.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Owner.IsKinematic)
         {
@@ -133,9 +160,21 @@ internal sealed class PhysicsBody
     // Jitter multiplies velocity by (1 − factor) once per step.
     private static float DampingFactor(float drag, float dt) => 1f - 1f / (1f + drag * dt);
 
+    /// <summary>The square of the owner's spin cap, kept here for the per-step clamp.</summary>
+    public float MaxAngularSpeedSquared { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>Scales the spin down to the cap; Jitter itself has none.</summary>
+    public void ClampSpin()
+    {
+        ref var data = ref Body.Data;
+        var speedSquared = data.AngularVelocity.LengthSquared();
+        if (speedSquared > MaxAngularSpeedSquared) data.AngularVelocity *= MathF.Sqrt(MaxAngularSpeedSquared / speedSquared);
+    }
+
     public void ApplySettings()
     {
         if (Owner is null) return;
+        MaxAngularSpeedSquared = Owner.MaxAngularVelocity * Owner.MaxAngularVelocity;
         Body.AffectedByGravity = Owner.UseGravity;
         Body.EnableCcd = Owner.CollisionDetection == CollisionDetectionMode.Continuous;
         Body.AllowedMotion = AllowedMotion(Owner.Constraints);

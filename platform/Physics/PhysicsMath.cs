@@ -10,8 +10,6 @@ internal static class PhysicsMath
 
     public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
-    public static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
-
     /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="seconds"/>.</summary>
     public static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float seconds)
     {

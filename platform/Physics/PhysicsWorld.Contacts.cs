@@ -13,10 +13,10 @@ namespace Tumblegun.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private Dictionary<ulong, ContactPair> current = new();
-    private Dictionary<ulong, ContactPair> previous = new();
-    private readonly List<(Vector3 Point, float Separation)> points = new();
-    private readonly List<ulong> orderedKeys = new();
+    private ContactSet current = new();
+    private ContactSet previous = new();
+    private readonly List<(Vector3 Point, float Separation)> points = new(1024);
+    private readonly List<int> ended = new(256);
     private readonly List<Behaviour> receivers = new();
     private Collider dispatchOther = null!;
     private Collision dispatchCollision = null!;
@@ -44,9 +44,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Called by the narrow phase for each overlapping pair that involves a trigger.</summary>
     internal void RecordTrigger(Collider a, Collider b)
     {
-        var key = ContactPair.KeyOf(a, b);
-        if (current.ContainsKey(key)) return;
-        current[key] = NewPair(a, b, isTrigger: true);
+        if (current.Contains(ContactPair.KeyOf(a, b))) return;
+        current.TryAdd(NewPair(a, b, isTrigger: true));
     }
 
     private static ContactPair NewPair(Collider a, Collider b, bool isTrigger)
@@ -54,6 +53,7 @@ public sealed partial class PhysicsWorld
         if (b.Sequence < a.Sequence) (a, b) = (b, a);
         return new ContactPair
         {
+            Key = ContactPair.KeyOf(a, b),
             A = a,
             B = b,
             BodyA = a.AttachedRigidBody,
@@ -73,9 +73,15 @@ public sealed partial class PhysicsWorld
             if (cd.UsageMask == 0) continue;
             if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (c1.IsTrigger || c2.IsTrigger || !MayTouch(c1, c2)) continue;
+            var pair = NewPair(c1, c2, isTrigger: false);
+            // Contact details are only worth reading when someone will hear about them.
+            if (!Listened(pair.A, pair.BodyA) && !Listened(pair.B, pair.BodyB))
+            {
+                current.TryAdd(pair);
+                continue;
+            }
             // Jitter's normal points from body 1 towards body 2.
             var body1IsC1 = c1.Body!.Body.Handle.Equals(cd.Body1);
-            var pair = NewPair(c1, c2, isTrigger: false);
             var aIsBody1 = (pair.A == c1) == body1IsC1;
             pair.FirstPoint = points.Count;
             ref var b1 = ref cd.Body1.Data;
@@ -91,7 +97,7 @@ public sealed partial class PhysicsWorld
             var fromBody1 = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY;
             pair.Normal = aIsBody1 ? fromBody1 : -fromBody1;
             pair.ImpulseOnB = pair.Normal * impulse;
-            current[ContactPair.KeyOf(c1, c2)] = pair;
+            current.TryAdd(pair);
         }
         CarrySleepingTriggers();
     }
@@ -113,13 +119,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void CarrySleepingTriggers()
     {
-        foreach (var (key, pair) in previous)
+        for (var i = 0; i < previous.Count; i++)
         {
-            if (!pair.IsTrigger || current.ContainsKey(key)) continue;
+            ref var pair = ref previous[i];
+            if (!pair.IsTrigger || current.Contains(pair.Key)) continue;
             var a = pair.A;
             var b = pair.B;
             if (a.Body is null || b.Body is null || !(a.IsTrigger || b.IsTrigger) || !MayTouch(a, b)) continue;
-            if (IsResting(a.Body) && IsResting(b.Body)) current[key] = pair;
+            if (IsResting(a.Body) && IsResting(b.Body)) current.TryAdd(pair);
         }
     }
 
@@ -128,24 +135,20 @@ public sealed partial class PhysicsWorld
 
     private void DispatchContacts()
     {
-        orderedKeys.Clear();
-        foreach (var key in previous.Keys)
+        current.Compare(previous, ended);
+        foreach (var i in ended) Deliver(previous[i], exit: true, enter: false);
+        foreach (var i in current.Order)
         {
-            if (!current.ContainsKey(key)) orderedKeys.Add(key);
+            ref var pair = ref current[i];
+            Deliver(pair, exit: false, enter: pair.IsNew);
         }
-        orderedKeys.Sort();
-        foreach (var key in orderedKeys) Deliver(previous[key], exit: true, enter: false);
-
-        orderedKeys.Clear();
-        foreach (var key in current.Keys) orderedKeys.Add(key);
-        orderedKeys.Sort();
-        foreach (var key in orderedKeys) Deliver(current[key], exit: false, enter: !previous.ContainsKey(key));
 
         (previous, current) = (current, previous);
     }
 
     private void Deliver(in ContactPair pair, bool exit, bool enter)
     {
+        if (!Listened(pair.A, pair.BodyA) && !Listened(pair.B, pair.BodyB)) return;
         ContactCallbacks kind;
         if (pair.IsTrigger) kind = exit ? ContactCallbacks.TriggerExit : enter ? ContactCallbacks.TriggerEnter : ContactCallbacks.TriggerStay;
         else kind = exit ? ContactCallbacks.CollisionExit : enter ? ContactCallbacks.CollisionEnter : ContactCallbacks.CollisionStay;
@@ -185,6 +188,8 @@ public sealed partial class PhysicsWorld
             engine.Safely(b, call);
         }
     }
+
+    private static bool Listened(Collider c, RigidBody? body) => c.SceneObject.ContactListeners > 0 || body is { SceneObject.ContactListeners: > 0 };
 
     private void CollectReceivers(SceneObject obj, ContactCallbacks kind)
     {

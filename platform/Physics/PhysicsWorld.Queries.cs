@@ -8,6 +8,7 @@ namespace Tumblegun.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost = static result => result.Lambda > 0f;
     private int rayMask;
 
     /// <summary>
@@ -22,7 +23,7 @@ public sealed partial class PhysicsWorld
         var unit = Vector3.Normalize(direction);
         rayMask = layerMask;
         var reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!World.DynamicTree.RayCast(origin, unit, reach, rayPre, null, out var proxy, out var normal, out var lambda)) return false;
+        if (!World.DynamicTree.RayCast(origin, unit, reach, rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
         if (proxy is not RigidBodyShape shape || !TryGetCollider(shape, out var collider)) return false;
         hit = new RaycastHit(collider, origin + unit * lambda, normal, lambda);
         return true;

@@ -24,18 +24,25 @@ public sealed partial class PhysicsWorld
         DispatchContacts();
     }
 
+    private readonly List<RigidBody> queued = new();
+
+    /// <summary>A rigid body in the world got its first force since the last step.</summary>
+    internal void QueueForces(RigidBody rb) => queued.Add(rb);
+
     /// <summary>Queued forces, then every transform that moved since the last step.</summary>
     private void ReadTransforms(float dt)
     {
+        for (var i = 0; i < queued.Count; i++)
+        {
+            var rb = queued[i];
+            if (rb.Body is { IsDynamic: true } body) ApplyQueued(body, rb, dt);
+            rb.ClearQueued();
+        }
+        queued.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
             var rb = pb.Owner;
-            if (rb is not null && rb.HasQueued)
-            {
-                if (pb.IsDynamic) ApplyQueued(pb, rb, dt);
-                rb.ClearQueued();
-            }
             var moved = pb.Transform.Version != pb.SyncedVersion;
             if (moved && pb.Transform.LossyScale != pb.SyncedScale) RebuildScaled(pb);
             if (pb.IsKinematic) FollowTarget(pb, rb!, moved, dt);
@@ -77,10 +84,8 @@ public sealed partial class PhysicsWorld
         }
         if (dv == Vector3.Zero && dw == Vector3.Zero) return;
         body.Velocity = (Vector3)body.Velocity + dv;
-        var spin = (Vector3)body.AngularVelocity + dw;
-        var rate = spin.Length();
-        if (rate > rb.MaxAngularVelocity) spin *= rb.MaxAngularVelocity / rate;
-        body.AngularVelocity = spin;
+        body.AngularVelocity = (Vector3)body.AngularVelocity + dw;
+        pb.ClampSpin();
         if (!body.IsActive) body.SetActivationState(true);
     }
 
@@ -120,36 +125,57 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Dynamic poses go back to the transforms, parents before children so each child ends where its body is.</summary>
+    /// <summary>
+    /// Dynamic poses go back to the transforms, parents before children so each child ends where its body is.
+    /// The order is sorted by depth when bodies come or go; should the hierarchy have changed since, a child
+    /// that an ancestor's write moved again is written once more.
+    /// </summary>
     private void WriteTransforms()
     {
-        writeOrder.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
-            if (pb.IsKinematic && pb.HasKinematicTarget)
+            if (!pb.IsKinematic || !pb.HasKinematicTarget) continue;
+            pb.Body.Position = pb.KinematicPosition;
+            pb.Body.Orientation = pb.KinematicRotation.ToJitter();
+            if (pb.KinematicWritesTransform)
             {
-                pb.Body.Position = pb.KinematicPosition;
-                pb.Body.Orientation = pb.KinematicRotation.ToJitter();
-                if (pb.KinematicWritesTransform)
-                {
-                    pb.Transform.SetPositionAndRotation(pb.KinematicPosition, pb.KinematicRotation);
-                    MarkSynced(pb);
-                }
-            }
-            else if (pb.IsDynamic && pb.Body.IsActive)
-            {
-                pb.Depth = DepthOf(pb);
-                writeOrder.Add(pb);
+                pb.Transform.SetPositionAndRotation(pb.KinematicPosition, pb.KinematicRotation);
+                MarkSynced(pb);
             }
         }
-        SortByDepth(writeOrder);
-        for (var i = 0; i < writeOrder.Count; i++)
+        if (writeOrderDirty) SortWriteOrder();
+        for (var pass = 0; pass < MaximumWritePasses; pass++)
         {
-            var pb = writeOrder[i];
-            pb.Transform.SetPositionAndRotation(pb.Body.Position, pb.Body.Orientation.ToNumerics());
-            pb.SyncedVersion = pb.Transform.Version;
+            var rewrote = false;
+            for (var i = 0; i < writeOrder.Count; i++)
+            {
+                var pb = writeOrder[i];
+                if (!pb.IsDynamic || !pb.Body.IsActive || (pass > 0 && pb.Transform.Version == pb.SyncedVersion)) continue;
+                if (pass == 0) pb.ClampSpin();
+                pb.Transform.SetPositionAndRotation(pb.Body.Position, pb.Body.Orientation.ToNumerics());
+                pb.SyncedVersion = pb.Transform.Version;
+                rewrote |= pass > 0;
+            }
+            if (pass > 0 && !rewrote) break;
         }
+    }
+
+    private const int MaximumWritePasses = 8;
+
+    private static readonly Comparison<PhysicsBody> ByDepthThenAge = (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Age.CompareTo(b.Age);
+
+    private void SortWriteOrder()
+    {
+        writeOrderDirty = false;
+        writeOrder.Clear();
+        foreach (var pb in bodies)
+        {
+            if (pb.Owner is null) continue;
+            pb.Depth = DepthOf(pb);
+            writeOrder.Add(pb);
+        }
+        writeOrder.Sort(ByDepthThenAge);
     }
 
     private static int DepthOf(PhysicsBody pb)
@@ -159,19 +185,4 @@ public sealed partial class PhysicsWorld
         return depth;
     }
 
-    // Insertion sort: stable, allocation-free and quick on the nearly sorted order that repeats step after step.
-    private static void SortByDepth(List<PhysicsBody> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].Depth > item.Depth)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
-    }
 }

@@ -12,10 +12,20 @@ namespace Tumblegun.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private bool triggersChanged = true;
+    private bool anyTriggerWithoutDynamicBody;
+
+    /// <summary>A collider came, went, became or stopped being a trigger, or a body switched kinematic.</summary>
+    internal void TriggersChanged() => triggersChanged = true;
 
     private void DetectRestingTriggers()
     {
-        if (!AnyTriggerWithoutDynamicBody()) return;
+        if (triggersChanged)
+        {
+            triggersChanged = false;
+            anyTriggerWithoutDynamicBody = AnyTriggerWithoutDynamicBody();
+        }
+        if (!anyTriggerWithoutDynamicBody) return;
         for (var i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];

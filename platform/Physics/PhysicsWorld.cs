@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly uint[] layerCollisions = new uint[32];
     private int nextSequence;
+    private int nextAge;
+    private bool writeOrderDirty = true;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -77,7 +79,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The collider behind a shape; the filters ask this for every pair, so the one-collider body (most of them) skips the hash lookup.</summary>
     internal bool TryGetCollider(RigidBodyShape shape, out Collider collider)
     {
-        if (shape.RigidBody?.Tag is PhysicsBody { Colliders: [var only] } && only.Shape == shape)
+        if (shape.RigidBody?.Tag is PhysicsBody { Single: { } only } && only.Shape == shape)
         {
             collider = only;
             return true;
@@ -98,8 +100,9 @@ public sealed partial class PhysicsWorld
     internal void AddRigidBody(RigidBody rb)
     {
         var jb = World.CreateRigidBody();
-        var pb = new PhysicsBody(this, jb, rb, rb.Transform);
+        var pb = new PhysicsBody(this, jb, rb, rb.Transform) { Age = ++nextAge };
         rb.Body = pb;
+        writeOrderDirty = true;
         pb.Teleport();
         pb.ApplyMotionType();
         bodies.Add(pb);
@@ -116,6 +119,7 @@ public sealed partial class PhysicsWorld
             jb.AngularVelocity = rb.PendingAngularVelocity;
         }
         MarkSynced(pb);
+        if (rb.HasQueued) QueueForces(rb);
         JointsChanged();
     }
 
@@ -128,6 +132,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in carried) DetachShape(c);
         World.Remove(pb.Body);
         bodies.Remove(pb);
+        writeOrderDirty = true;
         foreach (var c in carried)
         {
             if (c.IsActiveAndEnabled) AttachShape(c, NearestBody(c) ?? CreateStaticHolder(c));
@@ -207,7 +212,7 @@ public sealed partial class PhysicsWorld
         c.Layer = c.SceneObject.Layer;
         c.Shape = shape;
         c.Body = pb;
-        pb.Colliders.Add(c);
+        pb.AddCollider(c);
         pb.ApplyMass();
     }
 
@@ -217,7 +222,7 @@ public sealed partial class PhysicsWorld
         if (pb is null || c.Shape is null) return;
         pb.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         shapeOwners.Remove(c.Shape.ShapeId);
-        pb.Colliders.Remove(c);
+        pb.RemoveCollider(c);
         c.Shape = null;
         c.Body = null;
         pb.ApplyMass();

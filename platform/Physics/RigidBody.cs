@@ -6,7 +6,8 @@ namespace Tumblegun.Platform.Physics;
 /// <summary>
 /// Makes its object a simulated body carrying every collider on it and below it (down to the next rigid body).
 /// Forces and impulses are queued and land at the start of the next simulation, after any direct velocity
-/// writes of the same physics step. A kinematic body ignores forces and follows its transform, pushing
+/// writes of the same physics step. A kinematic body ignores forces (a force given while it is kinematic is
+/// dropped, even if the flag is cleared later in the same step) and follows its transform, pushing
 /// dynamic bodies out of its way. Torques use the numeric cross product in this left-handed world:
 /// a positive torque about +y turns +z (forward) towards +x (right), as a positive rotation does.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class RigidBody : Component
     private float mass = 1f;
     private float drag;
     private float angularDrag = 0.05f;
+    private float maxAngularVelocity = 7f;
     private bool useGravity = true;
     private bool isKinematic;
     private RigidBodyConstraints constraints;
@@ -63,8 +65,19 @@ public sealed class RigidBody : Component
         set { angularDrag = MathF.Max(value, 0f); Body?.ApplyDamping(); }
     }
 
-    /// <summary>Spin is clipped to this many radians per second when queued torques land; unlimited by default.</summary>
-    public float MaxAngularVelocity { get; set; } = float.PositiveInfinity;
+    /// <summary>
+    /// Spin is capped at this many radians per second (7 by default, as level data made for the usual engine
+    /// default expects: a recoil torque impulse then sets the gun spinning at the cap instead of hundreds of turns a second).
+    /// </summary>
+    public float MaxAngularVelocity
+    {
+        get => maxAngularVelocity;
+        set
+        {
+            maxAngularVelocity = MathF.Max(value, 0f);
+            Body?.ApplySettings();
+        }
+    }
 
     public bool UseGravity
     {
@@ -135,8 +148,10 @@ public sealed class RigidBody : Component
 
     public void WakeUp() => Body?.SetAwake(true);
 
+    /// <summary>Queues a force for the next simulation; ignored (not kept) while the body is kinematic.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force: QueuedForce += force; break;
@@ -144,14 +159,16 @@ public sealed class RigidBody : Component
             case ForceMode.Impulse: QueuedImpulse += force; break;
             default: QueuedVelocityChange += force; break;
         }
-        HasQueued = true;
+        MarkQueued();
     }
 
     /// <summary>A force in the body's own axes.</summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Transform.Rotation), mode);
 
+    /// <summary>Queues a torque for the next simulation; ignored (not kept) while the body is kinematic.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        if (isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force: QueuedTorque += torque; break;
@@ -159,7 +176,7 @@ public sealed class RigidBody : Component
             case ForceMode.Impulse: QueuedAngularImpulse += torque; break;
             default: QueuedAngularVelocityChange += torque; break;
         }
-        HasQueued = true;
+        MarkQueued();
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Transform.Rotation), mode);
@@ -178,6 +195,13 @@ public sealed class RigidBody : Component
     public void MovePosition(Vector3 position) => TargetPosition = position;
 
     public void MoveRotation(Quaternion rotation) => TargetRotation = Quaternion.Normalize(rotation);
+
+    private void MarkQueued()
+    {
+        if (HasQueued) return;
+        HasQueued = true;
+        if (Body is not null) Engine.Physics.QueueForces(this);
+    }
 
     internal void ClearQueued()
     {

@@ -73,10 +73,14 @@ public sealed class SceneObject
         return AddComponent((Component)Activator.CreateInstance(type)!);
     }
 
+    /// <summary>Behaviours here that override a contact callback; physics skips contact delivery to objects with none.</summary>
+    internal int ContactListeners { get; private set; }
+
     internal Component AddComponent(Component component)
     {
         component.SceneObject = this;
         components.Add(component);
+        if (Physics.ContactCallbackMasks.Listens(component)) ContactListeners++;
         if (component is Behaviour behaviour) Engine.Behaviours.Register(behaviour);
         RefreshComponent(component);
         return component;
@@ -145,7 +149,10 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (components.Remove(component) && Physics.ContactCallbackMasks.Listens(component)) ContactListeners--;
+    }
 
     internal void OnParentChanged() => RefreshHierarchy();
 

@@ -111,8 +111,14 @@ public sealed class Transform
         }
         else
         {
-            localPosition = Parent.InverseTransformPoint(position);
-            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+            var parentRotation = Parent.Rotation;
+            var inverse = Quaternion.Conjugate(parentRotation);
+            var scale = Parent.LossyScale;
+            // Under a uniformly scaled parent the inverse is a turn and a division; otherwise take the full matrix inverse.
+            localPosition = MathF.Abs(scale.X - scale.Y) < 1e-6f && MathF.Abs(scale.X - scale.Z) < 1e-6f && MathF.Abs(scale.X) > 1e-9f
+                ? Vector3.Transform(position - Parent.Position, inverse) / scale.X
+                : Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(inverse * rotation);
         }
         MarkDirty();
     }
@@ -219,7 +225,12 @@ public sealed class Transform
     private void Refresh()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale · rotation · translation, written out: the rows of the rotation scaled, the translation in the last row.
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X; local.M12 *= localScale.X; local.M13 *= localScale.X;
+        local.M21 *= localScale.Y; local.M22 *= localScale.Y; local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z; local.M32 *= localScale.Z; local.M33 *= localScale.Z;
+        local.M41 = localPosition.X; local.M42 = localPosition.Y; local.M43 = localPosition.Z;
         if (Parent is null)
         {
             world = local;

@@ -28,6 +28,7 @@ public sealed class MeshFractureTests
         using var scene = new PhysicsScene();
         var fracture = Fracture(scene);
         fracture.Force = 0.5f;
+        fracture.FragmentLayer = 13;
         var crate = Crate(scene, new Vector3(0, 5, 0), new Vector3(2, 1, 1));
         crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
         var result = fracture.Explode(crate);
@@ -41,7 +42,7 @@ public sealed class MeshFractureTests
         {
             Assert.True(piece.ActiveInHierarchy);
             Assert.Same(root.Transform, piece.Transform.Parent);
-            Assert.Equal(6, piece.Layer);
+            Assert.Equal(13, piece.Layer);
             Assert.NotNull(piece.GetComponent<MeshCollider>()!.AttachedRigidBody);
             var fragment = piece.GetComponent<Fragment>()!;
             volume += fragment.Volume * 2f;

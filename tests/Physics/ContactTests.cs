@@ -62,6 +62,27 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void KinematicTriggerPassingASleepingBodyEntersAndExitsWithoutWakingIt()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var crate = scene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, dynamic: true);
+        var rb = crate.GetComponent<RigidBody>()!;
+        scene.Step(300);
+        Assert.True(rb.IsSleeping);
+        var bullet = scene.Sphere("Bullet", new Vector3(-3, 0.5f, 0), 0.1f, trigger: true);
+        bullet.GetComponent<RigidBody>()!.IsKinematic = true;
+        var log = bullet.AddComponent<PhysicsContactLog>();
+        for (var i = 0; i < 60; i++)
+        {
+            bullet.Transform.Position += new Vector3(0.1f, 0, 0);
+            scene.Step();
+        }
+        Assert.Equal(["TriggerEnter:Crate", "TriggerStay:Crate", "TriggerExit:Crate"], log.Folded().Where(e => !e.EndsWith(":Floor", StringComparison.Ordinal)));
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void CollisionReportsContactsNormalsAndApproachSpeed()
     {
         using var scene = new PhysicsScene();

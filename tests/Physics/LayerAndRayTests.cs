@@ -76,6 +76,17 @@ public sealed class LayerAndRayTests
     }
 
     [Fact]
+    public void RayStartingInsideAColliderPassesOutOfIt()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("Room", Vector3.Zero, new Vector3(2, 2, 2));
+        scene.Box("Wall", new Vector3(0, 0, 5), Vector3.One);
+        scene.Step();
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("Wall", hit.SceneObject.Name);
+    }
+
+    [Fact]
     public void RayCastsSeeTriggersOnlyWhileQueriesHitTriggers()
     {
         using var scene = new PhysicsScene();

@@ -75,6 +75,27 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void SpinIsCappedAtMaxAngularVelocity()
+    {
+        using var scene = new PhysicsScene();
+        var gun = scene.Box("Gun", Vector3.Zero, new Vector3(0.1f, 0.25f, 0.6f), dynamic: true);
+        var rb = gun.GetComponent<RigidBody>()!;
+        rb.UseGravity = false;
+        rb.AngularDrag = 0;
+        scene.Step();
+        rb.AddTorque(new Vector3(200, 50, 0), ForceMode.Impulse);
+        scene.Step();
+        Assert.Equal(7f, rb.AngularVelocity.Length(), 3);
+        // The cap scales the spin and keeps its direction: I⁻¹ · L for this box.
+        float ix = (0.25f * 0.25f + 0.6f * 0.6f) / 12f, iy = (0.1f * 0.1f + 0.6f * 0.6f) / 12f;
+        Assert.Equal(200f / ix / (50f / iy), rb.AngularVelocity.X / rb.AngularVelocity.Y, 2);
+
+        rb.MaxAngularVelocity = 50;
+        rb.AngularVelocity = new Vector3(0, 80, 0);
+        Assert.Equal(50f, rb.AngularVelocity.Y, 3);
+    }
+
+    [Fact]
     public void KinematicBodyIgnoresForcesFollowsItsTransformAndPushesDynamicBodies()
     {
         using var scene = new PhysicsScene();
@@ -89,6 +110,16 @@ public sealed class RigidBodyTests
         rb.Velocity = new Vector3(0, 50, 0);
         scene.Step();
         Assert.Equal(new Vector3(-2, 0.5f, 0), pusher.Transform.Position);
+
+        // A force given while kinematic is dropped, even when the flag is cleared before the step runs.
+        rb.AddForce(new Vector3(0, 1000, 0), ForceMode.Impulse);
+        rb.IsKinematic = false;
+        rb.UseGravity = false;
+        scene.Step();
+        Assert.Equal(0f, rb.Velocity.Y, 3);
+        rb.IsKinematic = true;
+        pusher.Transform.Position = new Vector3(-2, 0.5f, 0);
+        scene.Step();
 
         scene.Engine.Tweens.To(() => pusher.Transform.Position, p => pusher.Transform.Position = p, new Vector3(2, 0.5f, 0), 1f, pusher.Transform);
         scene.Step(60);
@@ -123,10 +154,10 @@ public sealed class RigidBodyTests
         rb.Drag = drag;
         rb.AngularDrag = drag;
         rb.Velocity = new Vector3(10, 0, 0);
-        rb.AngularVelocity = new Vector3(0, 10, 0);
+        rb.AngularVelocity = new Vector3(0, 5, 0);
         scene.Step();
         Assert.Equal(afterOneStep, rb.Velocity.X, 3);
-        Assert.Equal(afterOneStep, rb.AngularVelocity.Y, 3);
+        Assert.Equal(afterOneStep / 2, rb.AngularVelocity.Y, 3);
     }
 
     [Fact]
@@ -209,6 +240,28 @@ public sealed class RigidBodyTests
         Assert.True(obj.Transform.Position.Y is < 4f and > 3.99f);
     }
 
+    [Theory]
+    [InlineData(2f, 2f, 2f)]
+    [InlineData(1f, 3f, 0.5f)]
+    public void NestedDynamicBodiesEndWhereTheirBodiesAreUnderTurnedAndScaledParents(float sx, float sy, float sz)
+    {
+        using var scene = new PhysicsScene();
+        var holder = scene.Engine.CreateObject("Holder");
+        holder.Transform.Position = new Vector3(1, 5, 2);
+        holder.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0.1f);
+        holder.Transform.LocalScale = new Vector3(sx, sy, sz);
+        var outer = scene.Box("Outer", new Vector3(1, 6, 2), new Vector3(0.2f, 0.2f, 0.2f), dynamic: true, parent: holder.Transform);
+        var inner = scene.Box("Inner", new Vector3(2, 6, 2), new Vector3(0.2f, 0.2f, 0.2f), dynamic: true, parent: outer.Transform);
+        inner.GetComponent<RigidBody>()!.Velocity = new Vector3(3, 0, 0);
+        scene.Step(10);
+        foreach (var obj in new[] { outer, inner })
+        {
+            var body = obj.GetComponent<RigidBody>()!.Body!.Body;
+            Assert.True(Vector3.Distance(obj.Transform.Position, body.Position) < 1e-3f, $"{obj.Name} at {obj.Transform.Position}, body at {body.Position}");
+        }
+        Assert.True(inner.Transform.Position.X > 2.5f);
+    }
+
     [Fact]
     public void SleepingBodyWakesOnImpulseAndWakeUp()
     {
@@ -216,6 +269,12 @@ public sealed class RigidBodyTests
         scene.Floor();
         var rb = scene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, dynamic: true).GetComponent<RigidBody>()!;
         scene.Step(200);
+        Assert.True(rb.IsSleeping);
+        rb.WakeUp();
+        scene.Step();
+        Assert.False(rb.IsSleeping);
+        rb.Sleep();
+        scene.Step();
         Assert.True(rb.IsSleeping);
         rb.AddForce(new Vector3(0, 5, 0), ForceMode.Impulse);
         scene.Step();

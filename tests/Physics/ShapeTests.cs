@@ -81,6 +81,13 @@ public sealed class ShapeTests
         Assert.Equal(1f, rock.Transform.Position.Y, 1);
         Assert.Equal(2f, mesh.Bounds.Size.Y, 2);
 
+        var shifted = scene.Engine.CreateObject("Shifted");
+        var box = MeshData.Box(Vector3.One);
+        var offset = shifted.AddComponent<MeshCollider>();
+        offset.Mesh = new MeshData(box.Vertices.Select(v => v + new Vector3(2, 0, 0)).ToArray(), box.Indices);
+        Assert.Equal(2f, offset.Bounds.Center.X, 3);
+        Assert.Equal(new Vector3(2.5f, 0.2f, 0), offset.ClosestPoint(new Vector3(5, 0.2f, 0)));
+
         var sheet = scene.Engine.CreateObject("Sheet");
         var flat = sheet.AddComponent<MeshCollider>();
         flat.Mesh = new MeshData([new(0, 5, 0), new(1, 5, 0), new(1, 5, 1), new(0, 5, 1)], [0, 2, 1, 0, 3, 2]);

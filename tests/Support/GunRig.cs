@@ -32,6 +32,8 @@ public sealed class GunRig : IDisposable
         var body = GunObject.AddComponent<RigidBody>();
         body.UseGravity = gravity;
         body.AngularDrag = 0f;
+        // The recoil tests read the raw spin the torques give; the gun template caps it for play.
+        body.MaxAngularVelocity = float.PositiveInfinity;
         GunObject.AddComponent<SphereCollider>().Radius = SphereRadius;
         var fire = Engine.CreateObject("FirePoint", GunObject.Transform);
         fire.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
