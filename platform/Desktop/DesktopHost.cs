@@ -39,6 +39,7 @@ public static class DesktopHost
                 window.ApplyFrameRate();
 
                 timer.Begin();
+                renderer.Resize((int)window.Box.Width, (int)window.Box.Height);
                 renderer.Render(engine);
                 timer.End();
                 renderer.Present(window.Box);

@@ -55,7 +55,7 @@ internal sealed class InterfaceDrawer
     /// </summary>
     private static void Begin(Matrix3x2 toCanvas, int height)
     {
-        Rlgl.DrawRenderBatchActive();
+        // rlgl applies the matrix to each vertex as it is queued, so no flush is needed between elements.
         Rlgl.PushMatrix();
         var m = new Matrix4x4(
             toCanvas.M11, -toCanvas.M12, 0, 0,

@@ -4,19 +4,18 @@ using Raylib_cs;
 namespace Tumblegun.Platform.Desktop;
 
 /// <summary>
-/// The one surface shader: soft wrapped sunlight, a sky/ground ambient, a little gloss and rim light, distance
-/// fog, texture offset and tiling; with a non-zero outline width it pushes vertices out along their normals
-/// (drawn back faces only, in the outline colour).
+/// The one surface shader, drawn instanced (one call per mesh and look): soft wrapped sunlight, a sky/ground
+/// ambient, a little gloss and rim light, distance fog, texture offset and tiling; with a non-zero outline width
+/// it pushes vertices out along their normals (drawn back faces only, in the outline colour).
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        in mat4 instanceTransform;
         uniform mat4 viewProjection;
         uniform float outlineWidth;
         out vec3 fragPosition;
@@ -24,8 +23,11 @@ internal sealed class LitShader : IDisposable
         out vec3 fragNormal;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // Scale and rotation only (no shear): the inverse transpose is the matrix divided by each axis's squared scale.
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            vec3 n = normalize(m * (vertexNormal / scale2));
             world.xyz += n * outlineWidth;
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
@@ -79,7 +81,10 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        // raylib 5.5 feeds instance matrices to the attribute found in the model-matrix slot.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        Shader = shader;
         viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         outlineWidth = Raylib.GetShaderLocation(Shader, "outlineWidth");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
