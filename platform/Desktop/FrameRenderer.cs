@@ -54,7 +54,7 @@ internal sealed class FrameRenderer : IDisposable
         if (flash.A > 0f) Raylib.DrawRectangle(0, 0, w, h, SceneDrawer.ToRaylib(flash));
         Rlgl.PushMatrix();
         Rlgl.Scalef(w / (float)AppInfo.DesignWidth, h / (float)AppInfo.DesignHeight, 1f);
-        ui.Draw(engine, AppInfo.DesignHeight);
+        ui.Draw(engine, AppInfo.DesignHeight, w / (float)AppInfo.DesignWidth);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         var fade = Math.Clamp(engine.Scenes.FadeAlpha, 0f, 1f);

@@ -31,12 +31,21 @@ internal sealed class InterfaceDrawer
 
     public int Elements { get; private set; }
 
-    public void Draw(Engine engine, int height)
+    /// <summary>Draws every canvas; <paramref name="pixelScale"/> is render-texture pixels per design pixel, for clipping.</summary>
+    public void Draw(Engine engine, int height, float pixelScale)
     {
         Elements = 0;
+        ScrollView? clipping = null;
         foreach (var obj in engine.Interface.DrawOrder())
         {
             if (obj.GetComponent<UiRect>() is not { } rect) continue;
+            var clip = ClippingViewOf(obj);
+            if (clip != clipping)
+            {
+                if (clipping is not null) Raylib.EndScissorMode();
+                if (clip is not null) BeginClip(clip, height, pixelScale);
+                clipping = clip;
+            }
             var image = obj.GetComponent<Image>();
             var text = obj.GetComponent<Text>();
             if (image is not { IsActiveAndEnabled: true } && text is not { IsActiveAndEnabled: true }) continue;
@@ -47,6 +56,25 @@ internal sealed class InterfaceDrawer
             if (text is { IsActiveAndEnabled: true }) DrawText(engine, text, obj);
             Rlgl.PopMatrix();
         }
+        if (clipping is not null) Raylib.EndScissorMode();
+    }
+
+    /// <summary>The nearest scroll view above the element that hides what lies outside its viewport.</summary>
+    private static ScrollView? ClippingViewOf(SceneObject obj)
+    {
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollView>() is { Clip: true, IsActiveAndEnabled: true } view && view.ViewportRect?.SceneObject != obj) return view;
+        }
+        return null;
+    }
+
+    private static void BeginClip(ScrollView view, int height, float pixelScale)
+    {
+        var corners = view.ViewportRect!.CanvasCorners();
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        Raylib.BeginScissorMode((int)(min.X * pixelScale), (int)((height - max.Y) * pixelScale), (int)((max.X - min.X) * pixelScale), (int)((max.Y - min.Y) * pixelScale));
     }
 
     /// <summary>
