@@ -1,8 +1,12 @@
 using System.Numerics;
+using GameColor = Tumblegun.Platform.Rendering.Color;
 
 namespace Tumblegun.Platform.Desktop;
 
-/// <summary>The world matrices of every copy of one mesh drawn with one look this frame, already transposed for raylib.</summary>
+/// <summary>
+/// The world matrices of every copy of one mesh drawn with one look this frame, already transposed for raylib.
+/// Each matrix's spare last column carries that copy's colour and gloss, which the shader takes back out.
+/// </summary>
 internal sealed class DrawGroup
 {
     private Matrix4x4[] matrices = new Matrix4x4[16];
@@ -16,10 +20,19 @@ internal sealed class DrawGroup
 
     public Matrix4x4[] Matrices => matrices;
 
-    public void Add(in Matrix4x4 model)
+    public void Add(in Matrix4x4 model, GameColor colour, float gloss)
     {
         if (Count == matrices.Length) Array.Resize(ref matrices, Count * 2);
-        matrices[Count++] = Matrix4x4.Transpose(model);
+        matrices[Count++] = Pack(model, colour, gloss);
+    }
+
+    public static Matrix4x4 Pack(Matrix4x4 model, GameColor colour, float gloss)
+    {
+        model.M14 = colour.R;
+        model.M24 = colour.G;
+        model.M34 = colour.B;
+        model.M44 = gloss;
+        return Matrix4x4.Transpose(model);
     }
 
     /// <summary>Empties the group for reuse with another look.</summary>

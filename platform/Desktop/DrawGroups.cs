@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameColor = Tumblegun.Platform.Rendering.Color;
 
 namespace Tumblegun.Platform.Desktop;
 
@@ -18,7 +19,7 @@ internal sealed class DrawGroups
         byLook.Clear();
     }
 
-    public void Add(in DrawLook look, in Matrix4x4 model)
+    public void Add(in DrawLook look, in Matrix4x4 model, GameColor colour, float gloss)
     {
         if (!byLook.TryGetValue(look, out var group))
         {
@@ -27,7 +28,7 @@ internal sealed class DrawGroups
             byLook[look] = group;
             inUse.Add(group);
         }
-        group.Add(model);
+        group.Add(model, colour, gloss);
     }
 
     /// <summary>Puts lower drawing queues first, then keeps the order the groups were met in.</summary>

@@ -17,8 +17,10 @@ internal sealed class PointerInput
 
     public void Read(Pointer pointer, Letterbox box)
     {
-        var at = box.ToDesign(Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
-        pointer.Position = at;
+        var touching = Raylib.GetTouchPointCount() > 0;
+        var at = box.ToDesign(touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
+        // A mouse left alone does not move the pointer, so scripted taps keep the place they were given.
+        if (touching || mouseHeld || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.IsMouseButtonDown(MouseButton.Left)) pointer.Position = at;
         ReadMouse(pointer, at);
         ReadSpace(pointer);
     }

@@ -73,9 +73,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Collect(world, eye, camera.Transform.Forward, camera.Orthographic);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        foreach (var g in opaque.InOrder) DrawGroup(g);
+        foreach (var g in opaque.InOrder) DrawInstanced(g);
         Rlgl.SetCullFace(CullBack);
-        foreach (var g in outlines.InOrder) DrawGroup(g);
+        foreach (var g in outlines.InOrder) DrawInstanced(g);
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableDepthMask();
         foreach (var item in blended) DrawBlended(item);
@@ -137,20 +137,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 blended.Add(new DrawItem(shown, model, m, depth, m.RenderQueue));
                 continue;
             }
-            opaque.Add(new DrawLook(shown, m.Texture, m.Color, m.TextureOffset, m.TextureScale, m.Gloss, m.Unlit, 0f, m.RenderQueue), model);
+            opaque.Add(new DrawLook(shown, m.Texture, m.TextureOffset, m.TextureScale, m.Unlit, 0f, m.RenderQueue), model, m.Color, m.Gloss);
             var width = m.GetFloat("_OtlWidth");
             if (outline && slot == 0 && width > 0f)
             {
                 var colour = m.GetColor("_OtlColor", GameColor.Black) with { A = 1f };
-                outlines.Add(new DrawLook(mesh.Coarse ?? mesh, null, colour, Vector2.Zero, Vector2.One, 0f, true, OutlineScale * MathF.Sqrt(width), m.RenderQueue), model);
+                outlines.Add(new DrawLook(mesh.Coarse ?? mesh, null, Vector2.Zero, Vector2.One, true, OutlineScale * MathF.Sqrt(width), m.RenderQueue), model, colour, 0f);
             }
         }
     }
 
-    private void DrawGroup(DrawGroup g)
+    private void DrawInstanced(DrawGroup g)
     {
         if (meshes.Get(g.Look.Mesh) is not { } gpu) return;
-        Apply(g.Look.Color, g.Look.Texture, g.Look.Offset, g.Look.Tiling, g.Look.Gloss, g.Look.Unlit, g.Look.Outline);
+        Apply(1f, g.Look.Texture, g.Look.Offset, g.Look.Tiling, g.Look.Unlit, g.Look.Outline);
         Raylib.DrawMeshInstanced(gpu, surface, g.Matrices, g.Count);
         DrawCalls++;
     }
@@ -159,17 +159,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         if (meshes.Get(item.Mesh) is not { } gpu) return;
         var m = item.Material;
-        Apply(m.Color, m.Texture, m.TextureOffset, m.TextureScale, m.Gloss, m.Unlit, 0f);
-        single[0] = Matrix4x4.Transpose(item.Model);
+        Apply(m.Color.A, m.Texture, m.TextureOffset, m.TextureScale, m.Unlit, 0f);
+        single[0] = DrawGroup.Pack(item.Model, m.Color, m.Gloss);
         Raylib.DrawMeshInstanced(gpu, surface, single, 1);
         DrawCalls++;
     }
 
-    private void Apply(GameColor colour, string? texture, Vector2 offset, Vector2 tiling, float gloss, bool unlit, float outline)
+    private void Apply(float alpha, string? texture, Vector2 offset, Vector2 tiling, bool unlit, float outline)
     {
-        surface.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(colour);
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(GameColor.White.WithAlpha(alpha));
         surface.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
-        shader.SetSurface(offset, tiling, gloss, unlit, outline);
+        shader.SetSurface(offset, tiling, unlit, outline);
     }
 
     internal static Color ToRaylib(GameColor c) => new(
