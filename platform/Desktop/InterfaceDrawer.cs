@@ -20,6 +20,7 @@ internal sealed class InterfaceDrawer
         new(1, 1), new(-1, 1), new(1, -1), new(-1, -1), new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
     };
 
+    private readonly List<GlyphQuad> quads = new();
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
 
@@ -146,7 +147,8 @@ internal sealed class InterfaceDrawer
     {
         if (text.Value.Length == 0) return;
         var font = fonts.Get(text.Font);
-        var quads = engine.Interface.Layout(text);
+        var quads = this.quads;
+        engine.Interface.Layout(text, quads);
         if (obj.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
         {
             Glyphs(font, text, quads, shadow.EffectDistance, Effect(shadow, text.Color), perCharacter: false);
