@@ -19,6 +19,7 @@ public static class DesktopHost
             Console.Error.WriteLine(message);
             return 0;
         }
+        SoftwareRendering.Tune();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(450, 1000, "Tumblegun");
