@@ -21,7 +21,6 @@ public sealed class RenderBenchmark : IBenchmark
         RenderScene.Build(engine, humanoids: 20, props: 40, particles: 200, texts: 10);
         engine.Frame(1f / 60f);
 
-        SoftwareRendering.Tune();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(450, 1000, "Tumblegun render benchmark");

@@ -5,7 +5,7 @@ using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Bench;
 
-/// <summary>A busy stage for the draw-cost benchmark: humanoids built part by part, props, particles and interface texts.</summary>
+/// <summary>A busy stage for the draw-cost benchmark: floor and walls, humanoids built part by part, props, particles and interface texts.</summary>
 internal static class RenderScene
 {
     private static readonly (string Name, string Mesh, bool Skin, Vector3 Position, Vector3 Scale)[] Body =
@@ -29,12 +29,34 @@ internal static class RenderScene
         ("foot.R", "box", false, new(0.13f, 0.05f, -0.05f), new(0.16f, 0.1f, 0.28f)),
     };
 
+    /// <summary>The floor and walls of a stage: few triangles, but most of the screen's pixels.</summary>
+    private static void Room(Engine engine)
+    {
+        (string Name, Vector3 Position, Vector3 Scale, string Material)[] parts =
+        {
+            ("Floor", new(0, -3.5f, 0.5f), new(7, 1, 12), "floor_wood"),
+            ("BackWall", new(0, 0.5f, 5.5f), new(7, 9, 1), "wall_back"),
+            ("WallLeft", new(-3.1f, 0.2f, 2.5f), new(0.5f, 7.4f, 7), "wall"),
+            ("WallRight", new(3.1f, 0.2f, 2.5f), new(0.5f, 7.4f, 7), "wall"),
+        };
+        foreach (var (name, position, scale, material) in parts)
+        {
+            var obj = engine.CreateObject(name);
+            obj.Transform.Position = position;
+            obj.Transform.LocalScale = scale;
+            var r = obj.AddComponent<MeshRenderer>();
+            r.Mesh = engine.Rendering.FindMesh("box");
+            r.SharedMaterial = engine.Rendering.Materials.Find(material);
+        }
+    }
+
     public static void Build(Engine engine, int humanoids, int props, int particles, int texts)
     {
         var camera = engine.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 1, -12);
+        camera.Transform.Position = new Vector3(0, 1, -10);
         camera.AddComponent<Camera>();
         var materials = engine.Rendering.Materials;
+        Room(engine);
         for (var i = 0; i < humanoids; i++)
         {
             var root = engine.CreateObject($"Enemy{i}");

@@ -19,9 +19,9 @@ public static class DesktopHost
             Console.Error.WriteLine(message);
             return 0;
         }
-        SoftwareRendering.Tune();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the view is drawn into a texture and the window only shows that texture.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(450, 1000, "Tumblegun");
         if (!Raylib.IsWindowReady())
         {
