@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        World = new World { SubstepCount = 2 };
+        // Deterministic solving keeps a seeded run identical from one process to the next, not only within one.
+        World = new World { SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         var filter = new ContactFilter(this, World.NarrowPhaseFilter);
         World.BroadPhaseFilter = filter;
         World.NarrowPhaseFilter = filter;
