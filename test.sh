@@ -5,10 +5,8 @@ cd "$(dirname "$0")"
 
 # The window smoke test runs the game under Xvfb; raylib's GLFW opens these X and GL libraries at run time.
 need=()
-command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
-for pair in libGL.so.1:libgl1 libGLX_mesa.so.0:libgl1-mesa-dri libX11.so.6:libx11-6 libXrandr.so.2:libxrandr2 \
-            libXi.so.6:libxi6 libXcursor.so.1:libxcursor1 libXinerama.so.1:libxinerama1; do
-  ldconfig -p 2>/dev/null | grep -q "${pair%%:*}" || need+=("${pair##*:}")
+for pkg in xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1; do
+  dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
 done
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" -eq 0 ]; then
