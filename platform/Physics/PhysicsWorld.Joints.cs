@@ -30,6 +30,24 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies came or went: joints waiting for their bodies, or holding a body that left, are looked at next step.</summary>
     private void JointsChanged() => jointsDirty = true;
 
+    /// <summary>
+    /// Joint limits overshoot with one substep (a 10° twist reaches 23°) and hold with two; contacts alone do
+    /// well with one, so the second substep is paid for only while some joint is at work.
+    /// </summary>
+    private void ChooseSubsteps()
+    {
+        var needed = 1;
+        for (var i = 0; i < joints.Count; i++)
+        {
+            if (!joints[i].IsWorking) continue;
+            needed = JointSubsteps;
+            break;
+        }
+        if (World.SubstepCount != needed) World.SubstepCount = needed;
+    }
+
+    private const int JointSubsteps = 2;
+
     private void RebuildJoints()
     {
         if (!jointsDirty) return;

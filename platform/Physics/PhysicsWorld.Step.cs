@@ -16,7 +16,9 @@ public sealed partial class PhysicsWorld
         }
         ReadTransforms(stepLength);
         RebuildJoints();
+        ChooseSubsteps();
         BeginContacts();
+        pairSet.Trim(World.DynamicTree.HashSetInfo.Count);
         World.Step(stepLength, multiThread: false);
         WriteTransforms();
         DetectRestingTriggers();

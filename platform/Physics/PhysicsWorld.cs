@@ -23,14 +23,16 @@ public sealed partial class PhysicsWorld
     private int nextSequence;
     private int nextAge;
     private bool writeOrderDirty = true;
+    private readonly PairSetTrimmer pairSet;
 
     internal PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        World = new World { SubstepCount = 2 };
+        World = new World();
         var filter = new ContactFilter(this, World.NarrowPhaseFilter);
         World.BroadPhaseFilter = filter;
         World.NarrowPhaseFilter = filter;
+        pairSet = new PairSetTrimmer(World.DynamicTree);
         Array.Fill(layerCollisions, uint.MaxValue);
         Gravity = new Vector3(0f, -9.81f, 0f);
         engine.LayerChanged += OnLayerChanged;
