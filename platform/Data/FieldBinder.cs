@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -37,16 +38,41 @@ internal sealed class FieldBinder
         assign(target, converted.Value);
     }
 
-    private static (Type Type, Action<object, object?> Assign)? FindMember(Type type, string name)
+    // Spawning binds the same few members over and over; looking each up by reflection again was a good part of a spawn.
+    private readonly Dictionary<(Type, string), (Type Type, Action<object, object?> Assign)?> members = new();
+
+    private (Type Type, Action<object, object?> Assign)? FindMember(Type type, string name)
+    {
+        if (!members.TryGetValue((type, name), out var member))
+        {
+            member = LookUpMember(type, name);
+            members[(type, name)] = member;
+        }
+        return member;
+    }
+
+    private static (Type Type, Action<object, object?> Assign)? LookUpMember(Type type, string name)
     {
         foreach (var candidate in new[] { name, char.ToUpperInvariant(name[0]) + name[1..] })
         {
             var field = type.GetField(candidate, Members);
-            if (field is not null && !field.IsInitOnly) return (field.FieldType, field.SetValue);
+            if (field is not null && !field.IsInitOnly) return (field.FieldType, Setter(type, field, field.FieldType) ?? field.SetValue);
             var property = type.GetProperty(candidate, Members);
-            if (property is { CanWrite: true } && property.SetMethod!.IsPublic) return (property.PropertyType, property.SetValue);
+            if (property is { CanWrite: true } && property.SetMethod!.IsPublic) return (property.PropertyType, Setter(type, property, property.PropertyType) ?? property.SetValue);
         }
         return null;
+    }
+
+    /// <summary>A compiled assignment, many times quicker than setting through reflection; members of structs keep reflection.</summary>
+    private static Action<object, object?>? Setter(Type owner, MemberInfo member, Type valueType)
+    {
+        if (owner.IsValueType) return null;
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var assign = Expression.Assign(
+            Expression.MakeMemberAccess(Expression.Convert(target, owner), member),
+            Expression.Convert(value, valueType));
+        return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
     }
 
     private readonly record struct Converted(object? Value, bool Deferred);
