@@ -28,7 +28,9 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        World = new World();
+        // Regular mode solves in the order of Jitter's pair hash set, whose hashing is seeded anew in every
+        // process: long seeded runs drifted apart from run to run. Deterministic mode sorts first.
+        World = new World { SolveMode = SolveMode.Deterministic };
         var filter = new ContactFilter(this, World.NarrowPhaseFilter);
         World.BroadPhaseFilter = filter;
         World.NarrowPhaseFilter = filter;
