@@ -1,3 +1,4 @@
+using Tumblegun.Platform.Fracture;
 using System.Numerics;
 using Tumblegun.Platform.Data;
 using Tumblegun.Platform.Interface;
@@ -17,7 +18,7 @@ public sealed partial class StageManager
         challengeVariation = s.GetInt("ChallengeVariation", 0);
         isSwithQuickX = s.GetInt("isSwithQuickX", 0);
         isTransparentWall = s.GetInt("isTransparentWall", 0);
-        Engine.Log.Info($"layers \"Ignore Raycast\"/\"TransWall\" should {(isTransparentWall != 0 ? "not collide" : "collide")}: no layer switch in the physics yet");
+        Engine.Physics.SetLayerCollision(LayerNames.IgnoreRaycast, LayerNames.TransWall, isTransparentWall == 0);
         isSwithQuick = s.GetInt("isSwithQuick", 0);
         isCompleteEffect = s.GetInt("NoComplete", 0);
         isReview = s.GetInt("isReview", 0);
@@ -49,8 +50,7 @@ public sealed partial class StageManager
         s.SetInt("total_tap", 0);
         s.SetInt("direct_shot_clear", 0);
         s.SetInt("is_head_shot", 0);
-        var fragments = Engine.Find("FragmentRoot");
-        if (fragments is not null) Engine.Log.Info("FragmentRoot: no fragment pool yet, nothing to clear");
+        Engine.Find(FragmentPool.RootName)?.GetComponent<FragmentPool>()?.DestroyAll();
         Engine.App.TargetFrameRate = 60;
 
         isNow = s.GetInt("SLevel", 1);

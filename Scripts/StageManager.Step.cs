@@ -1,3 +1,4 @@
+using Tumblegun.Platform.Fracture;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Platform.Tweening;
 
@@ -13,6 +14,7 @@ public sealed partial class StageManager
     protected override void PhysicsStep()
     {
         CountEnemies();
+        SetFractureBudget();
         if (isTest != 0) return;
         if (isBonus != 0) return; // the challenge stage runs its own step once it exists
         AdvanceClearBuffer();
@@ -21,6 +23,13 @@ public sealed partial class StageManager
         if (afterBuffer != ClearDelay) return;
         ClearStage();
         afterBuffer = 0;
+    }
+
+    /// <summary>Slow motion shows fewer fracture pieces per frame, so a break in slow motion stays smooth.</summary>
+    private void SetFractureBudget()
+    {
+        if (!fracture.IsAlive()) fracture = MeshFracture.Shared(Engine);
+        if (fracture is not null) fracture.FrameBudget = Engine.Time.TimeScale == 1f ? 30 : 15;
     }
 
     /// <summary>The enemies are counted on the third physics step, once every stage object has set itself up.</summary>

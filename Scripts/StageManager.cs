@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblegun.Platform.Data;
+using Tumblegun.Platform.Fracture;
 using Tumblegun.Platform.Interface;
 using Tumblegun.Platform.Scene;
 
@@ -35,6 +36,9 @@ public sealed partial class StageManager : Behaviour
 
     // Settings-store flags copied at start.
     public int isSwithQuick, isSwithQuickX, isTransparentWall, isCompleteEffect, isReview;
+
+    /// <summary>The scene's fracture component, looked up again when it goes away.</summary>
+    private MeshFracture? fracture;
 
     // Set in the scene only.
     public int isTest;

@@ -11,17 +11,29 @@ public static class DesktopHost
     /// <summary>Opens the window and runs frames until Esc, a window close, the frame limit or a quit request; returns frames run.</summary>
     public static long Run(Engine engine, DesktopRunOptions options)
     {
+        // GLFW without a display makes raylib crash the process, so say so plainly instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            const string message = "desktop: no display to open the window on (DISPLAY is not set); run with --headless, or under xvfb-run";
+            engine.Log.Error(message);
+            Console.Error.WriteLine(message);
+            return 0;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the view is drawn into a texture and the window only shows that texture.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(450, 1000, "Tumblegun");
         if (!Raylib.IsWindowReady())
         {
-            engine.Log.Error("desktop: no window could be opened (is there a display?)");
+            const string message = "desktop: the window could not be opened";
+            engine.Log.Error(message);
+            Console.Error.WriteLine(message);
             return 0;
         }
         using var window = new WindowState(engine);
         var audio = DesktopAudio.Open(engine);
-        var input = new PointerInput();
+        var input = new InputSampler();
+        var pacer = new FramePacer();
         var timer = new FrameTimer();
         long frame = 0;
         try
@@ -31,19 +43,24 @@ public static class DesktopHost
             {
                 frame++;
                 options.BeforeFrame?.Invoke(frame);
-                input.Read(engine.Pointer, window.Box);
-                window.ReadEvents();
-                var dt = frame == 1 ? 1f / engine.App.TargetFrameRate : MathF.Min(Raylib.GetFrameTime(), LongestFrameSeconds);
+                input.Sample();
+                PointerInput.Apply(input, engine.Pointer, window.Box);
+                window.ReadEvents(input);
+                input.Clear();
+                var elapsed = pacer.Tick();
+                var dt = frame == 1 ? 1f / engine.App.TargetFrameRate : MathF.Min(elapsed, LongestFrameSeconds);
                 engine.Frame(dt);
                 audio?.Update();
-                window.ApplyFrameRate();
 
                 timer.Begin();
+                renderer.Resize((int)window.Box.Width, (int)window.Box.Height);
                 renderer.Render(engine);
                 timer.End();
                 renderer.Present(window.Box);
 
                 if (frame == options.Frames || engine.QuitRequested || window.CloseRequested) break;
+                input.Sample();
+                pacer.Wait(window.FrameInterval, input);
             }
             if (options.ScreenshotPath is { } path) renderer.SaveScreenshot(path, engine);
             options.DrawCostReport?.Invoke(timer.Summary(renderer.DrawCalls));

@@ -5,8 +5,10 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.Platform.Desktop;
 
 /// <summary>
-/// Draws one frame of the game into the design-resolution render texture: the 3-D view, the screen flash,
-/// the interface and the scene fade. The window shows the texture letterboxed; screenshots read it.
+/// Draws one frame of the game into a render texture of the design aspect: the 3-D view, the screen flash,
+/// the interface (laid out in design pixels, scaled to the texture) and the scene fade. The texture follows the
+/// letterboxed window size, as drawing 1080 × 2400 pixels for a window a third of that wastes most of the work;
+/// a screenshot draws the last frame once more at the full design resolution.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -19,8 +21,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         var content = engine.Templates.ContentDirectory;
         Action<string> warn = message => engine.Log.Warning($"desktop: {message}");
-        Target = Raylib.LoadRenderTexture(AppInfo.DesignWidth, AppInfo.DesignHeight);
-        Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+        Resize(AppInfo.DesignWidth, AppInfo.DesignHeight);
         textures = new TextureCache(content, warn);
         scene = new SceneDrawer(textures, warn);
         fonts = new FontLibrary(content, warn);
@@ -28,19 +29,34 @@ internal sealed class FrameRenderer : IDisposable
         engine.Interface.Measurer = fonts;
     }
 
-    public RenderTexture2D Target { get; }
+    public RenderTexture2D Target { get; private set; }
+
+    /// <summary>Makes the render texture about <paramref name="width"/> × <paramref name="height"/> pixels (never above the design size).</summary>
+    public void Resize(int width, int height)
+    {
+        var w = Math.Clamp(width, 16, AppInfo.DesignWidth);
+        var h = Math.Clamp((int)MathF.Round(w * AppInfo.DesignHeight / (float)AppInfo.DesignWidth), 16, AppInfo.DesignHeight);
+        if (Target.Id != 0 && Target.Texture.Width == w && Target.Texture.Height == h) return;
+        if (Target.Id != 0) Raylib.UnloadRenderTexture(Target);
+        Target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+    }
 
     public int DrawCalls => scene.DrawCalls + ui.Elements;
 
     public void Render(Engine engine)
     {
-        const int w = AppInfo.DesignWidth, h = AppInfo.DesignHeight;
+        int w = Target.Texture.Width, h = Target.Texture.Height;
         Raylib.BeginTextureMode(Target);
         Raylib.ClearBackground(Color.Black);
         scene.Draw(engine, w, h);
         var flash = engine.Rendering.FlashColor;
         if (flash.A > 0f) Raylib.DrawRectangle(0, 0, w, h, SceneDrawer.ToRaylib(flash));
-        ui.Draw(engine, h);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(w / (float)AppInfo.DesignWidth, h / (float)AppInfo.DesignHeight, 1f);
+        ui.Draw(engine, AppInfo.DesignHeight, w / (float)AppInfo.DesignWidth);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
         var fade = Math.Clamp(engine.Scenes.FadeAlpha, 0f, 1f);
         if (fade > 0f) Raylib.DrawRectangle(0, 0, w, h, new Color(0, 0, 0, (int)(fade * 255f)));
         Raylib.EndTextureMode();
@@ -56,9 +72,11 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>Writes the last frame as a PNG at the design resolution; returns false (with the reason logged) when it cannot.</summary>
+    /// <summary>Draws the last frame again at the design resolution and writes it as a PNG; returns false (with the reason logged) when it cannot.</summary>
     public bool SaveScreenshot(string path, Engine engine)
     {
+        Resize(AppInfo.DesignWidth, AppInfo.DesignHeight);
+        Render(engine);
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

@@ -20,6 +20,7 @@ internal sealed class InterfaceDrawer
         new(1, 1), new(-1, 1), new(1, -1), new(-1, -1), new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
     };
 
+    private readonly List<GlyphQuad> quads = new();
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
 
@@ -31,12 +32,21 @@ internal sealed class InterfaceDrawer
 
     public int Elements { get; private set; }
 
-    public void Draw(Engine engine, int height)
+    /// <summary>Draws every canvas; <paramref name="pixelScale"/> is render-texture pixels per design pixel, for clipping.</summary>
+    public void Draw(Engine engine, int height, float pixelScale)
     {
         Elements = 0;
+        ScrollView? clipping = null;
         foreach (var obj in engine.Interface.DrawOrder())
         {
             if (obj.GetComponent<UiRect>() is not { } rect) continue;
+            var clip = ClippingViewOf(obj);
+            if (clip != clipping)
+            {
+                if (clipping is not null) Raylib.EndScissorMode();
+                if (clip is not null) BeginClip(clip, height, pixelScale);
+                clipping = clip;
+            }
             var image = obj.GetComponent<Image>();
             var text = obj.GetComponent<Text>();
             if (image is not { IsActiveAndEnabled: true } && text is not { IsActiveAndEnabled: true }) continue;
@@ -47,6 +57,25 @@ internal sealed class InterfaceDrawer
             if (text is { IsActiveAndEnabled: true }) DrawText(engine, text, obj);
             Rlgl.PopMatrix();
         }
+        if (clipping is not null) Raylib.EndScissorMode();
+    }
+
+    /// <summary>The nearest scroll view above the element that hides what lies outside its viewport.</summary>
+    private static ScrollView? ClippingViewOf(SceneObject obj)
+    {
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollView>() is { Clip: true, IsActiveAndEnabled: true } view && view.ViewportRect?.SceneObject != obj) return view;
+        }
+        return null;
+    }
+
+    private static void BeginClip(ScrollView view, int height, float pixelScale)
+    {
+        var corners = view.ViewportRect!.CanvasCorners();
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        Raylib.BeginScissorMode((int)(min.X * pixelScale), (int)((height - max.Y) * pixelScale), (int)((max.X - min.X) * pixelScale), (int)((max.Y - min.Y) * pixelScale));
     }
 
     /// <summary>
@@ -55,7 +84,7 @@ internal sealed class InterfaceDrawer
     /// </summary>
     private static void Begin(Matrix3x2 toCanvas, int height)
     {
-        Rlgl.DrawRenderBatchActive();
+        // rlgl applies the matrix to each vertex as it is queued, so no flush is needed between elements.
         Rlgl.PushMatrix();
         var m = new Matrix4x4(
             toCanvas.M11, -toCanvas.M12, 0, 0,
@@ -118,7 +147,8 @@ internal sealed class InterfaceDrawer
     {
         if (text.Value.Length == 0) return;
         var font = fonts.Get(text.Font);
-        var quads = engine.Interface.Layout(text);
+        var quads = this.quads;
+        engine.Interface.Layout(text, quads);
         if (obj.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
         {
             Glyphs(font, text, quads, shadow.EffectDistance, Effect(shadow, text.Color), perCharacter: false);

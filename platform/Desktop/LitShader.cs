@@ -4,28 +4,38 @@ using Raylib_cs;
 namespace Tumblegun.Platform.Desktop;
 
 /// <summary>
-/// The one surface shader: soft wrapped sunlight, a sky/ground ambient, a little gloss and rim light, distance
-/// fog, texture offset and tiling; with a non-zero outline width it pushes vertices out along their normals
-/// (drawn back faces only, in the outline colour).
+/// The one surface shader, drawn instanced (one call per mesh and look): soft wrapped sunlight, a sky/ground
+/// ambient, a little gloss and rim light, distance fog, texture offset and tiling; with a non-zero outline width
+/// it pushes vertices out along their normals (drawn back faces only, in the outline colour).
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        in mat4 instanceTransform;
         uniform mat4 viewProjection;
         uniform float outlineWidth;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragTint;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            // The spare bottom row of each instance matrix carries its colour and gloss.
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            // Scale and rotation only (no shear): the inverse transpose is the matrix divided by each axis's squared scale.
+            mat3 m = mat3(model);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            vec3 n = normalize(m * (vertexNormal / scale2));
             world.xyz += n * outlineWidth;
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
@@ -39,6 +49,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
@@ -49,12 +60,12 @@ internal sealed class LitShader : IDisposable
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         uniform vec4 texTransform;
-        uniform float gloss;
         uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * texTransform.zw + texTransform.xy) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord * texTransform.zw + texTransform.xy) * vec4(fragTint.rgb, 1.0) * colDiffuse;
+            float gloss = fragTint.a;
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
             {
@@ -75,11 +86,14 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int viewProjection, outlineWidth, sunDirection, sunColor, ambientSky, ambientGround,
-        cameraPosition, fogColor, fogRange, texTransform, gloss, unlit;
+        cameraPosition, fogColor, fogRange, texTransform, unlit;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        // raylib 5.5 feeds instance matrices to the attribute found in the model-matrix slot.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        Shader = shader;
         viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         outlineWidth = Raylib.GetShaderLocation(Shader, "outlineWidth");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -90,7 +104,6 @@ internal sealed class LitShader : IDisposable
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
-        gloss = Raylib.GetShaderLocation(Shader, "gloss");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
     }
 
@@ -102,7 +115,7 @@ internal sealed class LitShader : IDisposable
     {
         Raylib.SetShaderValueMatrix(Shader, viewProjection, Matrix4x4.Transpose(viewProjectionRowVector));
         Set3(cameraPosition, camera);
-        Set3(sunDirection, Vector3.Normalize(a.SunDirection));
+        Set3(sunDirection, a.SunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(a.SunDirection) : -Vector3.UnitY);
         var sun = a.SunColor;
         Set3(sunColor, new Vector3(sun.R, sun.G, sun.B) * a.SunIntensity);
         var amb = a.Ambient;
@@ -115,10 +128,9 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogRange, new Vector2(a.FogStart, a.FogEnd), ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Vector2 offset, Vector2 tiling, float glossValue, bool isUnlit, float outline)
+    public void SetSurface(Vector2 offset, Vector2 tiling, bool isUnlit, float outline)
     {
         Raylib.SetShaderValue(Shader, texTransform, new Vector4(offset, tiling.X, tiling.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, gloss, glossValue, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, outlineWidth, outline, ShaderUniformDataType.Float);
     }

@@ -8,13 +8,19 @@ using GameColor = Tumblegun.Platform.Rendering.Color;
 namespace Tumblegun.Platform.Desktop;
 
 /// <summary>
-/// Draws the 3-D view: sky gradient, opaque meshes, their outlines, blended meshes back to front, then lines,
-/// trails and particles. Reads the engine's models and never changes them.
+/// Draws the 3-D view: sky gradient, opaque meshes grouped into instanced calls by mesh and look, their
+/// outlines, blended meshes one by one back to front, then lines, trails and particles. Reads the engine's
+/// models and never changes them.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     // World units of outline per unit of "_OtlWidth", growing gently so that 5 reads bold but not heavy.
     private const float OutlineScale = 0.028f;
+
+    // Meshes drawn smaller than this many pixels across use their coarse copy; the facets do not show at that size.
+    private const float CoarseBelowPixels = 48f;
+
+    // The view mirrors z, which turns every triangle's winding: the faces towards the camera are OpenGL's back faces.
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -22,9 +28,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly EffectDrawer effects;
-    private readonly List<DrawItem> opaque = new();
+    private readonly DrawGroups opaque = new();
+    private readonly DrawGroups outlines = new();
     private readonly List<DrawItem> blended = new();
+    private readonly Matrix4x4[] single = new Matrix4x4[1];
     private Raylib_cs.Material surface;
+    private float pixelsPerUnitAtOneMetre;
 
     public SceneDrawer(TextureCache textures, Action<string> warn)
     {
@@ -36,6 +45,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     public int DrawCalls { get; private set; }
+
+    private bool orthographic;
 
     public void Draw(Engine engine, int width, int height)
     {
@@ -56,18 +67,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableDepthTest();
         shader.SetFrame(view * projection, eye, a);
 
-        Collect(world, eye, camera.Transform.Forward);
+        pixelsPerUnitAtOneMetre = camera.Orthographic
+            ? height / (2f * camera.OrthographicSize)
+            : height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        Collect(world, eye, camera.Transform.Forward, camera.Orthographic);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        foreach (var item in opaque) DrawSurface(item, 0f, null);
+        foreach (var g in opaque.InOrder) DrawInstanced(g);
         Rlgl.SetCullFace(CullBack);
-        foreach (var item in opaque)
-        {
-            if (item.Outline) DrawOutline(item);
-        }
+        foreach (var g in outlines.InOrder) DrawInstanced(g);
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableDepthMask();
-        foreach (var item in blended) DrawSurface(item, 0f, null);
+        foreach (var item in blended) DrawBlended(item);
         Rlgl.DisableBackfaceCulling();
         effects.Draw(world, eye, camera.Transform.Up, camera.Transform.Right);
         Rlgl.DrawRenderBatchActive();
@@ -84,9 +95,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawCalls += effects.Batches;
     }
 
-    private void Collect(RenderWorld world, Vector3 eye, Vector3 forward)
+    private void Collect(RenderWorld world, Vector3 eye, Vector3 forward, bool orthographic)
     {
+        this.orthographic = orthographic;
         opaque.Clear();
+        outlines.Clear();
         blended.Clear();
         foreach (var r in world.Renderers)
         {
@@ -104,38 +117,59 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     break;
             }
         }
-        opaque.Sort(static (x, y) => x.Queue != y.Queue ? x.Queue.CompareTo(y.Queue) : x.Order.CompareTo(y.Order));
+        opaque.Sort();
+        outlines.Sort();
         blended.Sort(static (x, y) => x.Queue != y.Queue ? x.Queue.CompareTo(y.Queue) : y.Depth.CompareTo(x.Depth));
     }
 
     private void Add(Rendering.Mesh mesh, Matrix4x4 model, Renderer renderer, bool outline, Vector3 eye, Vector3 forward)
     {
         var depth = Vector3.Dot(model.Translation - eye, forward);
+        var size = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(), MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+        var pixels = size * pixelsPerUnitAtOneMetre / (orthographic ? 1f : MathF.Max(depth, 0.01f));
+        var shown = pixels < CoarseBelowPixels && mesh.Coarse is { } coarse ? coarse : mesh;
         var slots = Math.Max(1, renderer.Materials.Length);
         for (var slot = 0; slot < slots; slot++)
         {
-            var material = renderer.DrawMaterial(slot);
-            var item = new DrawItem(mesh, model, material, depth, material.RenderQueue, renderer.SortingOrder, outline && slot == 0 && material.GetFloat("_OtlWidth") > 0f);
-            (material.IsTransparent ? blended : opaque).Add(item);
+            var m = renderer.DrawMaterial(slot);
+            if (m.IsTransparent)
+            {
+                blended.Add(new DrawItem(shown, model, m, depth, m.RenderQueue));
+                continue;
+            }
+            opaque.Add(new DrawLook(shown, m.Texture, m.TextureOffset, m.TextureScale, m.Unlit, 0f, m.RenderQueue), model, m.Color, m.Gloss);
+            var width = m.GetFloat("_OtlWidth");
+            if (outline && slot == 0 && width > 0f)
+            {
+                var colour = m.GetColor("_OtlColor", GameColor.Black) with { A = 1f };
+                outlines.Add(new DrawLook(mesh.Coarse ?? mesh, null, Vector2.Zero, Vector2.One, true, OutlineScale * MathF.Sqrt(width), m.RenderQueue), model, colour, 0f);
+            }
         }
     }
 
-    private void DrawSurface(in DrawItem item, float outline, GameColor? colour)
+    private void DrawInstanced(DrawGroup g)
     {
-        if (meshes.Get(item.Mesh) is not { } gpu) return;
-        var m = item.Material;
-        surface.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(colour ?? m.Color);
-        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = colour is null ? textures.Get(m.Texture) : textures.White;
-        shader.SetSurface(m.TextureOffset, m.TextureScale, m.Gloss, colour is not null || m.Unlit, outline);
-        Raylib.DrawMesh(gpu, surface, Matrix4x4.Transpose(item.Model));
+        if (meshes.Get(g.Look.Mesh) is not { } gpu) return;
+        Apply(1f, g.Look.Texture, g.Look.Offset, g.Look.Tiling, g.Look.Unlit, g.Look.Outline);
+        Raylib.DrawMeshInstanced(gpu, surface, g.Matrices, g.Count);
         DrawCalls++;
     }
 
-    private void DrawOutline(in DrawItem item)
+    private void DrawBlended(in DrawItem item)
     {
-        var width = OutlineScale * MathF.Sqrt(item.Material.GetFloat("_OtlWidth"));
-        var colour = item.Material.GetColor("_OtlColor", GameColor.Black);
-        DrawSurface(item, width, colour with { A = 1f });
+        if (meshes.Get(item.Mesh) is not { } gpu) return;
+        var m = item.Material;
+        Apply(m.Color.A, m.Texture, m.TextureOffset, m.TextureScale, m.Unlit, 0f);
+        single[0] = DrawGroup.Pack(item.Model, m.Color, m.Gloss);
+        Raylib.DrawMeshInstanced(gpu, surface, single, 1);
+        DrawCalls++;
+    }
+
+    private void Apply(float alpha, string? texture, Vector2 offset, Vector2 tiling, bool unlit, float outline)
+    {
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(GameColor.White.WithAlpha(alpha));
+        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
+        shader.SetSurface(offset, tiling, unlit, outline);
     }
 
     internal static Color ToRaylib(GameColor c) => new(

@@ -12,7 +12,6 @@ internal sealed class WindowState : IDisposable
     private readonly Engine engine;
     private bool focused = true;
     private bool minimised;
-    private int frameRate;
 
     public WindowState(Engine engine)
     {
@@ -23,17 +22,18 @@ internal sealed class WindowState : IDisposable
         Raylib.SetWindowMinSize(180, 400);
         // Esc quits through the game's own path so the settings are written; raylib must not close on it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        ApplyFrameRate();
+        // The host paces frames itself so that it can keep reading input while it waits.
+        Raylib.SetTargetFPS(0);
     }
 
     public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), AppInfo.DesignWidth, AppInfo.DesignHeight);
 
     public bool CloseRequested { get; private set; }
 
-    public void ReadEvents()
+    public void ReadEvents(InputSampler input)
     {
-        if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape)) CloseRequested = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.WindowShouldClose() || input.EscapePressed) CloseRequested = true;
+        if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
         var nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)
         {
@@ -48,14 +48,8 @@ internal sealed class WindowState : IDisposable
         }
     }
 
-    /// <summary>Follows the game's target frame rate, which it may change at any time.</summary>
-    public void ApplyFrameRate()
-    {
-        var wanted = Math.Max(1, engine.App.TargetFrameRate);
-        if (wanted == frameRate) return;
-        frameRate = wanted;
-        Raylib.SetTargetFPS(wanted);
-    }
+    /// <summary>Seconds between frames at the game's target frame rate, which it may change at any time.</summary>
+    public double FrameInterval => 1.0 / Math.Max(1, engine.App.TargetFrameRate);
 
     public void Dispose()
     {

@@ -20,6 +20,8 @@ public sealed class InterfaceSystem
     private Vector2 pressStart;
     private Vector2 lastPosition;
     private bool dragged;
+    private readonly List<Canvas> sorted = new();
+    private readonly List<SceneObject> order = new();
 
     internal InterfaceSystem() { }
 
@@ -31,18 +33,21 @@ public sealed class InterfaceSystem
     /// <summary>The canvases in drawing order (sort order, then the order they came alive).</summary>
     public List<Canvas> SortedCanvases()
     {
-        var list = new List<Canvas>(Canvases);
-        var order = Canvases.Select((c, i) => (c, i)).ToDictionary(p => p.c, p => p.i);
-        list.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : order[a].CompareTo(order[b]));
-        return list;
+        sorted.Clear();
+        sorted.AddRange(Canvases);
+        sorted.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : Canvases.IndexOf(a).CompareTo(Canvases.IndexOf(b)));
+        return sorted;
     }
 
-    /// <summary>Every active element of every canvas in drawing order: parents before children, later siblings on top.</summary>
+    /// <summary>
+    /// Every active element of every canvas in drawing order: parents before children, later siblings on top.
+    /// The list is reused by the next call.
+    /// </summary>
     public List<SceneObject> DrawOrder()
     {
-        var result = new List<SceneObject>();
-        foreach (var canvas in SortedCanvases()) Collect(canvas.SceneObject, result);
-        return result;
+        order.Clear();
+        foreach (var canvas in SortedCanvases()) Collect(canvas.SceneObject, order);
+        return order;
     }
 
     /// <summary>The topmost element at a canvas point (origin bottom-left, y up) that takes presses, or null.</summary>
@@ -63,9 +68,16 @@ public sealed class InterfaceSystem
     /// <summary>The glyph quads of a text, laid out in its rectangle with the current font widths.</summary>
     public List<GlyphQuad> Layout(Text text)
     {
+        var quads = new List<GlyphQuad>(text.Value.Length);
+        Layout(text, quads);
+        return quads;
+    }
+
+    /// <summary>Lays the text out into <paramref name="quads"/> (cleared first), for callers that draw every frame.</summary>
+    public void Layout(Text text, List<GlyphQuad> quads)
+    {
         var rect = text.GetComponent<UiRect>();
-        var bounds = rect?.Rect ?? (Vector2.Zero, Vector2.Zero);
-        return TextLayout.Layout(text, bounds, Measurer);
+        TextLayout.Layout(text, rect?.Rect ?? (Vector2.Zero, Vector2.Zero), Measurer, quads);
     }
 
     /// <summary>Routes this frame's pointer changes into the controls; runs right after the pointer is read.</summary>

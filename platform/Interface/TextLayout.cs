@@ -11,8 +11,9 @@ public static class TextLayout
 {
     public const float LineHeightFactor = 1.2f;
 
-    public static List<GlyphQuad> Layout(Text text, (Vector2 Min, Vector2 Max) rect, ITextMeasurer measurer)
+    public static void Layout(Text text, (Vector2 Min, Vector2 Max) rect, ITextMeasurer measurer, List<GlyphQuad> quads)
     {
+        quads.Clear();
         var value = text.Value;
         var size = text.FontSize;
         var width = rect.Max.X - rect.Min.X;
@@ -25,7 +26,6 @@ public static class TextLayout
             TextVerticalAlignment.Bottom => rect.Min.Y + blockHeight,
             _ => (rect.Min.Y + rect.Max.Y + blockHeight) / 2f,
         };
-        var quads = new List<GlyphQuad>(value.Length);
         for (var l = 0; l < lines.Count; l++)
         {
             var (start, end, lineWidth) = lines[l];
@@ -44,11 +44,10 @@ public static class TextLayout
                 x += advance;
             }
         }
-        return quads;
     }
 
     /// <summary>The width the text takes on one line, in design pixels.</summary>
-    public static float Width(string value, float fontSize, ITextMeasurer measurer)
+    public static float Width(ReadOnlySpan<char> value, float fontSize, ITextMeasurer measurer)
     {
         var w = 0f;
         foreach (var c in value) w += measurer.Advance(c, fontSize);
@@ -78,15 +77,15 @@ public static class TextLayout
             if (width + advance > maxWidth && i > start)
             {
                 var cut = lastBreak > start ? lastBreak : i;
-                lines.Add((start, cut, Width(value[start..cut].TrimEnd(), size, measurer)));
+                lines.Add((start, cut, Width(value.AsSpan(start, cut - start).TrimEnd(), size, measurer)));
                 start = cut;
-                width = Width(value[start..(i + 1)], size, measurer);
+                width = Width(value.AsSpan(start, i + 1 - start), size, measurer);
                 lastBreak = -1;
                 continue;
             }
             width += advance;
         }
-        lines.Add((start, value.Length, Width(value[start..].TrimEnd(), size, measurer)));
+        lines.Add((start, value.Length, Width(value.AsSpan(start).TrimEnd(), size, measurer)));
         return lines;
     }
 }

@@ -28,8 +28,8 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        // Regular mode solves in the order of Jitter's pair hash set, whose hashing is seeded anew in every
-        // process: long seeded runs drifted apart from run to run. Deterministic mode sorts first.
+        // Deterministic solving keeps a seeded run identical from one process to the next, not only within one.
+        // The substep count is chosen every step (see ChooseSubsteps).
         World = new World { SolveMode = SolveMode.Deterministic };
         var filter = new ContactFilter(this, World.NarrowPhaseFilter);
         World.BroadPhaseFilter = filter;

@@ -24,9 +24,6 @@ public sealed class Camera : Component
     /// <summary>Half the view's height in world units, for orthographic cameras.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
-    /// <summary>Drawn first among cameras when several are on; higher depth draws later.</summary>
-    public float Depth { get; set; }
-
     public float Aspect => Engine.App.ScreenHeight == 0 ? 1f : Engine.App.ScreenWidth / (float)Engine.App.ScreenHeight;
 
     public int PixelWidth => Engine.App.ScreenWidth;

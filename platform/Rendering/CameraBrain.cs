@@ -46,7 +46,8 @@ public sealed class CameraBrain : Behaviour
         // the camera since, its exact rest position comes back.
         if (shakeApplied != Vector3.Zero) Transform.Position = Transform.Position == shakenPosition ? restPosition : Transform.Position - shakeApplied;
         shakeApplied = Vector3.Zero;
-        foreach (var v in Engine.Rendering.VirtualCameras.ToArray()) v.UpdatePose(dt);
+        var cameras = Engine.Rendering.VirtualCameras;
+        for (var i = 0; i < cameras.Count; i++) cameras[i].UpdatePose(dt);
 
         var active = ActiveVirtualCamera;
         var camera = GetComponent<Camera>();

@@ -43,12 +43,6 @@ public sealed class Material
 
     public bool IsTransparent => RenderQueue >= TransparentQueue || Color.A < 0.999f;
 
-    public Vector2 MainTextureOffset
-    {
-        get => TextureOffset;
-        set => TextureOffset = value;
-    }
-
     public bool HasProperty(string name) => floats.ContainsKey(name) || colors.ContainsKey(name) || colorArrays.ContainsKey(name);
 
     public void SetFloat(string name, float value)

@@ -32,6 +32,9 @@ public sealed class Mesh
     public (Vector3 Min, Vector3 Max) Bounds { get; }
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>A lower-detail copy for outlines and other passes where detail is lost; null when there is none.</summary>
+    public Mesh? Coarse { get; internal set; }
+
     public static Mesh FromData(MeshData data) => new(data.Name ?? "generated", data.Vertices, data.Indices, data.Normals, data.Uvs);
 
     public override string ToString() => Name;

@@ -10,17 +10,32 @@ public static class PrimitiveMeshes
 {
     public static readonly IReadOnlyList<string> Names = new[] { "box", "sphere", "capsule", "cylinder", "plane", "quad" };
 
-    /// <summary>A new mesh of the named primitive, or null for an unknown name.</summary>
-    public static Mesh? Create(string name) => name switch
+    /// <summary>
+    /// A new mesh of the named primitive, or null for an unknown name. Round shapes carry a coarser copy for
+    /// their outline: on small body parts nobody sees the difference, and it halves the outline's cost.
+    /// </summary>
+    public static Mesh? Create(string name)
     {
-        "box" or "cube" => Box(),
-        "sphere" => Sphere(24, 16),
-        "capsule" => Capsule(20, 8),
-        "cylinder" => Cylinder(24),
-        "plane" => Plane(),
-        "quad" => Quad(),
-        _ => null,
-    };
+        var mesh = name switch
+        {
+            "box" or "cube" => Box(),
+            "sphere" => Sphere(16, 10),
+            "capsule" => Capsule(12, 3),
+            "cylinder" => Cylinder(18),
+            "plane" => Plane(),
+            "quad" => Quad(),
+            _ => null,
+        };
+        if (mesh is null) return null;
+        mesh.Coarse = name switch
+        {
+            "sphere" => Sphere(10, 6),
+            "capsule" => Capsule(8, 2),
+            "cylinder" => Cylinder(10),
+            _ => null,
+        };
+        return mesh;
+    }
 
     private static Mesh Box()
     {

@@ -45,12 +45,6 @@ public abstract class Renderer : Behaviour
         }
     }
 
-    /// <summary>Drawn only when true; shadows the component's enabled state for scripts that hide a renderer.</summary>
-    public bool Visible => IsActiveAndEnabled;
-
-    /// <summary>Order among renderers of the same queue; higher draws later.</summary>
-    public int SortingOrder { get; set; }
-
     /// <summary>The drawing order of the first slot's material, or the default geometry queue.</summary>
     public int RenderQueue => materials.Length == 0 ? Material.GeometryQueue : materials[0].RenderQueue;
 

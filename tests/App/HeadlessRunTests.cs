@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
 using Tumblegun.App;
 using Tumblegun.Tests.Support;
 
@@ -32,5 +34,37 @@ public class HeadlessRunTests
         {
             Assert.Contains($"\"{field}\":", json);
         }
+    }
+
+    /// <summary>
+    /// Two processes, same seed: hash codes and memory layout differ between them, so this catches any
+    /// iteration order or solver choice that a run inside one process would hide.
+    /// </summary>
+    [Fact]
+    public async Task SeededAutoplay_RepeatsFromOneProcessToTheNext()
+    {
+        var first = await RunProcess();
+        var second = await RunProcess();
+        Assert.Equal(first, second);
+        Assert.Contains("\"shots\"", first);
+    }
+
+    private static async Task<string> RunProcess()
+    {
+        using var dir = new TempDirectory();
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "tumblegun.dll"), "--headless", "--autoplay", "--frames", "2400", "--seed", "3", "--data-dir", dir.Path },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
+        _ = process.StandardError.ReadToEndAsync(timeout.Token);
+        await process.WaitForExitAsync(timeout.Token);
+        var summary = JsonNode.Parse((await stdout).Trim().Split('\n')[^1])!.AsObject();
+        foreach (var wall in new[] { "wallSeconds", "realtimeFactor", "allocBytesPerFrame" }) summary.Remove(wall);
+        return summary.ToJsonString();
     }
 }

@@ -28,6 +28,16 @@ public class SceneDataTests
     }
 
     [Fact]
+    public void Every_sound_source_of_the_main_scene_has_its_own_clip()
+    {
+        using var game = StageFlowScene.Launch();
+        var clips = game.Engine.Find("SoundManager")!.GetComponents<AudioSource>().Select(a => a.Clip?.Name).ToList();
+        Assert.DoesNotContain(null, clips);
+        Assert.Equal(clips.Count, clips.Distinct().Count());
+        Assert.Equal(("shot", "crush", "wound4", "wound5"), (clips[0], clips[4], clips[27], clips[28]));
+    }
+
+    [Fact]
     public void Every_persistent_start_up_object_survives_the_stage_reloads()
     {
         using var game = StageFlowScene.Launch();

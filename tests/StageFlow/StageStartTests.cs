@@ -132,4 +132,14 @@ public class StageStartTests
         Assert.Equal(LevelStart.PositionAt(30, 15, 3), game.Stage.isNow);
         Assert.Equal("Level 30", game.Stage.levelTextFragile!.Value);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void Transparent_walls_switch_the_beam_layer_off_against_them(int isTransparentWall, bool collide)
+    {
+        using var game = StageFlowScene.MainWith(s => s.SetInt("isTransparentWall", isTransparentWall));
+        Assert.Equal(collide, game.Engine.Physics.GetLayerCollision(LayerNames.IgnoreRaycast, LayerNames.TransWall));
+        Assert.True(game.Engine.Physics.GetLayerCollision(LayerNames.IgnoreRaycast, LayerNames.EnemyBody));
+    }
 }

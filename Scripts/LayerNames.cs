@@ -1,0 +1,13 @@
+namespace Tumblegun.Scripts;
+
+/// <summary>The game's named collision layers; the numbers are what the stage and prop templates use.</summary>
+public static class LayerNames
+{
+    public const int IgnoreRaycast = 2;
+    public const int EnemyBody = 3;
+    public const int Fracturable = 6;
+    public const int Gun = 8;
+
+    /// <summary>See-through walls that beams ("Ignore Raycast") may be told to pass.</summary>
+    public const int TransWall = 9;
+}
