@@ -77,16 +77,29 @@ internal sealed class FieldBinder
 
     private readonly record struct Converted(object? Value, bool Deferred);
 
+    private enum ValueKind { Plain, Reference, Sequence }
+
+    private readonly Dictionary<Type, ValueKind> kinds = new();
+
+    private ValueKind KindOf(Type type)
+    {
+        if (kinds.TryGetValue(type, out var kind)) return kind;
+        kind = IsReference(type) ? ValueKind.Reference : type.IsArray || IsList(type) ? ValueKind.Sequence : ValueKind.Plain;
+        kinds[type] = kind;
+        return kind;
+    }
+
     private Converted Convert(JsonNode? value, Type type, BuildContext ctx, string path, string what, object target, Action<object, object?> assign)
     {
-        if (IsReference(type))
+        var kind = KindOf(type);
+        if (kind == ValueKind.Reference)
         {
             if (value is null) return new Converted(null, false);
             if (value is not JsonValue v || !v.TryGetValue<string>(out var refPath)) throw ctx.Error(path, $"{what}: expected a path to an object of this template, got {Describe(value)}");
             ctx.References.Add(new PendingReference(target, assign, type, refPath, ctx.Root, path));
             return new Converted(null, true);
         }
-        if (type.IsArray || IsList(type))
+        if (kind == ValueKind.Sequence)
         {
             return new Converted(ConvertList(value, type, ctx, path, what, target, assign), false);
         }
@@ -100,7 +113,7 @@ internal sealed class FieldBinder
         var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
         for (var i = 0; i < array.Count; i++)
         {
-            if (IsReference(element))
+            if (KindOf(element) == ValueKind.Reference)
             {
                 list.Add(null);
                 var index = i;
