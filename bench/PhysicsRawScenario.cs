@@ -18,7 +18,8 @@ internal sealed class PhysicsRawScenario : IDisposable, IBroadPhaseFilter, INarr
 {
     private const float AngularDamping = 0.05f;
 
-    private readonly World world = new() { SubstepCount = 2 };
+    // The solver settings the layer uses while ragdolls are awake, so that the comparison is of the layer alone.
+    private readonly World world = new() { SubstepCount = 2, SolverIterations = (4, 2), SolveMode = SolveMode.Deterministic };
     private readonly HashSet<(ulong, ulong)> neighbours = new();
     private readonly HashSet<ulong> triggers = new();
     private readonly List<JBody> hips = new();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -37,30 +38,68 @@ internal sealed class FieldBinder
         assign(target, converted.Value);
     }
 
-    private static (Type Type, Action<object, object?> Assign)? FindMember(Type type, string name)
+    // Spawning binds the same few members over and over; looking each up by reflection again was a good part of a spawn.
+    private readonly Dictionary<(Type, string), (Type Type, Action<object, object?> Assign)?> members = new();
+
+    private (Type Type, Action<object, object?> Assign)? FindMember(Type type, string name)
+    {
+        if (!members.TryGetValue((type, name), out var member))
+        {
+            member = LookUpMember(type, name);
+            members[(type, name)] = member;
+        }
+        return member;
+    }
+
+    private static (Type Type, Action<object, object?> Assign)? LookUpMember(Type type, string name)
     {
         foreach (var candidate in new[] { name, char.ToUpperInvariant(name[0]) + name[1..] })
         {
             var field = type.GetField(candidate, Members);
-            if (field is not null && !field.IsInitOnly) return (field.FieldType, field.SetValue);
+            if (field is not null && !field.IsInitOnly) return (field.FieldType, Setter(type, field, field.FieldType) ?? field.SetValue);
             var property = type.GetProperty(candidate, Members);
-            if (property is { CanWrite: true } && property.SetMethod!.IsPublic) return (property.PropertyType, property.SetValue);
+            if (property is { CanWrite: true } && property.SetMethod!.IsPublic) return (property.PropertyType, Setter(type, property, property.PropertyType) ?? property.SetValue);
         }
         return null;
     }
 
+    /// <summary>A compiled assignment, many times quicker than setting through reflection; members of structs keep reflection.</summary>
+    private static Action<object, object?>? Setter(Type owner, MemberInfo member, Type valueType)
+    {
+        if (owner.IsValueType) return null;
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var assign = Expression.Assign(
+            Expression.MakeMemberAccess(Expression.Convert(target, owner), member),
+            Expression.Convert(value, valueType));
+        return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
+    }
+
     private readonly record struct Converted(object? Value, bool Deferred);
+
+    private enum ValueKind { Plain, Reference, Sequence }
+
+    private readonly Dictionary<Type, ValueKind> kinds = new();
+
+    private ValueKind KindOf(Type type)
+    {
+        if (kinds.TryGetValue(type, out var kind)) return kind;
+        kind = IsReference(type) ? ValueKind.Reference : type.IsArray || IsList(type) ? ValueKind.Sequence : ValueKind.Plain;
+        kinds[type] = kind;
+        return kind;
+    }
 
     private Converted Convert(JsonNode? value, Type type, BuildContext ctx, string path, string what, object target, Action<object, object?> assign)
     {
-        if (IsReference(type))
+        var kind = KindOf(type);
+        if (kind == ValueKind.Reference)
         {
             if (value is null) return new Converted(null, false);
             if (value is not JsonValue v || !v.TryGetValue<string>(out var refPath)) throw ctx.Error(path, $"{what}: expected a path to an object of this template, got {Describe(value)}");
             ctx.References.Add(new PendingReference(target, assign, type, refPath, ctx.Root, path));
             return new Converted(null, true);
         }
-        if (type.IsArray || IsList(type))
+        if (kind == ValueKind.Sequence)
         {
             return new Converted(ConvertList(value, type, ctx, path, what, target, assign), false);
         }
@@ -74,7 +113,7 @@ internal sealed class FieldBinder
         var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
         for (var i = 0; i < array.Count; i++)
         {
-            if (IsReference(element))
+            if (KindOf(element) == ValueKind.Reference)
             {
                 list.Add(null);
                 var index = i;

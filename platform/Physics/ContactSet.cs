@@ -27,8 +27,17 @@ internal sealed class ContactSet
 
     public void Clear()
     {
+        // The index keeps the capacity of the busiest step; wiping all of it every step would cost more than
+        // taking out the few keys a quiet step holds.
+        if (pairs.Count * 8 < index.Capacity)
+        {
+            foreach (var pair in pairs) index.Remove(pair.Key);
+        }
+        else
+        {
+            index.Clear();
+        }
         pairs.Clear();
-        index.Clear();
         order.Clear();
     }
 

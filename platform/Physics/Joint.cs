@@ -45,6 +45,11 @@ public abstract class Joint : Component
     /// <summary>True while the joint acts on its bodies.</summary>
     public bool IsBound => bound;
 
+    /// <summary>Whether the joint holds an awake dynamic body this step (Jitter suspends it between kinematic or sleeping ones).</summary>
+    internal bool IsWorking => bound && (IsAwakeDynamic(boundBody) || IsAwakeDynamic(boundConnected));
+
+    private static bool IsAwakeDynamic(PhysicsBody? pb) => pb is { IsDynamic: true, IsAwake: true };
+
     protected void Changed()
     {
         if (IsActiveAndEnabled)

@@ -16,7 +16,9 @@ public sealed partial class PhysicsWorld
         }
         ReadTransforms(stepLength);
         RebuildJoints();
+        ChooseSubsteps();
         BeginContacts();
+        pairSet.Trim(World.DynamicTree.HashSetInfo.Count);
         World.Step(stepLength, multiThread: false);
         WriteTransforms();
         DetectRestingTriggers();
@@ -136,8 +138,12 @@ public sealed partial class PhysicsWorld
         {
             var pb = bodies[i];
             if (!pb.IsKinematic || !pb.HasKinematicTarget) continue;
-            pb.Body.Position = pb.KinematicPosition;
-            pb.Body.Orientation = pb.KinematicRotation.ToJitter();
+            // Integration lands within rounding of the target; the pose is set on the raw data because the
+            // Position/Orientation setters discard the body's contacts, and an animated part posed every step
+            // would then never report a touch. The next step refreshes the bounds from this pose.
+            ref var data = ref pb.Body.Data;
+            data.Position = pb.KinematicPosition;
+            data.Orientation = pb.KinematicRotation.ToJitter();
             if (pb.KinematicWritesTransform)
             {
                 pb.Transform.SetPositionAndRotation(pb.KinematicPosition, pb.KinematicRotation);

@@ -7,13 +7,14 @@ namespace Tumblegun.Platform.Physics;
 /// <summary>
 /// Jitter only tests pairs with a dynamic body in them, but a kinematic bullet's trigger must still notice a
 /// kinematic enemy part or a static wall. Every static or kinematic body that moved this step looks for
-/// such trigger overlaps itself.
+/// such trigger overlaps itself: a trigger searches the broad phase around it, a solid collider only needs
+/// to look at the few triggers without a dynamic body.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Collider> triggersWithoutDynamicBody = new();
     private bool triggersChanged = true;
-    private bool anyTriggerWithoutDynamicBody;
 
     /// <summary>A collider came, went, became or stopped being a trigger, or a body switched kinematic.</summary>
     internal void TriggersChanged() => triggersChanged = true;
@@ -23,29 +24,52 @@ public sealed partial class PhysicsWorld
         if (triggersChanged)
         {
             triggersChanged = false;
-            anyTriggerWithoutDynamicBody = AnyTriggerWithoutDynamicBody();
+            CollectTriggersWithoutDynamicBody();
         }
-        if (!anyTriggerWithoutDynamicBody) return;
+        if (triggersWithoutDynamicBody.Count == 0) return;
         for (var i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
             if (pb.IsDynamic || !pb.MovedThisStep) continue;
-            for (var j = 0; j < pb.Colliders.Count; j++) FindTriggerOverlaps(pb, pb.Colliders[j]);
+            for (var j = 0; j < pb.Colliders.Count; j++)
+            {
+                var c = pb.Colliders[j];
+                if (c.IsTrigger) FindTriggerOverlaps(pb, c);
+                else FindOverlappedTriggers(pb, c);
+            }
         }
     }
 
-    private bool AnyTriggerWithoutDynamicBody()
+    private void CollectTriggersWithoutDynamicBody()
     {
+        triggersWithoutDynamicBody.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
             if (pb.IsDynamic) continue;
             for (var j = 0; j < pb.Colliders.Count; j++)
             {
-                if (pb.Colliders[j].IsTrigger) return true;
+                if (pb.Colliders[j].IsTrigger) triggersWithoutDynamicBody.Add(pb.Colliders[j]);
             }
         }
-        return false;
+    }
+
+    /// <summary>A solid collider can only be inside a trigger of a static or kinematic body.</summary>
+    private void FindOverlappedTriggers(PhysicsBody pb, Collider c)
+    {
+        var shape = c.Shape!;
+        var body = pb.Body;
+        shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+        for (var k = 0; k < triggersWithoutDynamicBody.Count; k++)
+        {
+            var trigger = triggersWithoutDynamicBody[k];
+            var triggerBody = trigger.Body;
+            if (triggerBody is null || triggerBody == pb || trigger.Shape is not { } triggerShape || !MayTouch(c, trigger)) continue;
+            var o = triggerBody.Body;
+            triggerShape.CalculateBoundingBox(o.Orientation, o.Position, out var triggerBox);
+            if (JBoundingBox.Disjoint(box, triggerBox)) continue;
+            if (NarrowPhase.Overlap(shape, triggerShape, body.Orientation, o.Orientation, body.Position, o.Position)) RecordTrigger(c, trigger);
+        }
     }
 
     private void FindTriggerOverlaps(PhysicsBody pb, Collider c)

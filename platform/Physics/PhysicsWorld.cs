@@ -23,15 +23,18 @@ public sealed partial class PhysicsWorld
     private int nextSequence;
     private int nextAge;
     private bool writeOrderDirty = true;
+    private readonly PairSetTrimmer pairSet;
 
     internal PhysicsWorld(Engine engine)
     {
         this.engine = engine;
         // Deterministic solving keeps a seeded run identical from one process to the next, not only within one.
-        World = new World { SubstepCount = 2, SolveMode = SolveMode.Deterministic };
+        // The substep count is chosen every step (see ChooseSubsteps).
+        World = new World { SolveMode = SolveMode.Deterministic };
         var filter = new ContactFilter(this, World.NarrowPhaseFilter);
         World.BroadPhaseFilter = filter;
         World.NarrowPhaseFilter = filter;
+        pairSet = new PairSetTrimmer(World.DynamicTree);
         Array.Fill(layerCollisions, uint.MaxValue);
         Gravity = new Vector3(0f, -9.81f, 0f);
         engine.LayerChanged += OnLayerChanged;

@@ -8,13 +8,9 @@ namespace Tumblegun.Tests.Enemy;
 
 public class ContactTests
 {
-    /// <summary>
-    /// A solid block tagged <paramref name="tag"/> thrown down onto the enemy's head. The enemy holds still (its
-    /// animator off) because the physics reports no contacts for kinematic bodies moved by their transform.
-    /// </summary>
+    /// <summary>A solid block tagged <paramref name="tag"/> thrown down onto the head of the animated enemy.</summary>
     private static RigidBody Block(EnemyScene scene, RagController enemy, string tag)
     {
-        enemy.animCon!.Enabled = false;
         var block = scene.Engine.CreateObject(tag + "Block");
         block.Tag = tag;
         block.Transform.Position = enemy.hip!.Position + new Vector3(0, 1.1f, 0);
