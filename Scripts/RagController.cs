@@ -116,5 +116,24 @@ public sealed partial class RagController : Behaviour
         if (bossBuffer >= 1 && ++bossBuffer >= 21) bossBuffer = 0;
         if (isDead > 0) deadBuffer++;
         if (isRag == 2) ActiveRagdollStep();
+        if (isDead > 0 && !parked && hip.IsAlive() && hip!.Position.Y < FallenOutOfStageY) Park();
+    }
+
+    /// <summary>Far below every stage: a body that fell this far is out of sight for good.</summary>
+    private const float FallenOutOfStageY = -20f;
+
+    private bool parked;
+
+    /// <summary>Stops simulating a beaten body that fell out of the stage; it would only cost physics time from here on.</summary>
+    private void Park()
+    {
+        parked = true;
+        foreach (var part in bodyParts)
+        {
+            if (!part.IsAlive()) continue;
+            part.Velocity = System.Numerics.Vector3.Zero;
+            part.AngularVelocity = System.Numerics.Vector3.Zero;
+            part.IsKinematic = true;
+        }
     }
 }

@@ -118,6 +118,7 @@ public sealed class SceneManager
         if (pending is null) return;
         var op = pending;
         pending = null;
+        engine.Settings.Flush();
         foreach (var root in engine.Roots.ToArray())
         {
             if (!root.IsPersistent) engine.DestroyNow(root);

@@ -8,7 +8,8 @@ namespace Tumblegun.Platform.Settings;
 /// <summary>
 /// Persistent integers and strings by case-sensitive key. A missing key reads as the caller's default.
 /// Changes are written atomically (temporary file, flush, rename) at the end of a frame, at most once per
-/// <see cref="WriteInterval"/> seconds of real time so a burst of changes costs one disk write, and at quit;
+/// <see cref="WriteInterval"/> seconds of real time so a burst of changes costs one disk write, and always
+/// before a scene load (progress is written just before the next stage loads) and at quit;
 /// every good write also refreshes settings.json.bak, which stands in when the main file is corrupt.
 /// </summary>
 public sealed class SettingsStore
@@ -20,7 +21,7 @@ public sealed class SettingsStore
     private double lastWrite = double.NegativeInfinity;
 
     /// <summary>Least real seconds between two writes made by the frame loop; <see cref="Flush"/> always writes.</summary>
-    public const double WriteInterval = 1.0;
+    public const double WriteInterval = 5.0;
 
     public SettingsStore(string? path, Log log)
     {

@@ -99,13 +99,30 @@ public class SettingsStoreTests
         t.Frames(90);
         Assert.Equal(written.AddMinutes(-5), File.GetLastWriteTimeUtc(path));
 
-        // A burst of changes within a second is written once, the last value winning.
+        // A burst of changes is written once, the last value winning.
+        t.Frames(300);
         t.Engine.Settings.SetInt("Stage", 4);
         t.Frames(1);
         t.Engine.Settings.SetInt("Stage", 5);
         t.Frames(1);
         Assert.Contains("\"Stage\": 4", File.ReadAllText(path));
-        t.Frames(60);
+        t.Frames(300);
         Assert.Contains("\"Stage\": 5", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void SceneLoad_WritesPendingChangesFirst()
+    {
+        using var dir = new TempDirectory();
+        using var content = new TempDirectory();
+        Directory.CreateDirectory(content.File("scenes"));
+        File.WriteAllText(content.File("scenes/Main.json"), "{ \"objects\": [] }");
+        using var t = new TestEngine(contentDirectory: content.Path, dataDirectory: dir.Path);
+        t.Engine.Settings.SetInt("SLevel", 1);
+        t.Frames(1);
+        t.Engine.Settings.SetInt("SLevel", 2); // a clear, then straight to the next stage
+        t.Engine.Scenes.LoadScene("Main");
+        t.Frames(1);
+        Assert.Contains("\"SLevel\": 2", File.ReadAllText(dir.File("settings.json")));
     }
 }

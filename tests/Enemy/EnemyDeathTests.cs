@@ -28,6 +28,22 @@ public class EnemyDeathTests
     }
 
     [Fact]
+    public void BeatenBody_ThatFellOutOfTheStage_StopsSimulating_AndOneThatDidNotKeepsFalling()
+    {
+        using var scene = new EnemyScene();
+        var fallen = scene.Spawn(new Vector3(0, -30, 0));
+        var onStage = scene.Spawn(new Vector3(3, 0, 0));
+        foreach (var enemy in new[] { fallen, onStage })
+        {
+            enemy.ActiveRagdoll(0);
+            enemy.DeadAction(0, 0);
+        }
+        scene.Step(3);
+        Assert.All(fallen.bodyParts, p => Assert.True(p.IsKinematic));
+        Assert.All(onStage.bodyParts, p => Assert.False(p.IsKinematic));
+    }
+
+    [Fact]
     public void Death_FreesTheRagdoll_StopsTheAnimation_AndFadesToTheDeadMaterial()
     {
         using var scene = new EnemyScene();
