@@ -63,8 +63,9 @@ public sealed class LocalAnalytics : IAnalyticsService
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
             using var stream = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.Read);
+            // One write per line reaches the operating system before the call returns, so a crash of the game
+            // cannot tear an earlier line; syncing every tap to the disk as well cost more than the shot itself.
             stream.Write(buffer.WrittenSpan);
-            stream.Flush(flushToDisk: true);
             if (failing) log.Info($"analytics: {file} is writable again");
             failing = false;
         }
