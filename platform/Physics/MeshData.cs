@@ -78,14 +78,7 @@ public sealed class MeshData
 
     public (Vector3 Min, Vector3 Max) LocalBounds()
     {
-        if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-        var min = Vertices[0];
-        var max = Vertices[0];
-        foreach (var v in Vertices)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        return (min, max);
+        var box = Bounds.Around(Vertices);
+        return (box.Min, box.Max);
     }
 }

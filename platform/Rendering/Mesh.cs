@@ -21,7 +21,8 @@ public sealed class Mesh
         Indices = indices;
         Normals = normals ?? ComputeNormals(vertices, indices);
         Uvs = uvs ?? PlanarUvs(vertices);
-        Bounds = BoundsOf(vertices);
+        var box = Physics.Bounds.Around(vertices);
+        Bounds = (box.Min, box.Max);
     }
 
     public string Name { get; }
@@ -63,18 +64,5 @@ public sealed class Mesh
         var uvs = new Vector2[vertices.Length];
         for (var i = 0; i < vertices.Length; i++) uvs[i] = new Vector2(vertices[i].X + vertices[i].Z, vertices[i].Y);
         return uvs;
-    }
-
-    private static (Vector3, Vector3) BoundsOf(Vector3[] vertices)
-    {
-        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-        var min = vertices[0];
-        var max = vertices[0];
-        foreach (var v in vertices)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        return (min, max);
     }
 }
