@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Platform.Physics;
@@ -28,18 +27,12 @@ internal static class ContactCallbackMasks
     private static ContactCallbacks Compute(Type type)
     {
         var mask = ContactCallbacks.None;
-        if (Overrides(type, nameof(Behaviour.TriggerEnter), typeof(Collider))) mask |= ContactCallbacks.TriggerEnter;
-        if (Overrides(type, nameof(Behaviour.TriggerStay), typeof(Collider))) mask |= ContactCallbacks.TriggerStay;
-        if (Overrides(type, nameof(Behaviour.TriggerExit), typeof(Collider))) mask |= ContactCallbacks.TriggerExit;
-        if (Overrides(type, nameof(Behaviour.CollisionEnter), typeof(Collision))) mask |= ContactCallbacks.CollisionEnter;
-        if (Overrides(type, nameof(Behaviour.CollisionStay), typeof(Collision))) mask |= ContactCallbacks.CollisionStay;
-        if (Overrides(type, nameof(Behaviour.CollisionExit), typeof(Collision))) mask |= ContactCallbacks.CollisionExit;
+        if (CallbackMasks.Overrides(type, nameof(Behaviour.TriggerEnter), typeof(Collider))) mask |= ContactCallbacks.TriggerEnter;
+        if (CallbackMasks.Overrides(type, nameof(Behaviour.TriggerStay), typeof(Collider))) mask |= ContactCallbacks.TriggerStay;
+        if (CallbackMasks.Overrides(type, nameof(Behaviour.TriggerExit), typeof(Collider))) mask |= ContactCallbacks.TriggerExit;
+        if (CallbackMasks.Overrides(type, nameof(Behaviour.CollisionEnter), typeof(Collision))) mask |= ContactCallbacks.CollisionEnter;
+        if (CallbackMasks.Overrides(type, nameof(Behaviour.CollisionStay), typeof(Collision))) mask |= ContactCallbacks.CollisionStay;
+        if (CallbackMasks.Overrides(type, nameof(Behaviour.CollisionExit), typeof(Collision))) mask |= ContactCallbacks.CollisionExit;
         return mask;
-    }
-
-    private static bool Overrides(Type type, string method, Type parameter)
-    {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [parameter]);
-        return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Behaviour) && info.DeclaringType != typeof(Behaviour);
     }
 }

@@ -28,9 +28,10 @@ internal static class CallbackMasks
         return mask;
     }
 
-    private static bool Overrides(Type type, string method)
+    /// <summary>True when <paramref name="type"/> overrides the behaviour callback <paramref name="method"/> taking <paramref name="parameters"/>.</summary>
+    internal static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Behaviour) && info.DeclaringType != typeof(Behaviour);
     }
 }
