@@ -42,8 +42,9 @@ public sealed class GameRunner
         engine.Scenes.LoadScene(FirstScene);
 
         var meter = new AllocationMeter();
+        DrawCost? drawCost = null;
         var wall = Stopwatch.StartNew();
-        long frames = options.Headless ? RunHeadless(engine, (ManualClock)clock, meter) : RunWindow(engine, meter);
+        long frames = options.Headless ? RunHeadless(engine, (ManualClock)clock, meter) : RunWindow(engine, meter, cost => drawCost = cost);
         engine.NotifyQuitting();
         wall.Stop();
 
@@ -62,6 +63,7 @@ public sealed class GameRunner
             Shots = engine.Counters.Shots,
             Errors = engine.Log.ErrorCount,
             AllocBytesPerFrame = meter.MedianBytes(),
+            Draw = drawCost is null ? null : DrawSummary.From(drawCost),
         };
     }
 
@@ -81,11 +83,12 @@ public sealed class GameRunner
         return frame;
     }
 
-    private long RunWindow(Engine engine, AllocationMeter meter) =>
+    private long RunWindow(Engine engine, AllocationMeter meter, Action<DrawCost> drawCost) =>
         DesktopHost.Run(engine, new DesktopRunOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            DrawCostReport = drawCost,
             BeforeFrame = frame =>
             {
                 BeforeFrame(engine, frame);

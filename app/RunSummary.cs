@@ -19,5 +19,8 @@ public sealed record RunSummary
     [JsonPropertyName("errors")] public int Errors { get; init; }
     [JsonPropertyName("allocBytesPerFrame")] public long AllocBytesPerFrame { get; init; }
 
+    /// <summary>Drawing cost, median milliseconds per frame; window runs only.</summary>
+    [JsonPropertyName("draw"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public DrawSummary? Draw { get; init; }
+
     public string ToJson() => JsonSerializer.Serialize(this);
 }

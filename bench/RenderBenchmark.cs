@@ -6,8 +6,10 @@ using Tumblegun.Platform.Time;
 namespace Tumblegun.Bench;
 
 /// <summary>
-/// CPU milliseconds the window backend spends drawing one frame of 20 humanoids (17 parts each, outlined), 40 props,
-/// 200 particles and 10 outlined texts. Needs a display: run it under <c>xvfb-run -a</c> on a machine without one.
+/// What the window backend spends drawing one frame of 20 humanoids (15 outlined parts and two eyes each), 40 props,
+/// 200 particles and 10 outlined texts: processor time on the game's thread to record the frame (the target), and
+/// the wall time of recording and presenting it, where software GL's pixel work is waited for. Needs a display:
+/// run it under <c>xvfb-run -a</c> on a machine without one.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -31,13 +33,14 @@ public sealed class RenderBenchmark : IBenchmark
         }
         using (var renderer = new FrameRenderer(engine))
         {
-            var full = Measure(engine, renderer, AppInfo.DesignWidth);
             var window = Measure(engine, renderer, 450);
-            output.WriteLine($"render draw calls per frame: {window.DrawCallsLastFrame}");
-            output.WriteLine($"render backend at 1080x2400, median ms: {full.MedianMilliseconds} (mean {full.MeanMilliseconds})");
-            output.WriteLine($"render backend at 450x1000, worst ms: {window.WorstMilliseconds}");
-            output.WriteLine($"render backend at 450x1000, mean ms: {window.MeanMilliseconds}");
-            output.WriteLine($"render backend ms per frame (450x1000 window, median): {window.MedianMilliseconds}");
+            var triangles = renderer.Triangles;
+            var full = Measure(engine, renderer, AppInfo.DesignWidth);
+            output.WriteLine($"render draw calls per frame: {window.DrawCallsLastFrame}, mesh triangles at 450x1000: {triangles}");
+            output.WriteLine($"render 450x1000 recording, processor ms on the game thread (median): {window.RecordMedianMilliseconds}");
+            output.WriteLine($"render 450x1000 frame, wall ms recording and presenting (median {window.FrameMedianMilliseconds}, mean {window.FrameMeanMilliseconds}, worst {window.FrameWorstMilliseconds})");
+            output.WriteLine($"render 1080x2400 recording, processor ms (median): {full.RecordMedianMilliseconds}");
+            output.WriteLine($"render 1080x2400 frame, wall ms (median): {full.FrameMedianMilliseconds}");
         }
         Raylib.CloseWindow();
     }
@@ -52,8 +55,9 @@ public sealed class RenderBenchmark : IBenchmark
             engine.Frame(1f / 60f);
             timer.Begin();
             renderer.Render(engine);
-            timer.End();
+            timer.Recorded();
             renderer.Present(box);
+            timer.End();
         }
         return timer.Summary(renderer.DrawCalls);
     }

@@ -8,25 +8,25 @@ namespace Tumblegun.Bench;
 /// <summary>A busy stage for the draw-cost benchmark: floor and walls, humanoids built part by part, props, particles and interface texts.</summary>
 internal static class RenderScene
 {
-    private static readonly (string Name, string Mesh, bool Skin, Vector3 Position, Vector3 Scale)[] Body =
+    private static readonly (string Name, string Mesh, string Material, Vector3 Position, Vector3 Scale)[] Body =
     {
-        ("hip", "capsule", false, new(0, 0.95f, 0), new(0.36f, 0.16f, 0.26f)),
-        ("spine", "capsule", false, new(0, 1.32f, 0), new(0.42f, 0.3f, 0.3f)),
-        ("head", "sphere", true, new(0, 1.93f, 0), new(0.56f)),
-        ("eye.L", "sphere", true, new(-0.11f, 1.97f, -0.235f), new(0.14f, 0.14f, 0.08f)),
-        ("eye.R", "sphere", true, new(0.11f, 1.97f, -0.235f), new(0.14f, 0.14f, 0.08f)),
-        ("upper_arm.L", "capsule", false, new(-0.33f, 1.38f, 0), new(0.14f, 0.2f, 0.14f)),
-        ("upper_arm.R", "capsule", false, new(0.33f, 1.38f, 0), new(0.14f, 0.2f, 0.14f)),
-        ("forearm.L", "capsule", false, new(-0.45f, 1.05f, 0), new(0.12f, 0.18f, 0.12f)),
-        ("forearm.R", "capsule", false, new(0.45f, 1.05f, 0), new(0.12f, 0.18f, 0.12f)),
-        ("hand.L", "sphere", true, new(-0.5f, 0.84f, 0), new(0.15f)),
-        ("hand.R", "sphere", true, new(0.5f, 0.84f, 0), new(0.15f)),
-        ("thigh.L", "capsule", false, new(-0.13f, 0.68f, 0), new(0.17f, 0.2f, 0.17f)),
-        ("thigh.R", "capsule", false, new(0.13f, 0.68f, 0), new(0.17f, 0.2f, 0.17f)),
-        ("shin.L", "capsule", false, new(-0.13f, 0.3f, 0), new(0.15f, 0.18f, 0.15f)),
-        ("shin.R", "capsule", false, new(0.13f, 0.3f, 0), new(0.15f, 0.18f, 0.15f)),
-        ("foot.L", "box", false, new(-0.13f, 0.05f, -0.05f), new(0.16f, 0.1f, 0.28f)),
-        ("foot.R", "box", false, new(0.13f, 0.05f, -0.05f), new(0.16f, 0.1f, 0.28f)),
+        ("hip", "capsule", "enemy_body", new(0, 0.95f, 0), new(0.36f, 0.16f, 0.26f)),
+        ("spine", "capsule", "enemy_body", new(0, 1.32f, 0), new(0.42f, 0.3f, 0.3f)),
+        ("head", "sphere", "enemy_skin", new(0, 1.93f, 0), new(0.56f)),
+        ("eye.L", "sphere", "eye_black", new(-0.11f, 1.97f, -0.235f), new(0.14f, 0.14f, 0.08f)),
+        ("eye.R", "sphere", "eye_black", new(0.11f, 1.97f, -0.235f), new(0.14f, 0.14f, 0.08f)),
+        ("upper_arm.L", "capsule", "enemy_body", new(-0.33f, 1.38f, 0), new(0.14f, 0.2f, 0.14f)),
+        ("upper_arm.R", "capsule", "enemy_body", new(0.33f, 1.38f, 0), new(0.14f, 0.2f, 0.14f)),
+        ("forearm.L", "capsule", "enemy_body", new(-0.45f, 1.05f, 0), new(0.12f, 0.18f, 0.12f)),
+        ("forearm.R", "capsule", "enemy_body", new(0.45f, 1.05f, 0), new(0.12f, 0.18f, 0.12f)),
+        ("hand.L", "sphere", "enemy_skin", new(-0.5f, 0.84f, 0), new(0.15f)),
+        ("hand.R", "sphere", "enemy_skin", new(0.5f, 0.84f, 0), new(0.15f)),
+        ("thigh.L", "capsule", "enemy_body", new(-0.13f, 0.68f, 0), new(0.17f, 0.2f, 0.17f)),
+        ("thigh.R", "capsule", "enemy_body", new(0.13f, 0.68f, 0), new(0.17f, 0.2f, 0.17f)),
+        ("shin.L", "capsule", "enemy_body", new(-0.13f, 0.3f, 0), new(0.15f, 0.18f, 0.15f)),
+        ("shin.R", "capsule", "enemy_body", new(0.13f, 0.3f, 0), new(0.15f, 0.18f, 0.15f)),
+        ("foot.L", "box", "enemy_body", new(-0.13f, 0.05f, -0.05f), new(0.16f, 0.1f, 0.28f)),
+        ("foot.R", "box", "enemy_body", new(0.13f, 0.05f, -0.05f), new(0.16f, 0.1f, 0.28f)),
     };
 
     /// <summary>The floor and walls of a stage: few triangles, but most of the screen's pixels.</summary>
@@ -61,14 +61,14 @@ internal static class RenderScene
         {
             var root = engine.CreateObject($"Enemy{i}");
             root.Transform.Position = new Vector3(-2.2f + i % 5 * 1.1f, -3f + i / 5 * 2.1f, i % 3 * 0.8f);
-            foreach (var (name, mesh, skin, position, scale) in Body)
+            foreach (var (name, mesh, material, position, scale) in Body)
             {
                 var part = engine.CreateObject(name, root.Transform);
                 part.Transform.LocalPosition = position;
                 part.Transform.LocalScale = scale;
                 var r = part.AddComponent<MeshRenderer>();
                 r.Mesh = engine.Rendering.FindMesh(mesh);
-                r.SharedMaterial = materials.Find(skin ? "enemy_skin" : "enemy_body");
+                r.SharedMaterial = materials.Find(material);
             }
         }
         string[] propMaterials = { "crate", "barrel_red", "prop_blue", "prop_yellow", "prop_green" };

@@ -55,8 +55,9 @@ public static class DesktopHost
                 timer.Begin();
                 renderer.Resize((int)window.Box.Width, (int)window.Box.Height);
                 renderer.Render(engine);
-                timer.End();
+                timer.Recorded();
                 renderer.Present(window.Box);
+                timer.End();
 
                 if (frame == options.Frames || engine.QuitRequested || window.CloseRequested) break;
                 input.Sample();

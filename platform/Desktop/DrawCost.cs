@@ -1,4 +1,8 @@
 namespace Tumblegun.Platform.Desktop;
 
-/// <summary>CPU time the backend spent drawing, per frame, over a run (the first frames, which upload meshes and fonts, left out).</summary>
-public sealed record DrawCost(long Frames, double MeanMilliseconds, double MedianMilliseconds, double WorstMilliseconds, int DrawCallsLastFrame);
+/// <summary>
+/// What drawing cost per frame over a run, in milliseconds (the first frames, which upload meshes and fonts, left
+/// out). Recording is the processor time the game's thread spends building and sending the frame's draw calls;
+/// the frame is the wall time of recording plus presenting, where a software rasteriser's pixel work is waited for.
+/// </summary>
+public sealed record DrawCost(long Frames, double RecordMedianMilliseconds, double FrameMedianMilliseconds, double FrameMeanMilliseconds, double FrameWorstMilliseconds, int DrawCallsLastFrame);

@@ -44,6 +44,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public int DrawCalls => scene.DrawCalls + ui.Elements;
 
+    public int Triangles => scene.Triangles;
+
     public void Render(Engine engine)
     {
         int w = Target.Texture.Width, h = Target.Texture.Height;

@@ -15,10 +15,9 @@ namespace Tumblegun.Platform.Desktop;
 /// </summary>
 internal sealed class InterfaceDrawer
 {
-    private static readonly Vector2[] OutlineDirections =
-    {
-        new(1, 1), new(-1, 1), new(1, -1), new(-1, -1), new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-    };
+    // An outline is four copies pushed diagonally by the effect distance, as interface outlines have always been
+    // drawn: eight copies read no better at text sizes and cost twice the pixels.
+    private static readonly Vector2[] OutlineDirections = { new(1, 1), new(-1, 1), new(1, -1), new(-1, -1) };
 
     private readonly List<GlyphQuad> quads = new();
     private readonly FontLibrary fonts;
@@ -156,7 +155,7 @@ internal sealed class InterfaceDrawer
         if (obj.GetComponent<Outline>() is { IsActiveAndEnabled: true } outline)
         {
             var c = Effect(outline, text.Color);
-            foreach (var d in OutlineDirections) Glyphs(font, text, quads, d * outline.EffectDistance.Length() * 0.75f, c, perCharacter: false);
+            foreach (var d in OutlineDirections) Glyphs(font, text, quads, d * Vector2.Abs(outline.EffectDistance), c, perCharacter: false);
         }
         Glyphs(font, text, quads, Vector2.Zero, text.Color, perCharacter: true);
     }

@@ -4,9 +4,8 @@ using Raylib_cs;
 namespace Tumblegun.Platform.Desktop;
 
 /// <summary>
-/// The one surface shader, drawn instanced (one call per mesh and look): soft wrapped sunlight, a sky/ground
-/// ambient, a little gloss and rim light, distance fog, texture offset and tiling; with a non-zero outline width
-/// it pushes vertices out along their normals (drawn back faces only, in the outline colour).
+/// The surface shader, drawn instanced (one call per mesh and look): soft wrapped sunlight, a sky/ground
+/// ambient, a little gloss and rim light, distance fog, texture offset and tiling.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -17,7 +16,6 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 viewProjection;
-        uniform float outlineWidth;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -36,7 +34,6 @@ internal sealed unsafe class LitShader : IDisposable
             mat3 m = mat3(model);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vec3 n = normalize(m * (vertexNormal / scale2));
-            world.xyz += n * outlineWidth;
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragNormal = n;
@@ -44,6 +41,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Every pixel is paid for on a software rasteriser, so the pixel shader avoids transcendentals: Schlick's
+    // rational stand-in for the highlight's power, a cube for the rim, and no texture fetch on untextured surfaces.
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -61,41 +60,44 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform vec4 texTransform;
         uniform float unlit;
+        uniform float textured;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * texTransform.zw + texTransform.xy) * vec4(fragTint.rgb, 1.0) * colDiffuse;
-            float gloss = fragTint.a;
+            vec4 base = vec4(fragTint.rgb, 1.0) * colDiffuse;
+            if (textured > 0.5) base *= texture(texture0, fragTexCoord * texTransform.zw + texTransform.xy);
             vec3 rgb = base.rgb;
+            vec3 toEye = cameraPosition - fragPosition;
+            float d = length(toEye);
             if (unlit < 0.5)
             {
+                float gloss = fragTint.a;
                 vec3 n = normalize(fragNormal);
                 vec3 l = -sunDirection;
-                vec3 v = normalize(cameraPosition - fragPosition);
+                vec3 v = toEye / max(d, 0.0001);
                 float wrap = clamp((dot(n, l) + 0.4) / 1.4, 0.0, 1.0);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), mix(8.0, 80.0, gloss)) * gloss * 0.45;
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-                rgb = base.rgb * (ambient + sunColor * wrap) + sunColor * spec + ambientSky * rim;
+                float x = max(dot(n, normalize(l + v)), 0.0);
+                float k = mix(8.0, 80.0, gloss);
+                float spec = x / (k - k * x + x) * gloss * 0.45;
+                float r = 1.0 - max(dot(n, v), 0.0);
+                rgb = base.rgb * (ambient + sunColor * wrap) + sunColor * spec + ambientSky * (r * r * r * 0.18);
             }
-            float d = length(cameraPosition - fragPosition);
             float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
             finalColor = vec4(mix(rgb, fogColor.rgb, f), base.a);
         }
         """;
 
-    private readonly int viewProjection, outlineWidth, sunDirection, sunColor, ambientSky, ambientGround,
-        cameraPosition, fogColor, fogRange, texTransform, unlit;
+    private readonly int viewProjection, sunDirection, sunColor, ambientSky, ambientGround,
+        cameraPosition, fogColor, fogRange, texTransform, unlit, textured;
 
     public LitShader()
     {
         var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         // raylib 5.5 feeds instance matrices to the attribute found in the model-matrix slot.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        if (shader.Locs != null) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         Shader = shader;
         viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
-        outlineWidth = Raylib.GetShaderLocation(Shader, "outlineWidth");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
@@ -105,6 +107,7 @@ internal sealed unsafe class LitShader : IDisposable
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        textured = Raylib.GetShaderLocation(Shader, "textured");
     }
 
     public Shader Shader { get; }
@@ -128,11 +131,11 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogRange, new Vector2(a.FogStart, a.FogEnd), ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Vector2 offset, Vector2 tiling, bool isUnlit, float outline)
+    public void SetSurface(bool hasTexture, Vector2 offset, Vector2 tiling, bool isUnlit)
     {
+        Raylib.SetShaderValue(Shader, textured, hasTexture ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, texTransform, new Vector4(offset, tiling.X, tiling.Y), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, outlineWidth, outline, ShaderUniformDataType.Float);
     }
 
     private void Set3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

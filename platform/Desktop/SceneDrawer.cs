@@ -17,14 +17,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
     // World units of outline per unit of "_OtlWidth", growing gently so that 5 reads bold but not heavy.
     private const float OutlineScale = 0.028f;
 
-    // Meshes drawn smaller than this many pixels across use their coarse copy; the facets do not show at that size.
-    private const float CoarseBelowPixels = 48f;
+    // Meshes drawn smaller than these many pixels across use their coarser copies; the facets do not show at
+    // those sizes, and a software rasteriser pays per triangle on the main thread.
+    private const float FineFromPixels = 72f;
+    private const float CoarseFromPixels = 28f;
 
     // The view mirrors z, which turns every triangle's winding: the faces towards the camera are OpenGL's back faces.
     private const int CullFront = 0;
     private const int CullBack = 1;
 
     private readonly LitShader shader = new();
+    private readonly OutlineShader outlineShader = new();
+    private readonly Rendering.Mesh sphereCard = SilhouetteCard.Build("sphere outline");
+    private readonly Rendering.Mesh capsuleCard = SilhouetteCard.Build("capsule outline");
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly EffectDrawer effects;
@@ -33,6 +38,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<DrawItem> blended = new();
     private readonly Matrix4x4[] single = new Matrix4x4[1];
     private Raylib_cs.Material surface;
+    private Raylib_cs.Material outline;
     private float pixelsPerUnitAtOneMetre;
 
     public SceneDrawer(TextureCache textures, Action<string> warn)
@@ -41,16 +47,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
         effects = new EffectDrawer(textures);
         surface = Raylib.LoadMaterialDefault();
         surface.Shader = shader.Shader;
+        outline = Raylib.LoadMaterialDefault();
+        outline.Shader = outlineShader.Shader;
         if (!shader.IsValid) warn("the lit shader did not compile; surfaces will look flat");
+        if (!outlineShader.IsValid) warn("the outline shader did not compile; outlines will look wrong");
     }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent last frame, culled ones included: on a software rasteriser the main cost of a frame.</summary>
+    public int Triangles { get; private set; }
 
     private bool orthographic;
 
     public void Draw(Engine engine, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         meshes.BeginFrame();
         var world = engine.Rendering;
         var a = world.Atmosphere;
@@ -66,6 +79,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         shader.SetFrame(view * projection, eye, a);
+        outlineShader.SetFrame(view * projection, eye, camera.Transform.Forward, camera.Orthographic);
 
         pixelsPerUnitAtOneMetre = camera.Orthographic
             ? height / (2f * camera.OrthographicSize)
@@ -75,7 +89,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullFront);
         foreach (var g in opaque.InOrder) DrawInstanced(g);
         Rlgl.SetCullFace(CullBack);
-        foreach (var g in outlines.InOrder) DrawInstanced(g);
+        foreach (var g in outlines.InOrder) DrawOutline(g);
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableDepthMask();
         foreach (var item in blended) DrawBlended(item);
@@ -125,9 +139,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void Add(Rendering.Mesh mesh, Matrix4x4 model, Renderer renderer, bool outline, Vector3 eye, Vector3 forward)
     {
         var depth = Vector3.Dot(model.Translation - eye, forward);
-        var size = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(), MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+        var extent = mesh.Bounds.Max - mesh.Bounds.Min;
+        var size = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length() * extent.X,
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length() * extent.Y, new Vector3(model.M31, model.M32, model.M33).Length() * extent.Z));
         var pixels = size * pixelsPerUnitAtOneMetre / (orthographic ? 1f : MathF.Max(depth, 0.01f));
-        var shown = pixels < CoarseBelowPixels && mesh.Coarse is { } coarse ? coarse : mesh;
+        var level = pixels >= FineFromPixels ? 0 : pixels >= CoarseFromPixels ? 1 : 2;
+        var shown = mesh.AtDetail(level);
         var slots = Math.Max(1, renderer.Materials.Length);
         for (var slot = 0; slot < slots; slot++)
         {
@@ -142,7 +159,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (outline && slot == 0 && width > 0f)
             {
                 var colour = m.GetColor("_OtlColor", GameColor.Black) with { A = 1f };
-                outlines.Add(new DrawLook(mesh.Coarse ?? mesh, null, Vector2.Zero, Vector2.One, true, OutlineScale * MathF.Sqrt(width), m.RenderQueue), model, colour, 0f);
+                var hull = mesh.Name switch { "sphere" => sphereCard, "capsule" => capsuleCard, _ => mesh.AtDetail(Math.Max(level, 1)) };
+                outlines.Add(new DrawLook(hull, null, Vector2.Zero, Vector2.One, true, OutlineScale * MathF.Sqrt(width), m.RenderQueue), model, colour, 0f);
             }
         }
     }
@@ -150,26 +168,41 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawInstanced(DrawGroup g)
     {
         if (meshes.Get(g.Look.Mesh) is not { } gpu) return;
-        Apply(1f, g.Look.Texture, g.Look.Offset, g.Look.Tiling, g.Look.Unlit, g.Look.Outline);
+        Apply(1f, g.Look.Texture, g.Look.Offset, g.Look.Tiling, g.Look.Unlit);
         Raylib.DrawMeshInstanced(gpu, surface, g.Matrices, g.Count);
         DrawCalls++;
+        Triangles += g.Look.Mesh.TriangleCount * g.Count;
+    }
+
+    private void DrawOutline(DrawGroup g)
+    {
+        if (meshes.Get(g.Look.Mesh) is not { } gpu) return;
+        var cardKind = g.Look.Mesh == sphereCard ? 1 : g.Look.Mesh == capsuleCard ? 2 : 0;
+        outlineShader.SetLook(g.Look.Outline, cardKind);
+        // Cards face the camera whichever way their fan winds.
+        if (cardKind != 0) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMeshInstanced(gpu, outline, g.Matrices, g.Count);
+        if (cardKind != 0) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+        Triangles += g.Look.Mesh.TriangleCount * g.Count;
     }
 
     private void DrawBlended(in DrawItem item)
     {
         if (meshes.Get(item.Mesh) is not { } gpu) return;
         var m = item.Material;
-        Apply(m.Color.A, m.Texture, m.TextureOffset, m.TextureScale, m.Unlit, 0f);
+        Apply(m.Color.A, m.Texture, m.TextureOffset, m.TextureScale, m.Unlit);
         single[0] = DrawGroup.Pack(item.Model, m.Color, m.Gloss);
         Raylib.DrawMeshInstanced(gpu, surface, single, 1);
         DrawCalls++;
+        Triangles += item.Mesh.TriangleCount;
     }
 
-    private void Apply(float alpha, string? texture, Vector2 offset, Vector2 tiling, bool unlit, float outline)
+    private void Apply(float alpha, string? texture, Vector2 offset, Vector2 tiling, bool unlit)
     {
         surface.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(GameColor.White.WithAlpha(alpha));
         surface.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
-        shader.SetSurface(offset, tiling, unlit, outline);
+        shader.SetSurface(texture is not null, offset, tiling, unlit);
     }
 
     internal static Color ToRaylib(GameColor c) => new(
@@ -180,5 +213,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        outlineShader.Dispose();
     }
 }

@@ -33,8 +33,16 @@ public sealed class Mesh
     public (Vector3 Min, Vector3 Max) Bounds { get; }
     public int TriangleCount => Indices.Length / 3;
 
-    /// <summary>A lower-detail copy for outlines and other passes where detail is lost; null when there is none.</summary>
+    /// <summary>A lower-detail copy, for small sizes on screen and for outlines; it may have a coarser copy of its own. Null when there is none.</summary>
     public Mesh? Coarse { get; internal set; }
+
+    /// <summary>This mesh at <paramref name="level"/> steps down its chain of coarser copies, or the coarsest there is.</summary>
+    public Mesh AtDetail(int level)
+    {
+        var mesh = this;
+        for (var i = 0; i < level && mesh.Coarse is { } coarse; i++) mesh = coarse;
+        return mesh;
+    }
 
     public static Mesh FromData(MeshData data) => new(data.Name ?? "generated", data.Vertices, data.Indices, data.Normals, data.Uvs);
 

@@ -11,30 +11,26 @@ public static class PrimitiveMeshes
     public static readonly IReadOnlyList<string> Names = new[] { "box", "sphere", "capsule", "cylinder", "plane", "quad" };
 
     /// <summary>
-    /// A new mesh of the named primitive, or null for an unknown name. Round shapes carry a coarser copy for
-    /// their outline: on small body parts nobody sees the difference, and it halves the outline's cost.
+    /// A new mesh of the named primitive, or null for an unknown name. Round shapes carry two coarser copies, for
+    /// when they are small on screen and for their outline: on small body parts nobody sees the facets, and every
+    /// triangle costs the same to draw however few pixels it covers.
     /// </summary>
-    public static Mesh? Create(string name)
+    public static Mesh? Create(string name) => name switch
     {
-        var mesh = name switch
-        {
-            "box" or "cube" => Box(),
-            "sphere" => Sphere(16, 10),
-            "capsule" => Capsule(12, 3),
-            "cylinder" => Cylinder(18),
-            "plane" => Plane(),
-            "quad" => Quad(),
-            _ => null,
-        };
-        if (mesh is null) return null;
-        mesh.Coarse = name switch
-        {
-            "sphere" => Sphere(10, 6),
-            "capsule" => Capsule(8, 2),
-            "cylinder" => Cylinder(10),
-            _ => null,
-        };
-        return mesh;
+        "box" or "cube" => Box(),
+        "sphere" => Detailed(Sphere(16, 10), Sphere(9, 6), Sphere(7, 4)),
+        "capsule" => Detailed(Capsule(12, 3), Capsule(7, 2), Capsule(6, 1)),
+        "cylinder" => Detailed(Cylinder(18), Cylinder(10), Cylinder(7)),
+        "plane" => Plane(),
+        "quad" => Quad(),
+        _ => null,
+    };
+
+    private static Mesh Detailed(Mesh fine, Mesh coarse, Mesh coarsest)
+    {
+        coarse.Coarse = coarsest;
+        fine.Coarse = coarse;
+        return fine;
     }
 
     private static Mesh Box()

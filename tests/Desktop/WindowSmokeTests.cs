@@ -36,6 +36,10 @@ public class WindowSmokeTests
         Assert.Equal(0, process.ExitCode);
         Assert.Contains("\"frames\":60", await stdout);
         Assert.Contains("\"errors\":0", await stdout);
+        Assert.Contains("\"draw\":{\"frames\":50,", await stdout);
+
+        var log = await File.ReadAllTextAsync(Path.Combine(work, "data", "log.txt"));
+        Assert.DoesNotContain("did not compile", log);
 
         var png = PngPixels.Read(shot);
         Assert.Equal((1080, 2400), (png.Width, png.Height));

@@ -18,12 +18,32 @@ public class PrimitiveMeshTests
         var (min, max) = mesh.Bounds;
         Assert.Equal(width, max.X - min.X, 3);
         Assert.Equal(height, max.Y - min.Y, 3);
+        for (var level = 0; level < 3; level++) AssertWoundAlongNormals(mesh.AtDetail(level), $"{name} at detail {level}");
+    }
+
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("cylinder")]
+    public void Round_primitives_get_coarser_copies_of_the_same_size(string name)
+    {
+        var fine = PrimitiveMeshes.Create(name)!;
+        var coarse = fine.AtDetail(1);
+        var coarsest = fine.AtDetail(2);
+        Assert.True(fine.TriangleCount > coarse.TriangleCount && coarse.TriangleCount > coarsest.TriangleCount,
+            $"{name}: {fine.TriangleCount}, {coarse.TriangleCount}, {coarsest.TriangleCount} triangles");
+        Assert.Same(coarsest, fine.AtDetail(9));
+        Assert.Equal(fine.Bounds.Max.Y - fine.Bounds.Min.Y, coarsest.Bounds.Max.Y - coarsest.Bounds.Min.Y, 3);
+    }
+
+    private static void AssertWoundAlongNormals(Mesh mesh, string what)
+    {
         for (var t = 0; t < mesh.Indices.Length; t += 3)
         {
             var (a, b, c) = (mesh.Indices[t], mesh.Indices[t + 1], mesh.Indices[t + 2]);
             var face = Vector3.Cross(mesh.Vertices[b] - mesh.Vertices[a], mesh.Vertices[c] - mesh.Vertices[a]);
             var normal = mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c];
-            Assert.True(Vector3.Dot(face, normal) > 0f, $"{name} triangle {t / 3} is wound against its normals");
+            Assert.True(Vector3.Dot(face, normal) > 0f, $"{what}: triangle {t / 3} is wound against its normals");
         }
     }
 
