@@ -11,7 +11,7 @@ namespace Tumblegun.Platform.Desktop;
 /// </summary>
 internal static class SilhouetteCard
 {
-    private const int SegmentsPerEnd = 8;
+    private const int SegmentsPerEnd = 6;
 
     /// <summary>
     /// A fan around a centre vertex. Each rim vertex's position holds (which end, cos θ, sin θ) and its normal's

@@ -19,7 +19,7 @@ public static class PrimitiveMeshes
     {
         "box" or "cube" => Box(),
         "sphere" => Detailed(Sphere(16, 10), Sphere(9, 6), Sphere(7, 4)),
-        "capsule" => Detailed(Capsule(12, 3), Capsule(7, 2), Capsule(6, 1)),
+        "capsule" => Detailed(Capsule(12, 3), Capsule(6, 2), Capsule(6, 1)),
         "cylinder" => Detailed(Cylinder(18), Cylinder(10), Cylinder(7)),
         "plane" => Plane(),
         "quad" => Quad(),
