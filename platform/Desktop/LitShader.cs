@@ -7,7 +7,7 @@ namespace Tumblegun.Platform.Desktop;
 /// The surface shader, drawn instanced (one call per mesh and look): soft wrapped sunlight, a sky/ground
 /// ambient, a little gloss and rim light, distance fog, texture offset and tiling.
 /// </summary>
-internal sealed unsafe class LitShader : IDisposable
+internal sealed class LitShader : InstancedShader
 {
     private const string Vertex = """
         #version 330
@@ -91,28 +91,20 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewProjection, sunDirection, sunColor, ambientSky, ambientGround,
         cameraPosition, fogColor, fogRange, texTransform, unlit, textured;
 
-    public LitShader()
+    public LitShader() : base(Vertex, Fragment)
     {
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        // raylib 5.5 feeds instance matrices to the attribute found in the model-matrix slot.
-        if (shader.Locs != null) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        Shader = shader;
-        viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
-        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
-        ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
-        cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
-        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        textured = Raylib.GetShaderLocation(Shader, "textured");
+        viewProjection = Location("viewProjection");
+        sunDirection = Location("sunDirection");
+        sunColor = Location("sunColor");
+        ambientSky = Location("ambientSky");
+        ambientGround = Location("ambientGround");
+        cameraPosition = Location("cameraPosition");
+        fogColor = Location("fogColor");
+        fogRange = Location("fogRange");
+        texTransform = Location("texTransform");
+        unlit = Location("unlit");
+        textured = Location("textured");
     }
-
-    public Shader Shader { get; }
-
-    public bool IsValid => Raylib.IsShaderValid(Shader);
 
     public void SetFrame(Matrix4x4 viewProjectionRowVector, Vector3 camera, Rendering.Atmosphere a)
     {
@@ -139,6 +131,4 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     private void Set3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
 }

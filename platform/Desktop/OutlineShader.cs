@@ -9,7 +9,7 @@ namespace Tumblegun.Platform.Desktop;
 /// draw a silhouette card instead (see <see cref="SilhouetteCard"/>). Pixels get one flat colour, as a software
 /// rasteriser pays for every interpolated value of every triangle.
 /// </summary>
-internal sealed unsafe class OutlineShader : IDisposable
+internal sealed class OutlineShader : InstancedShader
 {
     private const string Vertex = """
         #version 330
@@ -81,23 +81,15 @@ internal sealed unsafe class OutlineShader : IDisposable
 
     private readonly int viewProjection, outlineWidth, card, cameraPosition, cameraForward, orthographic;
 
-    public OutlineShader()
+    public OutlineShader() : base(Vertex, Fragment)
     {
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        // raylib 5.5 feeds instance matrices to the attribute found in the model-matrix slot.
-        if (shader.Locs != null) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        Shader = shader;
-        viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
-        outlineWidth = Raylib.GetShaderLocation(Shader, "outlineWidth");
-        card = Raylib.GetShaderLocation(Shader, "card");
-        cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
-        cameraForward = Raylib.GetShaderLocation(Shader, "cameraForward");
-        orthographic = Raylib.GetShaderLocation(Shader, "orthographic");
+        viewProjection = Location("viewProjection");
+        outlineWidth = Location("outlineWidth");
+        card = Location("card");
+        cameraPosition = Location("cameraPosition");
+        cameraForward = Location("cameraForward");
+        orthographic = Location("orthographic");
     }
-
-    public Shader Shader { get; }
-
-    public bool IsValid => Raylib.IsShaderValid(Shader);
 
     public void SetFrame(Matrix4x4 viewProjectionRowVector, Vector3 eye, Vector3 forward, bool isOrthographic)
     {
@@ -113,6 +105,4 @@ internal sealed unsafe class OutlineShader : IDisposable
         Raylib.SetShaderValue(Shader, outlineWidth, width, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, card, (float)cardKind, ShaderUniformDataType.Float);
     }
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
 }
