@@ -26,7 +26,6 @@ public sealed partial class StageManager
 
         if (ChallengeSchedule.IsDue(s.GetInt("LevelText", 1), challengeVariation) && s.GetInt("isBonusTime", 0) == 0)
         {
-            isBonus = 1;
             StartChallenge();
         }
         else if (isTest != 0)
@@ -39,10 +38,6 @@ public sealed partial class StageManager
         }
         if (isTest == 1) clearText?.SetActive(false);
     }
-
-    /// <summary>The challenge stages come with their own code; until then a due challenge is announced and nothing is spawned.</summary>
-    private void StartChallenge() =>
-        Engine.Log.Info($"level {Engine.Settings.GetInt("LevelText", 1)}: challenge stage due, but challenge stages are not built yet");
 
     private void StartNormalStage()
     {

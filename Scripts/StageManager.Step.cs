@@ -16,7 +16,11 @@ public sealed partial class StageManager
         CountEnemies();
         SetFractureBudget();
         if (isTest != 0) return;
-        if (isBonus != 0) return; // the challenge stage runs its own step once it exists
+        if (isBonus != 0)
+        {
+            ChallengeStep();
+            return;
+        }
         AdvanceClearBuffer();
         if (afterBuffer < 1) return;
         afterBuffer++;
@@ -37,9 +41,7 @@ public sealed partial class StageManager
     {
         isHumanBuffer++;
         if (isHumanBuffer != 3) return;
-        humanCount = isBonus == 1 && challengeVariation >= 0
-            ? bonNum switch { 0 => 7, 4 => 10, 8 => 11, 12 => 13, _ => Engine.CountWithTag("Human") }
-            : Engine.CountWithTag("Human");
+        humanCount = (isBonus == 1 ? FixedChallengeCount(bonNum) : null) ?? Engine.CountWithTag("Human");
     }
 
     private void AdvanceClearBuffer()

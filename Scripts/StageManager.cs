@@ -71,10 +71,6 @@ public sealed partial class StageManager : Behaviour
         _ = isAir;
     }
 
-    public void PuncheBeatCountText() => Engine.Log.Info("PuncheBeatCountText: no bonus beat counter yet");
-
-    public void SkipChallengeAnimation() => Engine.Log.Info("SkipChallengeAnimation: no challenge stages yet");
-
     /// <summary>The guns panel opened: the restart button and the item icon step aside.</summary>
     public void OpenSkins() => ShowStageButtons(false);
 

@@ -28,8 +28,7 @@ public class StageStartTests
             s.SetInt("isBonusTime", isBonusTime);
         });
         Assert.Equal(isBonus, game.Stage.isBonus);
-        Assert.Equal(isBonus == 0, game.Stage.tempStage is not null);
-        if (isBonus == 1) Assert.True(game.Log.Contains("challenge stage due"));
+        Assert.Equal(isBonus == 1, game.Stage.tempStage!.Name.StartsWith("challenge_", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Tumblegun.Platform.Data;
+using Tumblegun.Platform.Interface;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Time;
+using Tumblegun.Platform.Tweening;
+
+namespace Tumblegun.Scripts;
+
+/// <summary>
+/// The challenge stage: a timed stage from its own template array, played before the normal stage of its level.
+/// It never advances the level; whichever way it ends, it marks the level's challenge as played and reloads.
+/// </summary>
+public sealed partial class StageManager
+{
+    /// <summary>Challenge templates by "TotalChallenge" − 1; beyond the 13th a random one of the first 13.</summary>
+    public Template?[] challengeStagesEasy = [];
+
+    // Kept for older stage data; no path plays them.
+    public Template?[] challengeStages = [], challengeStagesTwo = [], challengeStagesThree = [], challengeStagesFour = [];
+
+    public int isChallengeClear;
+    public float bonusTime;
+    public Image? bonusBG;
+    public SceneObject? bonusText, bonusCamera, reloadIcon, levelCanvasFragile;
+
+    private Routine? countdown;
+
+    private void StartChallenge()
+    {
+        var s = Engine.Settings;
+        isBonus = 1;
+        analyticsManager = Managers.Analytics(Engine);
+        if (analyticsManager is not null) analyticsManager.StageStart(isGimmick, 1, "");
+        else Engine.Log.Error("StageManager: no AnalyticsManager; Stage_Start not reported");
+
+        bonNum = s.GetInt("TotalChallenge", 1) - 1;
+        if (bonNum >= 13) bonNum = Engine.Random.RangeInclusive(0, 12);
+        humanCount = FixedChallengeCount(bonNum) ?? Engine.CountWithTag("Human");
+        SpawnChallenge();
+
+        bonusTime = 30f;
+        reloadIcon?.SetActive(false);
+        itemIcon?.SetActive(false);
+        HideBanners();
+        levelText?.SceneObject.SetActive(false);
+        levelTextFragile?.SceneObject.SetActive(false);
+        levelCanvasFragile?.SetActive(false);
+        PlayChallengeIntro();
+    }
+
+    /// <summary>The bonus templates generate their enemies, so their count is fixed here.</summary>
+    private static int? FixedChallengeCount(int index) => index switch { 0 => 7, 4 => 10, 8 => 11, 12 => 13, _ => null };
+
+    private void SpawnChallenge()
+    {
+        var template = bonNum >= 0 && bonNum < challengeStagesEasy.Length ? challengeStagesEasy[bonNum] : null;
+        if (template is null)
+        {
+            Engine.Log.Warning($"StageManager: no challenge template at {bonNum}; the challenge can only time up or be skipped");
+            return;
+        }
+        tempStage = Engine.Spawn(template.Name, Vector3.Zero, Quaternion.Identity);
+        tempStage.SetActive(true);
+    }
+
+    /// <summary>The banner slides in, holds a second, slides out; then the countdown starts.</summary>
+    private void PlayChallengeIntro()
+    {
+        if (bonusBG is not null)
+        {
+            bonusBG.SceneObject.SetActive(true);
+            Engine.Tweens.Fade(bonusBG, bonusBG.Color.A, 0.5f);
+        }
+        if (bonusText is null)
+        {
+            BeginCountdown();
+            return;
+        }
+        bonusText.SetActive(true);
+        bonusText.Transform.LocalPosition = Vector3.Zero;
+        bonusText.Transform.LocalMoveX(0f, 1f).SetEase(Ease.OutCubic).OnComplete(() =>
+        {
+            bonusCamera?.SetActive(false);
+            bonusText.Transform.LocalMoveX(-1000f, 0.5f).SetEase(Ease.OutCubic).SetDelay(0.2f).OnComplete(() =>
+            {
+                bonusText.SetActive(false);
+                if (bonusBG is null)
+                {
+                    BeginCountdown();
+                    return;
+                }
+                Engine.Tweens.Fade(bonusBG, 0f, 0.1f).OnComplete(BeginCountdown);
+            });
+        });
+    }
+
+    private void BeginCountdown()
+    {
+        countdown = StartRoutine(CountdownBonusTime());
+        bonusBG?.SceneObject.SetActive(false);
+        bonusBeatCount = 0;
+    }
+
+    /// <summary>The challenge's own physics step: its label, its clear buffer and its clear delay.</summary>
+    private void ChallengeStep()
+    {
+        levelText?.SceneObject.SetActive(false);
+        levelTextFragile?.SceneObject.SetActive(false);
+        var uiTest = Engine.Settings.GetInt("UITest", 0);
+        if (uiTest is 0 or 2) challengeLevelText?.SetActive(true);
+        if (afterBuffer == 0 && buffer == 0 && isChallengeClear == 0 && challengeLevelText?.GetComponent<Text>() is { } label)
+        {
+            label.Value = "Challenge " + Engine.Settings.GetInt("TotalChallenge", 1);
+        }
+        AdvanceChallengeBuffer();
+        if (afterBuffer < 1) return;
+        afterBuffer++;
+        if (afterBuffer != ClearDelay) return;
+        ClearChallengeAnimation();
+        afterBuffer = 0;
+    }
+
+    private void AdvanceChallengeBuffer()
+    {
+        if (buffer < 1 || Engine.Time.TimeScale < 1f) return;
+        if (bufferPause == 0) buffer++;
+        var adAt = isSwithQuick != 0 ? 50 : isSwithQuickX != 0 ? 40 : 80;
+        var nextAt = isSwithQuick != 0 ? 80 : 140;
+        if (buffer == adAt) AdCheck();
+        if (buffer != nextAt) return;
+        NextStage();
+        buffer = 0;
+    }
+
+    public void ClearChallengeAnimation()
+    {
+        if (!BeginEnding()) return;
+        PlayEndingBanner(clearText, iniScaClear, () => FinishChallenge(0, 0));
+        Engine.Log.Info("ClearChallenge");
+    }
+
+    public void SkipChallengeAnimation()
+    {
+        if (!BeginEnding()) return;
+        PlayEndingBanner(skipText, iniScaSkip, () => FinishChallenge(1, 0));
+    }
+
+    public void TimeUpAnimation()
+    {
+        if (!BeginEnding()) return;
+        timeUp?.SetActive(true);
+        PlayEndingBanner(timeUp, iniScaClear, () => FinishChallenge(0, 1));
+        Engine.Log.Info("TimeUp");
+    }
+
+    /// <summary>Only the first ending counts.</summary>
+    private bool BeginEnding()
+    {
+        if (isChallengeClear != 0) return false;
+        isChallengeClear = 1;
+        buffer = 1;
+        isClear = 1;
+        StopRoutine(countdown);
+        return true;
+    }
+
+    /// <summary>The banner bounces in and again after a second; the ending's keys are written as the second bounce ends.</summary>
+    private void PlayEndingBanner(SceneObject? banner, Vector3 scale, Action done)
+    {
+        if (banner is null)
+        {
+            Engine.Delays.Add(this, done, 1.5f);
+            return;
+        }
+        banner.Transform.Scale(scale, 0.5f).SetEase(Ease.OutBounce);
+        banner.Transform.Scale(scale, 0.5f).SetEase(Ease.OutBounce).SetDelay(1f).OnComplete(done);
+    }
+
+    private void FinishChallenge(int isSkip, int isTimeUp)
+    {
+        var s = Engine.Settings;
+        s.SetInt("isBonusTime", 1);
+        Analytics()?.StageClear(1, isSkip, isTimeUp, "");
+        var played = "c" + s.GetInt("Challenge", 1);
+        s.SetInt(played, s.GetInt(played, 1) + 1);
+        s.SetInt("LevelTextX", s.GetInt("LevelTextX", 1) + 1);
+        var c = s.GetInt("Challenge", 1);
+        if (c == 1 && s.GetInt("c1", 0) >= 4) s.SetInt("c1", 1);
+        if (c == 2 && s.GetInt("c2", 0) >= 4) s.SetInt("c2", 2);
+        if (c == 3 && s.GetInt("c3", 0) >= 4) s.SetInt("c3", 1);
+        s.SetInt("Challenge", s.GetInt("Challenge", 1) + 1);
+        s.SetInt("TotalChallenge", s.GetInt("TotalChallenge", 1) + 1);
+        if (s.GetInt("Challenge", 1) > 4) s.SetInt("Challenge", 1);
+    }
+}
