@@ -42,7 +42,7 @@ public sealed partial class StageManager
         bonusTime = 30f;
         reloadIcon?.SetActive(false);
         itemIcon?.SetActive(false);
-        HideBanners();
+        ShrinkBanners();
         levelText?.SceneObject.SetActive(false);
         levelTextFragile?.SceneObject.SetActive(false);
         levelCanvasFragile?.SetActive(false);

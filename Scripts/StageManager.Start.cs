@@ -12,6 +12,7 @@ public sealed partial class StageManager
     {
         var s = Engine.Settings;
         restartButton?.GetComponent<Button>()?.AddClick(RestartStage);
+        skipButton?.GetComponent<Button>()?.AddClick(SkipChallengeAnimation);
         Engine.Scenes.UnloadUnusedAssets();
         Engine.Scenes.CollectGarbage();
 
@@ -62,7 +63,16 @@ public sealed partial class StageManager
         else Engine.Log.Error("StageManager: no AnalyticsManager; Stage_Start not reported");
     }
 
+    /// <summary>A normal stage has no challenge label and no skip control.</summary>
     private void HideBanners()
+    {
+        ShrinkBanners();
+        challengeLevelText?.SetActive(false);
+        skipButton?.SetActive(false);
+    }
+
+    /// <summary>The ending banners wait at scale 0; their editor scales are what they bounce back to.</summary>
+    private void ShrinkBanners()
     {
         if (clearText is not null) iniScaClear = clearText.Transform.LocalScale;
         if (skipText is not null) iniScaSkip = skipText.Transform.LocalScale;
@@ -70,8 +80,6 @@ public sealed partial class StageManager
         {
             if (banner is not null) banner.Transform.LocalScale = Vector3.Zero;
         }
-        challengeLevelText?.SetActive(false);
-        skipButton?.SetActive(false);
     }
 
     private void BringStageIn()

@@ -69,6 +69,22 @@ public class ChallengeStageTests
     }
 
     [Fact]
+    public void The_skip_control_shows_during_a_challenge_only_and_skips_it()
+    {
+        using var game = ChallengeAt26();
+        game.PastEnemyCount();
+        var skip = game.Stage.skipButton!;
+        Assert.True(skip.ActiveInHierarchy);
+        skip.GetComponent<Platform.Interface.Button>()!.Click();
+        game.Steps(EndingSteps);
+        Assert.Equal(1, Assert.Single(game.Events("Stage_Clear")).Parameter("is_ChallengeSkip").IntegerValue);
+
+        for (var i = 0; i < 400 && game.Stage.isBonus == 1; i++) game.Frame();
+        game.PastEnemyCount();
+        Assert.False(game.Stage.skipButton!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Only_the_first_ending_counts()
     {
         using var game = ChallengeAt26();
