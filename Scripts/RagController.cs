@@ -113,9 +113,17 @@ public sealed partial class RagController : Behaviour
             Engine.Log.Info("Bloodx");
         }
         if (hpBuffer >= 1 && ++hpBuffer >= 11) hpBuffer = 0;
+        if (isRainbow == 1 && Alive) ScrollUV();
+        ShakeNeck();
         if (bossBuffer >= 1 && ++bossBuffer >= 21) bossBuffer = 0;
-        if (isDead > 0) deadBuffer++;
+        WalkClock();
+        RunToSpot();
+        HoldJetPack();
+        Float();
+        CountDeadSteps();
         if (isRag == 2) ActiveRagdollStep();
+        HoldUp();
+        FreezeInSlowMotion();
         if (isDead > 0 && !parked && hip.IsAlive() && hip!.Position.Y < FallenOutOfStageY) Park();
     }
 
