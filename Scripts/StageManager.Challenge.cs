@@ -113,24 +113,8 @@ public sealed partial class StageManager
         {
             label.Value = "Challenge " + Engine.Settings.GetInt("TotalChallenge", 1);
         }
-        AdvanceChallengeBuffer();
-        if (afterBuffer < 1) return;
-        afterBuffer++;
-        if (afterBuffer != ClearDelay) return;
-        ClearChallengeAnimation();
-        afterBuffer = 0;
-    }
-
-    private void AdvanceChallengeBuffer()
-    {
-        if (buffer < 1 || Engine.Time.TimeScale < 1f) return;
-        if (bufferPause == 0) buffer++;
-        var adAt = isSwithQuick != 0 ? 50 : isSwithQuickX != 0 ? 40 : 80;
-        var nextAt = isSwithQuick != 0 ? 80 : 140;
-        if (buffer == adAt) AdCheck();
-        if (buffer != nextAt) return;
-        NextStage();
-        buffer = 0;
+        AdvanceClearBuffer(isSwithQuick != 0 ? 50 : isSwithQuickX != 0 ? 40 : 80, isSwithQuick != 0 ? 80 : 140);
+        RunClearDelay(ClearChallengeAnimation);
     }
 
     public void ClearChallengeAnimation()

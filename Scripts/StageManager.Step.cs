@@ -21,11 +21,17 @@ public sealed partial class StageManager
             ChallengeStep();
             return;
         }
-        AdvanceClearBuffer();
+        AdvanceClearBuffer(AdCheckAt, NextStageAt);
+        RunClearDelay(ClearStage);
+    }
+
+    /// <summary>After the last enemy falls, the clear waits its delay.</summary>
+    private void RunClearDelay(Action clear)
+    {
         if (afterBuffer < 1) return;
         afterBuffer++;
         if (afterBuffer != ClearDelay) return;
-        ClearStage();
+        clear();
         afterBuffer = 0;
     }
 
@@ -44,13 +50,14 @@ public sealed partial class StageManager
         humanCount = (isBonus == 1 ? FixedChallengeCount(bonNum) : null) ?? Engine.CountWithTag("Human");
     }
 
-    private void AdvanceClearBuffer()
+    /// <summary>After a clear: the review request (normal stages only), the ad check and the next stage, counted in full-speed steps.</summary>
+    private void AdvanceClearBuffer(int adCheckAt, int nextStageAt)
     {
         if (buffer < 1 || Engine.Time.TimeScale < 1f) return;
         if (bufferPause == 0) buffer++;
-        if (buffer == 20 && Engine.Settings.GetInt("LevelText", 1) == 31 && isReview == 1) StartRoutine(RequestReview());
-        if (buffer == AdCheckAt) AdCheck();
-        if (buffer != NextStageAt) return;
+        if (isBonus == 0 && buffer == 20 && Engine.Settings.GetInt("LevelText", 1) == 31 && isReview == 1) StartRoutine(RequestReview());
+        if (buffer == adCheckAt) AdCheck();
+        if (buffer != nextStageAt) return;
         NextStage();
         buffer = 0;
     }
