@@ -85,6 +85,16 @@ public class ChallengeStageTests
     }
 
     [Fact]
+    public void A_march_challenge_shows_one_of_its_backdrops_with_the_ground_that_goes_with_it()
+    {
+        using var game = ChallengeAt26();
+        game.PastEnemyCount();
+        var info = game.Stage.tempStage!.GetComponent<BonusStageInfo>()!;
+        Assert.Equal(new[] { info.bgIndex }, Enumerable.Range(0, info.bgs.Length).Where(i => info.bgs[i]!.ActiveSelf));
+        Assert.Same(info.materials[info.bgIndex], info.floor_!.GetComponent<Platform.Rendering.MeshRenderer>()!.SharedMaterial);
+    }
+
+    [Fact]
     public void Only_the_first_ending_counts()
     {
         using var game = ChallengeAt26();
