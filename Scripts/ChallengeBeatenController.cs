@@ -20,6 +20,8 @@ public sealed class ChallengeBeatenController : Behaviour
     public int isMove;
     public int buffer;
 
+    private bool escaped;
+
     protected override void Started()
     {
         rc = SceneObject.GetComponent<RagController>();
@@ -33,8 +35,9 @@ public sealed class ChallengeBeatenController : Behaviour
         if (isMove == 0)
         {
             Transform.Position += new Vector3(-StepDistance * speed, 0f, 0f);
-            if (Transform.Position.X >= EscapeX) return;
-            var manager = Engine.Find("StageManager")?.GetComponent<StageManager>();
+            if (Transform.Position.X >= EscapeX || escaped) return;
+            escaped = true;
+            var manager = Managers.Stage(Engine);
             if (manager is not null) manager.SkipChallengeAnimation();
             else Engine.Log.Error($"{SceneObject.Name}: escaped with no StageManager to end the challenge");
             return;

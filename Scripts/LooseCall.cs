@@ -4,8 +4,8 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.Scripts;
 
 /// <summary>
-/// Reaches behaviours by class name for the helpers an enemy talks to only on some stages (challenge counters,
-/// bonus generators, split and bridge controllers, eye and head-shot effects). A stage without the behaviour, or a
+/// Reaches behaviours by class name for the helpers an enemy or a gun talks to only on some stages (bonus
+/// generators, split and bridge controllers, head-shot effects, special-weapon parts). A stage without the behaviour, or a
 /// build without its class, gets a logged warning and the game carries on.
 /// </summary>
 public static class LooseCall

@@ -52,8 +52,8 @@ public sealed class OpenCounterScale : Behaviour
         open = true;
         SetSprite(ScaledImage);
         Engine.Tweens.SizeDelta(rectTransform, rectTransform.SizeDelta * 2f, 0.5f);
-        MoveTo(baseIcon, targetIcon?.Transform.LocalScale, targetIcon, 0.3f, 0.2f);
-        MoveTo(baseCounter, targetCounter?.Transform.LocalScale, targetCounter, 0.3f, 0.2f);
+        if (targetIcon is not null) TweenPart(baseIcon, targetIcon.Transform.LocalScale, Position(targetIcon), 0.3f);
+        if (targetCounter is not null) TweenPart(baseCounter, targetCounter.Transform.LocalScale, Position(targetCounter), 0.3f);
         Engine.Tweens.AnchoredPosition(rectTransform, iniPos with { X = iniPos.X * 0.5f }, 0.5f).OnComplete(() =>
         {
             foreach (var icon in Icons)
@@ -76,24 +76,18 @@ public sealed class OpenCounterScale : Behaviour
             if (icon is null) continue;
             icon.Transform.Scale(Vector3.Zero, 0.1f).SetEase(Ease.Linear).OnComplete(() => icon.SetActive(false));
         }
-        MoveBack(baseIcon, iniScaBaseIcon, iniPosBaseIcon);
-        MoveBack(baseCounter, iniScaBaseCounter, iniPosBaseCounter);
+        TweenPart(baseIcon, iniScaBaseIcon, iniPosBaseIcon, 0.15f);
+        TweenPart(baseCounter, iniScaBaseCounter, iniPosBaseCounter, 0.15f);
         Engine.Tweens.SizeDelta(rectTransform, rectTransform.SizeDelta * 0.5f, 0.5f);
         Engine.Tweens.AnchoredPosition(rectTransform, iniPos, 0.5f);
     }
 
-    private void MoveTo(SceneObject? part, Vector3? scale, SceneObject? target, float seconds, float delay)
-    {
-        if (part is null || target is null || scale is null) return;
-        part.Transform.Scale(scale.Value, seconds).SetDelay(delay);
-        if (part.GetComponent<UiRect>() is { } rect) Engine.Tweens.AnchoredPosition(rect, Position(target), seconds).SetDelay(delay);
-    }
-
-    private void MoveBack(SceneObject? part, Vector3 scale, Vector2 position)
+    /// <summary>Scales and moves the total's icon or number, starting 0.2 s after the panel does.</summary>
+    private void TweenPart(SceneObject? part, Vector3 scale, Vector2 position, float seconds)
     {
         if (part is null) return;
-        part.Transform.Scale(scale, 0.15f).SetDelay(0.2f);
-        if (part.GetComponent<UiRect>() is { } rect) Engine.Tweens.AnchoredPosition(rect, position, 0.15f).SetDelay(0.2f);
+        part.Transform.Scale(scale, seconds).SetDelay(0.2f);
+        if (part.GetComponent<UiRect>() is { } rect) Engine.Tweens.AnchoredPosition(rect, position, seconds).SetDelay(0.2f);
     }
 
     private void SetSprite(string sprite)

@@ -15,7 +15,9 @@ public sealed partial class RagController
         _ = iaa;
         if (isSaraie == 1 && isDead == 0 && isHitBonus == 0)
         {
-            LooseCall.Invoke(Engine, Engine.FindWithTag("c1"), "ChallengeController", "CountUp");
+            var challenge = Engine.FindWithTag("c1")?.GetComponent<ChallengeController>();
+            if (challenge is not null) challenge.CountUp();
+            else Engine.Log.Warning($"{SceneObject.Name}: a challenge enemy beaten with no ChallengeController on a \"c1\" object");
             isHitBonus = 1;
             Engine.Log.Info("HitBonus");
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumblegun.Platform.Physics;
 using Tumblegun.Platform.Randomness;
 using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
@@ -53,8 +52,7 @@ public sealed partial class RagController
             targetPos = new Vector3(Engine.Random.Range(-1.5f, 1.5f), -1f, 0f);
         }
         if (bonusBuffer <= 50) return;
-        var toTarget = targetPos - Transform.Position;
-        if (toTarget.LengthSquared() > 1e-12f) Transform.Rotation = LookRotation(toTarget);
+        if ((targetPos - Transform.Position).LengthSquared() > 1e-12f) Transform.LookAt(targetPos);
         Transform.Position += Transform.Forward * RunnerStep;
         if (Vector3.Distance(Transform.Position, targetPos) >= 0.1f) return;
         bonusBuffer = 0;
@@ -62,14 +60,6 @@ public sealed partial class RagController
         Transform.Rotation = Euler.ToQuaternion(new Vector3(0f, 180f, 0f));
         animCon?.SetBool("isDance" + (Engine.Random.RangeInclusive(0, 2) + 1), true);
         bonusMoveEnd = 1;
-    }
-
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        var f = Vector3.Normalize(forward);
-        var yaw = MathF.Atan2(f.X, f.Z);
-        var pitch = -MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     private void HoldJetPack()

@@ -78,16 +78,16 @@ public sealed partial class RagController
         {
             if (isColorflul != 0 || isColorPin != 0) return;
             Transform.LocalScale *= 1.1f;
-            var eyes = LooseCall.Add(Engine, SceneObject, "FindSphereObjects");
-            if (eyes is not null) LooseCall.Invoke(Engine, eyes, "BecomeOneEye");
-            LooseCall.Set(eyes, "rc", this);
+            var eyes = SceneObject.AddComponent<FindSphereObjects>();
+            eyes.BecomeOneEye();
+            eyes.rc = this;
             OneEye = 1;
             Engine.Log.Info("OneEye");
             if (extraHits) isHP = 3;
         }
     }
 
-    private void AddEyes() => LooseCall.Set(LooseCall.Add(Engine, SceneObject, "FindSphereObjects"), "rc", this);
+    private void AddEyes() => SceneObject.AddComponent<FindSphereObjects>().rc = this;
 
     /// <summary>The material of the mesh renderer on a scene object that exists in the stage only to carry it.</summary>
     private Material? CarriedMaterial(string carrier)

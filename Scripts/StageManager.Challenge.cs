@@ -16,15 +16,13 @@ public sealed partial class StageManager
     /// <summary>Challenge templates by "TotalChallenge" − 1; beyond the 13th a random one of the first 13.</summary>
     public Template?[] challengeStagesEasy = [];
 
-    // Kept for older stage data; no path plays them.
-    public Template?[] challengeStages = [], challengeStagesTwo = [], challengeStagesThree = [], challengeStagesFour = [];
-
     public int isChallengeClear;
     public float bonusTime;
     public Image? bonusBG;
     public SceneObject? bonusText, bonusCamera, reloadIcon, levelCanvasFragile;
 
     private Routine? countdown;
+    private int labelledChallenge;
 
     private void StartChallenge()
     {
@@ -109,9 +107,12 @@ public sealed partial class StageManager
         levelTextFragile?.SceneObject.SetActive(false);
         var uiTest = Engine.Settings.GetInt("UITest", 0);
         if (uiTest is 0 or 2) challengeLevelText?.SetActive(true);
-        if (afterBuffer == 0 && buffer == 0 && isChallengeClear == 0 && challengeLevelText?.GetComponent<Text>() is { } label)
+        var total = Engine.Settings.GetInt("TotalChallenge", 1);
+        // Rewritten only when the number changes, so the step builds no string.
+        if (afterBuffer == 0 && buffer == 0 && isChallengeClear == 0 && total != labelledChallenge && challengeLevelText?.GetComponent<Text>() is { } label)
         {
-            label.Value = "Challenge " + Engine.Settings.GetInt("TotalChallenge", 1);
+            label.Value = "Challenge " + total;
+            labelledChallenge = total;
         }
         AdvanceClearBuffer(isSwithQuick != 0 ? 50 : isSwithQuickX != 0 ? 40 : 80, isSwithQuick != 0 ? 80 : 140);
         RunClearDelay(ClearChallengeAnimation);

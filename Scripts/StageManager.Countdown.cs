@@ -81,6 +81,4 @@ public sealed partial class StageManager
         beatCountText.Transform.KillTweens(complete: true);
         beatCountText.Transform.Scale(0.5f, 0.1f).OnComplete(() => beatCountText.Transform.Scale(0.375f, 0.1f));
     }
-
-    public void PuncheBeatCount() => PuncheBeatCountText();
 }

@@ -159,7 +159,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (outline && slot == 0 && width > 0f)
             {
                 var colour = m.GetColor("_OtlColor", GameColor.Black) with { A = 1f };
-                var hull = mesh.Name switch { "sphere" => sphereCard, "capsule" => capsuleCard, _ => mesh.AtDetail(Math.Max(level, 1)) };
+                var hull = mesh.Shape switch { MeshShape.Sphere => sphereCard, MeshShape.Capsule => capsuleCard, _ => mesh.AtDetail(Math.Max(level, 1)) };
                 outlines.Add(new DrawLook(hull, null, Vector2.Zero, Vector2.One, true, OutlineScale * MathF.Sqrt(width), m.RenderQueue), model, colour, 0f);
             }
         }

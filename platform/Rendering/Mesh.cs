@@ -33,6 +33,9 @@ public sealed class Mesh
     public (Vector3 Min, Vector3 Max) Bounds { get; }
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>Which round primitive this is, at any detail; generated meshes are plain.</summary>
+    public MeshShape Shape { get; internal set; }
+
     /// <summary>A lower-detail copy, for small sizes on screen and for outlines; it may have a coarser copy of its own. Null when there is none.</summary>
     public Mesh? Coarse { get; internal set; }
 

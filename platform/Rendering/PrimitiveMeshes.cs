@@ -18,18 +18,19 @@ public static class PrimitiveMeshes
     public static Mesh? Create(string name) => name switch
     {
         "box" or "cube" => Box(),
-        "sphere" => Detailed(Sphere(16, 10), Sphere(9, 6), Sphere(7, 4)),
-        "capsule" => Detailed(Capsule(12, 3), Capsule(6, 2), Capsule(6, 1)),
-        "cylinder" => Detailed(Cylinder(18), Cylinder(10), Cylinder(7)),
+        "sphere" => Detailed(MeshShape.Sphere, Sphere(16, 10), Sphere(9, 6), Sphere(7, 4)),
+        "capsule" => Detailed(MeshShape.Capsule, Capsule(12, 3), Capsule(6, 2), Capsule(6, 1)),
+        "cylinder" => Detailed(MeshShape.Plain, Cylinder(18), Cylinder(10), Cylinder(7)),
         "plane" => Plane(),
         "quad" => Quad(),
         _ => null,
     };
 
-    private static Mesh Detailed(Mesh fine, Mesh coarse, Mesh coarsest)
+    private static Mesh Detailed(MeshShape shape, Mesh fine, Mesh coarse, Mesh coarsest)
     {
         coarse.Coarse = coarsest;
         fine.Coarse = coarse;
+        fine.Shape = coarse.Shape = coarsest.Shape = shape;
         return fine;
     }
 

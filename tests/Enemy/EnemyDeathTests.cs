@@ -165,7 +165,7 @@ public class EnemyDeathTests
         var enemy = scene.Spawn(Vector3.Zero, before: e => { e.isSaraie = 1; e.isBridge = 2; });
         enemy.DeadAction(0, 1);
         Assert.Equal(1, enemy.isHitBonus);
-        Assert.True(scene.Log.Contains("ChallengeController.CountUp"));
+        Assert.True(scene.Log.Contains("no ChallengeController"));
         Assert.True(scene.Log.Contains("BridgeController.BreakRightPeople"));
         Assert.Empty(scene.Log.Errors);
     }
