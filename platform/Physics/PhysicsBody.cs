@@ -177,21 +177,88 @@ internal sealed class PhysicsBody
         MaxAngularSpeedSquared = Owner.MaxAngularVelocity * Owner.MaxAngularVelocity;
         Body.AffectedByGravity = Owner.UseGravity;
         Body.EnableCcd = Owner.CollisionDetection == CollisionDetectionMode.Continuous;
-        Body.AllowedMotion = AllowedMotion(Owner.Constraints);
+        Body.AllowedMotion = AllowedRotation(Owner.Constraints);
+        FrozenAxes = FrozenPositionAxes(Owner.Constraints);
         ApplyDamping();
     }
 
-    private static MotionAxes AllowedMotion(RigidBodyConstraints c)
+    /// <summary>
+    /// Position locks stay out of Jitter: a locked linear axis has no inverse mass there, and a contact whose
+    /// friction direction lies exactly along it (a flat gun sliding in its plane) gets an effective mass of
+    /// 1/0, whose product with a zero relative speed is NaN. The solver moves such a body freely; the lock is
+    /// applied around the step instead (<see cref="HoldFrozenAxes"/>).
+    /// </summary>
+    private static MotionAxes AllowedRotation(RigidBodyConstraints c)
     {
         var axes = MotionAxes.All;
-        if ((c & RigidBodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
-        if ((c & RigidBodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
-        if ((c & RigidBodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
         if ((c & RigidBodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
         if ((c & RigidBodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
         if ((c & RigidBodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
         return axes;
     }
+
+    private static Vector3 FrozenPositionAxes(RigidBodyConstraints c) => new(
+        (c & RigidBodyConstraints.FreezePositionX) != 0 ? 1f : 0f,
+        (c & RigidBodyConstraints.FreezePositionY) != 0 ? 1f : 0f,
+        (c & RigidBodyConstraints.FreezePositionZ) != 0 ? 1f : 0f);
+
+    /// <summary>1 on every axis whose position is frozen, 0 elsewhere; zero when nothing is.</summary>
+    public Vector3 FrozenAxes { get; private set; }
+
+    /// <summary>Where a body with frozen axes stood when the step began.</summary>
+    private Vector3 heldPosition;
+
+    /// <summary>Before the step: remembers the frozen coordinates and drops any velocity along them.</summary>
+    public void BeginFrozenStep()
+    {
+        ref var data = ref Body.Data;
+        heldPosition = data.Position;
+        data.Velocity = (Vector3)data.Velocity * (Vector3.One - FrozenAxes);
+    }
+
+    /// <summary>After the step: puts the frozen coordinates back and drops what the contacts gave them.</summary>
+    public void HoldFrozenAxes()
+    {
+        ref var data = ref Body.Data;
+        var free = Vector3.One - FrozenAxes;
+        data.Position = (Vector3)data.Position * free + heldPosition * FrozenAxes;
+        data.Velocity = (Vector3)data.Velocity * free;
+    }
+
+    /// <summary>The pose at the start of the step, the last one known to be finite.</summary>
+    private Vector3 finitePosition;
+    private JQuaternion finiteOrientation = JQuaternion.Identity;
+
+    public void RememberFinitePose()
+    {
+        ref var data = ref Body.Data;
+        finitePosition = data.Position;
+        finiteOrientation = data.Orientation;
+    }
+
+    public bool IsFinite
+    {
+        get
+        {
+            ref var data = ref Body.Data;
+            return IsFiniteVector(data.Position) && IsFiniteVector(data.Velocity) && IsFiniteVector(data.AngularVelocity)
+                && float.IsFinite(data.Orientation.X + data.Orientation.Y + data.Orientation.Z + data.Orientation.W);
+        }
+    }
+
+    private static bool IsFiniteVector(Vector3 v) => float.IsFinite(v.X + v.Y + v.Z);
+
+    /// <summary>Back to the last finite pose, at rest; contacts are dropped so none keeps the bad numbers.</summary>
+    public void RestoreFinitePose()
+    {
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        Body.Position = finitePosition;
+        Body.Orientation = finiteOrientation;
+    }
+
+    /// <summary>Warned about once: a body that keeps failing must not fill the log.</summary>
+    public bool ReportedNonFinite { get; set; }
 
     /// <summary>Places the simulation body at the transform's pose.</summary>
     public void Teleport()

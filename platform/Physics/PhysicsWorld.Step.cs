@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
         ChooseSubsteps();
         BeginContacts();
         pairSet.Trim(World.DynamicTree.HashSetInfo.Count);
-        World.Step(stepLength, multiThread: false);
+        StepWorld(stepLength);
         WriteTransforms();
         DetectRestingTriggers();
         CollectContacts();
@@ -55,9 +55,45 @@ public sealed partial class PhysicsWorld
             }
             if (moved) MarkSynced(pb);
             pb.MovedThisStep = pb.IsKinematic ? pb.HasKinematicTarget : moved;
+            if (pb.IsDynamic)
+            {
+                pb.RememberFinitePose();
+                if (pb.FrozenAxes != Vector3.Zero) pb.BeginFrozenStep();
+            }
             pb.VelocityBeforeStep = pb.Body.Velocity;
         }
     }
+
+    /// <summary>
+    /// The Jitter step, guarded like a behaviour: whatever it throws is logged and the game goes on, and a body
+    /// it left with a non-finite pose or speed goes back to where the step found it before the broad phase of
+    /// the next step trips over it.
+    /// </summary>
+    private void StepWorld(float stepLength)
+    {
+        try
+        {
+            World.Step(stepLength, multiThread: false);
+        }
+        catch (Exception ex) when (ex is ArithmeticException or InvalidOperationException or IndexOutOfRangeException or ArgumentException)
+        {
+            if (!reportedStepFailure) engine.Log.Error($"physics: the step failed and was skipped: {ex.Message}");
+            reportedStepFailure = true;
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (!pb.IsDynamic) continue;
+            if (pb.FrozenAxes != Vector3.Zero) pb.HoldFrozenAxes();
+            if (pb.IsFinite) continue;
+            pb.RestoreFinitePose();
+            if (pb.ReportedNonFinite) continue;
+            pb.ReportedNonFinite = true;
+            engine.Log.Warning($"physics: {pb.Transform.SceneObject.Name} left the step with a non-finite pose or speed; put back where the step found it, at rest");
+        }
+    }
+
+    private bool reportedStepFailure;
 
     private static void ApplyQueued(PhysicsBody pb, RigidBody rb, float dt)
     {
