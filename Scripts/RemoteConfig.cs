@@ -47,7 +47,9 @@ public sealed class RemoteConfig : Behaviour
                     Engine.Log.Error("Failed to activate fetched remote config.");
                     return;
                 }
-                isAds = unchecked((int)remoteConfig.GetLong("isAdsX"));
+                // Out of the int range the switch is neither on nor off: saturate rather than keep the low bits, so
+                // 4294967297 does not turn into 1 and switch the ads off.
+                isAds = (int)Math.Clamp(remoteConfig.GetLong("isAdsX"), int.MinValue, int.MaxValue);
                 Engine.Log.Info("isAds: " + isAds);
                 Engine.Settings.SetInt("isAds", isAds == 1 ? 1 : 0);
                 if (isAds != 1) return;

@@ -12,4 +12,6 @@ public sealed class MemorySink : ILogSink
     public bool Contains(string text) => lines.Any(l => l.Line.Contains(text, StringComparison.Ordinal));
 
     public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line);
+
+    public IReadOnlyList<string> Warnings => lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line).ToList();
 }

@@ -73,8 +73,9 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
             fetched = obj.ToDictionary(p => p.Key, p => p.Value?.DeepClone(), StringComparer.Ordinal);
             done(true);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
+            // Whatever the parser or the disk throws (a duplicate key is an ArgumentException), it is a failed fetch.
             log.Error($"remote config: cannot read {path}: {ex.Message}");
             done(false);
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -17,6 +18,7 @@ public sealed class SettingsStore
     private readonly string? path;
     private readonly Log log;
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedWrongType = new(StringComparer.Ordinal);
     private bool changed;
     private double lastWrite = double.NegativeInfinity;
 
@@ -37,11 +39,33 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    /// <summary>The integer under <paramref name="key"/>, or <paramref name="fallback"/> when missing or a string.</summary>
-    public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) && v is int i ? i : fallback;
+    /// <summary>
+    /// The integer under <paramref name="key"/>; a string holding a decimal integer (a hand-edited file) reads as
+    /// that number. Missing, or any other string, gives <paramref name="fallback"/>; the latter is logged once.
+    /// </summary>
+    public int GetInt(string key, int fallback = 0)
+    {
+        if (!values.TryGetValue(key, out var v)) return fallback;
+        if (v is int i) return i;
+        var text = (string)v;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out var parsed)) return parsed;
+        ReportWrongType(key, $"holds the text \"{text}\" where an integer belongs; reading {fallback}");
+        return fallback;
+    }
 
-    /// <summary>The string under <paramref name="key"/>, or <paramref name="fallback"/> when missing or an integer.</summary>
-    public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="fallback"/> when missing or an integer (logged once).</summary>
+    public string GetString(string key, string fallback = "")
+    {
+        if (!values.TryGetValue(key, out var v)) return fallback;
+        if (v is string s) return s;
+        ReportWrongType(key, $"holds the integer {v} where a text belongs; reading \"{fallback}\"");
+        return fallback;
+    }
+
+    private void ReportWrongType(string key, string what)
+    {
+        if (reportedWrongType.Add(key)) log.Warning($"settings: key \"{key}\" in {path ?? "the store"} {what}");
+    }
 
     public void SetInt(string key, int value) => Set(key, value);
 
@@ -94,6 +118,7 @@ public sealed class SettingsStore
     {
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         values[key] = value;
+        reportedWrongType.Remove(key);
         changed = true;
     }
 
@@ -110,7 +135,8 @@ public sealed class SettingsStore
     private static void WriteAtomically(string target, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
-        var temp = target + ".tmp";
+        // Named per process: two writers must never share one temporary file.
+        var temp = $"{target}.{Environment.ProcessId}.tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             var bytes = new UTF8Encoding(false).GetBytes(text);
@@ -122,14 +148,20 @@ public sealed class SettingsStore
 
     private void Load(string file)
     {
+        var backupFile = file + ".bak";
         if (!File.Exists(file))
         {
-            if (File.Exists(file + ".bak") && TryRead(file + ".bak", out var backup, out _))
+            if (!File.Exists(backupFile)) return;
+            if (TryRead(backupFile, out var backup, out var unreadable))
             {
-                log.Warning($"settings: {file} is missing; restored {values.Count} values from {file}.bak");
                 Adopt(backup);
+                if (backup.Count == 0) return;
+                log.Warning($"settings: {file} is missing; restored {backup.Count} values from {backupFile}");
                 changed = true;
+                return;
             }
+            // The next good write refreshes the backup: keep the broken one where it cannot be overwritten.
+            log.Error($"settings: {file} is missing and its backup {backupFile} is unreadable ({unreadable}); kept the backup as {SetAside(backupFile)} and started empty");
             return;
         }
         if (TryRead(file, out var main, out var reason))
@@ -137,16 +169,8 @@ public sealed class SettingsStore
             Adopt(main);
             return;
         }
-        var aside = $"{file}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-        try
-        {
-            File.Move(file, aside, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            aside = "(could not move it aside: " + ex.Message + ")";
-        }
-        if (TryRead(file + ".bak", out var good, out var backupReason))
+        var aside = SetAside(file);
+        if (TryRead(backupFile, out var good, out var backupReason))
         {
             Adopt(good);
             changed = true;
@@ -155,6 +179,23 @@ public sealed class SettingsStore
         else
         {
             log.Error($"settings: {file} is unreadable ({reason}) and so is its backup ({backupReason}); kept it as {aside} and started empty");
+        }
+    }
+
+    /// <summary>Moves a broken file to a name of its own (a second broken file in the same second gets another); returns where it went.</summary>
+    private static string SetAside(string file)
+    {
+        var stem = $"{file}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+        var aside = stem;
+        for (var n = 2; File.Exists(aside); n++) aside = $"{stem}-{n}";
+        try
+        {
+            File.Move(file, aside);
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "(could not move it aside: " + ex.Message + ")";
         }
     }
 
@@ -188,14 +229,12 @@ public sealed class SettingsStore
             }
             return true;
         }
-        catch (JsonException ex)
+        catch (Exception ex)
         {
+            // Whatever the parser or the disk throws (a duplicate key is an ArgumentException), the file is unreadable.
             reason = ex.Message;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            reason = ex.Message;
-        }
+        loaded.Clear();
         return false;
     }
 }

@@ -43,7 +43,7 @@ public class SettingsStoreTests
         Assert.Equal(12, second.GetInt("LevelText", 0));
         Assert.Equal("0,3,1,2", second.GetString("RandomBundle", ""));
         Assert.Equal(File.ReadAllText(path), File.ReadAllText(path + ".bak"));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
 
     [Fact]
@@ -124,5 +124,93 @@ public class SettingsStoreTests
         t.Engine.Scenes.LoadScene("Main");
         t.Frames(1);
         Assert.Contains("\"SLevel\": 2", File.ReadAllText(dir.File("settings.json")));
+    }
+
+    public static TheoryData<string> UnreadableContents => new()
+    {
+        "{\"SLevel\": 31, \"Gun",                 // torn write
+        "{\"SLevel\": 31, \"SLevel\": 32}",       // duplicate key: the parser throws ArgumentException
+        "\u0000\u0001binary",
+        "",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableContents))]
+    public void UnreadableMainFile_WhateverTheFault_IsKeptAside_AndTheBackupRestores(string content)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("settings.json");
+        var (store, _) = Open(path);
+        store.SetInt("SLevel", 30);
+        store.Flush();
+        File.WriteAllText(path, content);
+
+        var (reopened, log) = Open(path);
+
+        Assert.Equal(30, reopened.GetInt("SLevel", 0));
+        Assert.Single(log.Errors, l => l.Contains(path) && l.Contains("restored 1 values"));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableContents))]
+    public void MissingMainFile_WithAnUnreadableBackup_SaysSo_AndKeepsTheBackupFromBeingOverwritten(string content)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path + ".bak", content);
+
+        var (store, log) = Open(path);
+        store.SetInt("SLevel", 2);
+        store.Flush();
+
+        Assert.Single(log.Errors, l => l.Contains(path + ".bak") && l.Contains("started empty"));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.bak.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void MissingMainFile_WithAnEmptyBackup_IsAFreshStart_WithoutARestoreLine()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path + ".bak", "{}");
+
+        var (store, log) = Open(path);
+
+        Assert.Equal(0, store.Count);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void TwoCorruptFiles_InTheSameSecond_KeepTwoCopies()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path, "{ first");
+        Open(path);
+        File.WriteAllText(path, "{ second");
+        Open(path);
+
+        var copies = Directory.GetFiles(dir.Path, "settings.json.corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "{ first", "{ second" }, copies);
+    }
+
+    [Fact]
+    public void ValueOfTheWrongType_ReadsAsItsNumberWhenItIsOne_AndIsOtherwiseLoggedOnceWithItsKey()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path, "{\"LevelText\": \"12\", \"SLevel\": \"twelve\", \"UserSegment\": 3}");
+        var (store, log) = Open(path);
+
+        Assert.Equal(12, store.GetInt("LevelText", 1));
+        Assert.Equal(1, store.GetInt("SLevel", 1));
+        Assert.Equal(1, store.GetInt("SLevel", 1));
+        Assert.Equal("", store.GetString("UserSegment", ""));
+        Assert.Single(log.Warnings, l => l.Contains("\"SLevel\""));
+        Assert.Single(log.Warnings, l => l.Contains("\"UserSegment\""));
+        Assert.Equal(2, log.Warnings.Count);
     }
 }

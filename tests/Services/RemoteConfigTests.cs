@@ -25,13 +25,14 @@ public class RemoteConfigTests
     [InlineData(1, 1, true)]
     [InlineData(2, 0, false)]
     [InlineData(0, 0, false)]
+    [InlineData(4294967297, 0, false)]   // its low 32 bits are 1: not a reason to switch the ads off
     public void The_remote_switch_sets_isAds_and_removes_the_breakables_only_when_it_is_one(long isAdsX, int isAds, bool removed)
     {
         var (game, breakable) = Create(g => ((LocalRemoteConfig)g.Engine.RemoteConfiguration).Serve("isAdsX", isAdsX));
         using var _ = game;
         Assert.Equal(isAds, game.Settings.GetInt("isAds", -1));
         Assert.Equal(removed, breakable.IsDestroyed);
-        Assert.True(game.Log.Contains("isAds: " + isAdsX));
+        Assert.True(game.Log.Contains("isAds: " + Math.Clamp(isAdsX, int.MinValue, int.MaxValue)));
     }
 
     [Fact]
@@ -60,6 +61,7 @@ public class RemoteConfigTests
     [InlineData("{\"isAdsX\": 1.5}", 0, "not an integer")]
     [InlineData("{\"isAdsX\": 1", 7, "cannot read")]
     [InlineData("[1]", 7, "one JSON object")]
+    [InlineData("{\"isAdsX\": 1, \"isAdsX\": 1}", 7, "cannot read")]
     public void The_local_service_reads_remote_config_json_in_the_data_folder(string? file, int isAds, string? logged)
     {
         using var dir = new StageFlowTempDir();
@@ -70,6 +72,7 @@ public class RemoteConfigTests
         game.Frame();
         Assert.Equal(isAds, game.Settings.GetInt("isAds"));
         if (logged is not null) Assert.True(game.Log.Contains(logged) && game.Log.Contains("remote-config.json"));
+        Assert.DoesNotContain(game.Log.Errors, e => e.Contains("failed:"));
     }
 
     [Fact]
