@@ -1,0 +1,48 @@
+using System.Numerics;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Platform.Rope;
+
+/// <summary>
+/// Pins one particle of the rope on this object to a point of <see cref="Target"/>. A target with a dynamic
+/// rigid body is coupled both ways: the rope holds it and it pulls the rope. Any other target (kinematic, static
+/// or without a body) simply carries the particle along. Disabling the attachment lets go.
+/// </summary>
+public sealed class ParticleAttachment : Component
+{
+    /// <summary>The object the particle is pinned to; none pins nothing.</summary>
+    public SceneObject? Target { get; set; }
+
+    /// <summary>Which particle: 0 is the rope's start, negative counts back from its end (−1 is the last).</summary>
+    public int Particle { get; set; }
+
+    /// <summary>The pinned point in the target's own space.</summary>
+    public Vector3 Offset { get; set; }
+
+    internal Rope? Rope { get; private set; }
+
+    /// <summary>The rigid body that takes the rope's pull, when the target has a dynamic one now.</summary>
+    internal RigidBody? DynamicBody
+    {
+        get
+        {
+            var rb = Target?.GetComponent<RigidBody>();
+            return rb is { IsActiveAndEnabled: true, Body.IsDynamic: true } ? rb : null;
+        }
+    }
+
+    internal bool Holds => IsActiveAndEnabled && Target is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    internal Vector3 WorldPoint => Target!.Transform.TransformPoint(Offset);
+
+    internal int ParticleIndex(int count) => Particle < 0 ? count + Particle : Particle;
+
+    protected internal override void OnEnabled()
+    {
+        Rope = GetComponent<Rope>();
+        Rope?.AttachmentsChanged();
+    }
+
+    protected internal override void OnDisabled() => Rope?.AttachmentsChanged();
+}
