@@ -12,7 +12,7 @@ internal sealed class ObjectBuilder
 {
     private static readonly HashSet<string> NodeKeys = new(StringComparer.Ordinal)
     {
-        "name", "tag", "layer", "active", "persistent", "position", "rotation", "scale", "components", "children", "template", "overrides", "comment",
+        "name", "tag", "layer", "active", "persistent", "position", "rotation", "scale", "components", "children", "template", "overrides", "comment", "under",
     };
 
     private readonly Engine engine;
@@ -100,10 +100,23 @@ internal sealed class ObjectBuilder
             foreach (var child in list)
             {
                 if (child is not JsonObject childNode) throw ctx.Error(path, "each child must be an object");
-                BuildNode(childNode, obj.Transform, ctx, ctx.File, path, references, afterResolve, built, depth + 1);
+                var (holder, holderPath) = ChildHolder(obj, childNode, ctx, path);
+                BuildNode(childNode, holder, ctx, ctx.File, holderPath, references, afterResolve, built, depth + 1);
             }
         }
         return obj;
+    }
+
+    /// <summary>
+    /// Where a child goes: under the object itself, or with "under" deeper inside it, so a template that nests
+    /// another can hang parts on the nested one's inner objects (a piece on a bone).
+    /// </summary>
+    private static (Transform Holder, string Path) ChildHolder(SceneObject obj, JsonObject childNode, BuildContext ctx, string path)
+    {
+        if (childNode["under"] is not JsonNode under) return (obj.Transform, path);
+        var inner = Text(under, ctx.File, path, "under");
+        var holder = obj.Transform.Find(inner) ?? throw ctx.Error(path, $"'under': no child '{inner}'");
+        return (holder, Join(path, inner));
     }
 
     private void ApplyObjectKeys(SceneObject obj, JsonObject node, BuildContext ctx, string path, bool includeName)
