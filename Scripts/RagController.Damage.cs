@@ -1,33 +1,71 @@
 using System.Collections;
+using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Time;
 
 namespace Tumblegun.Scripts;
 
 /// <summary>
-/// Entry points of the hit-point, boss and break-up rules. Until those rules land, each one logs that it did
-/// nothing, so extra-hit-point enemies and bosses survive their hits instead of crashing the stage.
+/// Extra hit points of the colour variants: each bullet costs one point, makes the enemy flinch and turns it red,
+/// and the enemy can only be killed once the points are gone.
 /// </summary>
 public sealed partial class RagController
 {
+    /// <summary>The flinch controller swapped in for a moment on every hit that leaves points.</summary>
+    public const string HitAnimatorName = "HitAnimator";
+
     public void CountDownHP(SceneObject? bullet)
     {
-        _ = bullet;
-        Engine.Log.Warning($"{SceneObject.Name}: CountDownHP not available yet; the hit is ignored");
+        // One bullet brushing several body parts, or several bullets in one burst, cost a single point.
+        if (hpBuffer != 0 || (bullet is not null && ReferenceEquals(bullet, preHitObject))) return;
+        hpBuffer = 1;
+        preHitObject = bullet;
+        var before = isHP;
+        isHP = before - 1;
+        if (isHP < 1) return;
+        if (isRainbow != 0)
+        {
+            GetComponent<FindSphereObjects>()?.ChangeEyeColor(isHP);
+            Flinch();
+            scrollSpeed *= 1.7f;
+            return;
+        }
+        if (before is not (2 or 3)) return;
+        Flinch();
+        if (sm is not null && CarriedMaterial(before == 3 ? "RedMaterial" : "RedMaterial2") is { } red)
+        {
+            Engine.Tweens.Color(sm.Material, red.Color, 0.1f);
+        }
     }
 
-    public void HitDamageBoss() => Engine.Log.Warning($"{SceneObject.Name}: HitDamageBoss not available yet; the meter is unchanged");
-
-    public IEnumerator HPzeroAction()
+    private void Flinch()
     {
-        Engine.Log.Warning($"{SceneObject.Name}: HPzeroAction not available yet");
-        yield break;
+        HitAnimation();
+        Cry();
     }
 
-    /// <summary>Only mannequin bodies ("HumanType" 1 or 2) break; every other body ends the request at once.</summary>
-    public IEnumerator BreakParts(SceneObject? hitObject, float x, float y, float z, int isHeavy)
+    public void HitAnimation()
     {
-        _ = (hitObject, x, y, z, isHeavy);
-        if (humanType is 1 or 2) Engine.Log.Warning($"{SceneObject.Name}: mannequin break-up not available yet");
-        yield break;
+        if (isDead != 0) return;
+        var hit = Engine.Animation.Library.FindController(HitAnimatorName);
+        if (hit is null)
+        {
+            Engine.Log.Error("HitAnimator not found in Resources.");
+            return;
+        }
+        if (animCon is not null) animCon.Controller = hit;
+        Engine.Log.Info("HitAnimator has been set.");
+        if (isHP > 0) StartRoutine(ResetToOriginalController(0.75f));
+    }
+
+    /// <summary>Gives the enemy its own animation back after a flinch, a little faster each time.</summary>
+    public IEnumerator ResetToOriginalController(float delay)
+    {
+        if (isDead != 0 || isHP <= 0) yield break;
+        yield return new WaitSeconds(delay);
+        if (animCon is null) yield break;
+        animCon.Controller = originalController;
+        Engine.Log.Info($"{SceneObject.Name}: animation controller restored");
+        animCon.Speed *= 1.2f;
     }
 }

@@ -196,7 +196,10 @@ public class BodyHitTests
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(Vector3.Zero, before: e => e.isHP = 2);
         var spine = EnemyScene.Part(enemy, "spine");
-        spine.HandleBulletHit(scene.Bullet(spine.Transform.Position, Vector3.UnitX));
+        var bullet = scene.Bullet(spine.Transform.Position, Vector3.UnitX);
+        spine.HandleBulletHit(bullet);
+        Assert.Equal(1, enemy.isHP);
+        Assert.Same(bullet.SceneObject, enemy.preHitObject);
         Assert.Equal(0, enemy.isDead);
         Assert.Equal(1, spine.bloodBuffer);
         Assert.True(enemy.bodyParts.All(p => p.IsKinematic));
@@ -213,6 +216,7 @@ public class BodyHitTests
         spine.HandleBulletHit(bullet);
         scene.Step();
         Assert.True(bullet.SceneObject.IsDestroyed);
+        Assert.Equal(1f - 0.34f, boss.bossHP, 4);
         Assert.Equal((0, 0), (boss.isDead, spine.isDead));
     }
 }
