@@ -64,7 +64,7 @@ public sealed partial class BodyDetectionController
         if (isHead != 1) return;
         Engine.Log.Info("HeadShot");
         if (!bossKill) return;
-        if (km is not null) LooseCall.Invoke(Engine, km, "HeadShot", Transform.Position);
+        if (km is not null) km.HeadShot(Transform.Position);
         else Engine.Log.Warning($"{SceneObject.Name}: no KillEffectManager on \"ShotManager\"; no head-shot effect");
     }
 

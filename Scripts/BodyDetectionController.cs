@@ -21,8 +21,8 @@ public sealed partial class BodyDetectionController : Behaviour
     public int isHead;
     public int isTread;
     public int notOut;
-    /// <summary>The head-shot effect on "ShotManager"; held loosely because the effect belongs to the presentation.</summary>
-    public Component? km;
+    /// <summary>The head-shot effect on "ShotManager".</summary>
+    public KillEffectManager? km;
     public int isEnemyHitStop;
     public string sblood = "";
     public int isManequin;
@@ -48,7 +48,7 @@ public sealed partial class BodyDetectionController : Behaviour
             ScaleCollidersInChildren(SceneObject, 2f);
             if (rb is not null) rb.CollisionDetection = CollisionDetectionMode.Continuous;
         }
-        km = LooseCall.Find(Engine.Find("ShotManager"), "KillEffectManager");
+        km = Engine.Find("ShotManager")?.GetComponent<KillEffectManager>();
         gun = Engine.Find("Gun");
         notOut = settings.GetInt("isSegmented", 0) == 1 && settings.GetString("UserSegment", "") == "B" ? 1 : 0;
         isEnemyHitStop = settings.GetInt("isEnemyHitStop", 0);
