@@ -40,13 +40,14 @@ public sealed partial class RagController
             Cry();
             isVoice = 1;
         }
+        // The released group joins the stage's count before the splitter leaves it, so the stage does not clear in between.
+        if (isBunretsu is 1 or 2 or 3 && isHitBonus == 0) Split();
         if (isCountDown == 0)
         {
             if (stageManager is not null) stageManager.CountDownHuman();
             else Engine.Log.Error($"{SceneObject.Name}: beaten with no StageManager to count it");
             isCountDown = 1;
         }
-        if (isBunretsu is 1 or 2 or 3 && isHitBonus == 0) Split();
         CountDefeat();
         isDead = 1;
         if (deadAfterBuffer == 0) deadAfterBuffer = 1;
@@ -96,7 +97,9 @@ public sealed partial class RagController
             2 => Engine.Find("BunretsuTsuika"),
             _ => Engine.Find("BunretsuTsuika2"),
         };
-        LooseCall.Invoke(Engine, holder, "BunretsuController", "phaseUp", Transform.Position);
+        var splitter = holder?.GetComponent<BunretsuController>();
+        if (splitter is not null) splitter.phaseUp(Transform.Position);
+        else Engine.Log.Error($"{SceneObject.Name}: a splitting enemy with no BunretsuController to release the next group");
         if (ear?.GetComponent<MeshRenderer>() is { } earRenderer && deadMaterial is not null) earRenderer.Material = deadMaterial;
         isHitBonus = 1;
     }
