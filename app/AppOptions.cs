@@ -13,6 +13,19 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>--report: play every stage with the built-in player instead of running the game; the path is where its JSON goes.</summary>
+    public bool Report { get; init; }
+    public string? ReportPath { get; init; }
+
+    /// <summary>Seeds each stage of the report is played with.</summary>
+    public int Seeds { get; init; } = 5;
+
+    /// <summary>A recorded run to play back instead of taking input.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>One stage template to play by name, whatever the progress keys say; progress is not written.</summary>
+    public string? Stage { get; init; }
+
     /// <summary>The player's data folder: the flag, else $XDG_DATA_HOME/tumblegun, else ~/.local/share/tumblegun.</summary>
     public string ResolveDataDirectory()
     {

@@ -7,7 +7,8 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: tumblegun [--data-dir DIR] [--headless] [--frames N] [--seed S] [--autoplay]\n" +
-        "                 [--taps F1,F2,...] [--level N] [--screenshot FILE] [--help]";
+        "                 [--taps F1,F2,...] [--level N] [--stage NAME] [--screenshot FILE]\n" +
+        "                 [--replay FILE] [--report [FILE]] [--seeds N] [--help]";
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -20,6 +21,7 @@ public static class CommandLine
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{arg} needs a value");
                 return args[++i];
             }
+            string? OptionalValue() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             options = arg switch
             {
                 "--data-dir" => options with { DataDirectory = Value() },
@@ -31,6 +33,10 @@ public static class CommandLine
                 "--level" => options with { Level = (int)Math.Min(int.MaxValue, Positive(arg, Value())) },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--help" or "-h" => options with { Help = true },
+                "--report" => options with { Report = true, ReportPath = OptionalValue() },
+                "--seeds" => options with { Seeds = (int)Math.Min(1000, Positive(arg, Value())) },
+                "--replay" => options with { ReplayPath = Value() },
+                "--stage" => options with { Stage = Value() },
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };
         }

@@ -17,36 +17,44 @@ public sealed class GameRunner
 
     private const float HeadlessFrameSeconds = 1f / 60f;
 
-    private readonly AppOptions options;
+    private readonly AppOptions requested;
+    private AppOptions options;
+    private ReplaySession? session;
 
-    public GameRunner(AppOptions options) => this.options = options;
+    public GameRunner(AppOptions options) => requested = this.options = options;
+
+    private static string GameVersion => typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "data");
 
     public RunSummary Run()
     {
-        var clock = options.Headless ? (IClock)new ManualClock(DateTime.Now) : new SystemClock();
+        var plan = RunPlan.Prepare(requested, ContentDirectory, GameVersion);
+        options = plan.Options;
+        var clock = plan.ReplayClock ?? (options.Headless ? new ManualClock(DateTime.Now) : new SystemClock());
         var sinks = options.Headless ? new ILogSink[] { new StderrSink() } : Array.Empty<ILogSink>();
         using var engine = new Engine(new EngineOptions
         {
             ContentDirectory = ContentDirectory,
             DataDirectory = options.ResolveDataDirectory(),
-            Seed = options.Seed,
+            SettingsReadOnly = plan.SettingsReadOnly,
+            Seed = plan.Seed,
             Clock = clock,
             LogSinks = sinks,
             ComponentAssemblies = GameAssemblies.All,
-            Version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+            Version = GameVersion,
         });
         engine.Log.Info($"tumblegun {engine.App.Version} starting (seed {engine.Random.Seed}, {(options.Headless ? "headless" : "window")})");
-        if (options.Level is { } level) GameAssemblies.StartAtLevel(engine, level);
+        session = plan.Begin(engine);
         engine.Scenes.LoadScene(FirstScene);
 
         var meter = new AllocationMeter();
         DrawCost? drawCost = null;
         var wall = Stopwatch.StartNew();
-        long frames = options.Headless ? RunHeadless(engine, (ManualClock)clock, meter) : RunWindow(engine, meter, cost => drawCost = cost);
+        long frames = options.Headless ? RunHeadless(engine, (ManualClock)clock, meter) : RunWindow(engine, clock as ManualClock, meter, cost => drawCost = cost);
         engine.NotifyQuitting();
         wall.Stop();
+        plan.Finish(engine, session, options.ResolveDataDirectory());
 
         var simulated = engine.Time.Seconds;
         return new RunSummary
@@ -76,19 +84,30 @@ public sealed class GameRunner
             frame++;
             BeforeFrame(engine, frame);
             meter.BeginFrame();
-            clock.Advance(HeadlessFrameSeconds);
-            engine.Frame(HeadlessFrameSeconds);
+            var seconds = session!.FrameSeconds(HeadlessFrameSeconds);
+            clock.Advance(seconds);
+            engine.Frame(seconds);
+            session.AfterFrame(frame);
             meter.EndFrame();
         }
         return frame;
     }
 
-    private long RunWindow(Engine engine, AllocationMeter meter, Action<DrawCost> drawCost) =>
+    /// <param name="replayClock">The clock of a replay, which moves only by the replay's frame lengths.</param>
+    private long RunWindow(Engine engine, ManualClock? replayClock, AllocationMeter meter, Action<DrawCost> drawCost) =>
         DesktopHost.Run(engine, new DesktopRunOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             DrawCostReport = drawCost,
+            LiveInput = !session!.IsPlayback,
+            FrameSeconds = measured =>
+            {
+                var seconds = session.FrameSeconds(measured);
+                replayClock?.Advance(seconds);
+                return seconds;
+            },
+            AfterFrame = session.AfterFrame,
             BeforeFrame = frame =>
             {
                 BeforeFrame(engine, frame);
@@ -103,5 +122,6 @@ public sealed class GameRunner
         if (options.Taps.Contains(frame)) engine.Pointer.Press();
         else if (options.Taps.Contains(frame - 1)) engine.Pointer.Release();
         if (options.Autoplay) GameAssemblies.Autoplay(engine, frame);
+        session!.BeforeFrame(frame);
     }
 }

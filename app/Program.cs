@@ -8,6 +8,7 @@ try
         Console.WriteLine(CommandLine.Usage);
         return 0;
     }
+    if (options.Report) return ReportCommand.Run(options);
     var summary = new GameRunner(options).Run();
     Console.WriteLine(summary.ToJson());
     return 0;
@@ -15,6 +16,11 @@ try
 catch (Tumblegun.Platform.Data.DataException ex)
 {
     Console.Error.WriteLine($"tumblegun: cannot start: {ex.Message}");
+    return 1;
+}
+catch (ReplayException ex)
+{
+    Console.Error.WriteLine($"tumblegun: cannot replay: {ex.Message}");
     return 1;
 }
 catch (UsageException ex)

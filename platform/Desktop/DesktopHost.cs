@@ -44,12 +44,14 @@ public static class DesktopHost
                 frame++;
                 options.BeforeFrame?.Invoke(frame);
                 input.Sample();
-                PointerInput.Apply(input, engine.Pointer, window.Box);
+                if (options.LiveInput) PointerInput.Apply(input, engine.Pointer, window.Box);
                 window.ReadEvents(input);
                 input.Clear();
                 var elapsed = pacer.Tick();
                 var dt = frame == 1 ? 1f / engine.App.TargetFrameRate : MathF.Min(elapsed, LongestFrameSeconds);
+                if (options.FrameSeconds is { } lengthOf) dt = lengthOf(dt);
                 engine.Frame(dt);
+                options.AfterFrame?.Invoke(frame);
                 audio?.Update();
 
                 timer.Begin();

@@ -11,6 +11,15 @@ public sealed class DesktopRunOptions
     /// <summary>Called before each frame with its number (taps scripted on the command line, the built-in player).</summary>
     public Action<long>? BeforeFrame { get; init; }
 
+    /// <summary>Given the measured length of the frame about to run, returns the length it runs for (a replay's recorded one).</summary>
+    public Func<float, float>? FrameSeconds { get; init; }
+
+    /// <summary>Called after each frame has run, before it is drawn, with its number.</summary>
+    public Action<long>? AfterFrame { get; init; }
+
+    /// <summary>False while a replay feeds the pointer: the mouse, touch and Space are not read into the game.</summary>
+    public bool LiveInput { get; init; } = true;
+
     /// <summary>Receives what drawing cost when the run ends.</summary>
     public Action<DrawCost>? DrawCostReport { get; init; }
 }

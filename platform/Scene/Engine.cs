@@ -22,7 +22,7 @@ public sealed partial class Engine : IDisposable
         Time = new GameTime(options.Clock);
         Random = new GameRandom(options.Seed ?? Environment.TickCount);
         App = new AppInfo(options.Version);
-        Settings = new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "settings.json"), Log);
+        Settings = new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "settings.json"), Log, !options.SettingsReadOnly);
         Pointer = new Pointer();
         Behaviours = new BehaviourTable(this);
         Routines = new RoutineRunner(this);

@@ -15,6 +15,9 @@ public sealed class EngineOptions
     /// <summary>Seed of the one random source; null draws one from the clock.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Reads settings.json but never writes it, so a designer's tool run leaves the player's progress as it was.</summary>
+    public bool SettingsReadOnly { get; init; }
+
     public IClock Clock { get; init; } = new ManualClock();
 
     /// <summary>Extra places the log goes besides log.txt (stderr in headless runs, a list in tests).</summary>

@@ -17,6 +17,7 @@ public sealed class SettingsStore
 {
     private readonly string? path;
     private readonly Log log;
+    private readonly bool writable;
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedWrongType = new(StringComparer.Ordinal);
     private bool changed;
@@ -25,10 +26,12 @@ public sealed class SettingsStore
     /// <summary>Least real seconds between two writes made by the frame loop; <see cref="Flush"/> always writes.</summary>
     public const double WriteInterval = 5.0;
 
-    public SettingsStore(string? path, Log log)
+    /// <param name="writable">False reads the file but never writes it or its backup.</param>
+    public SettingsStore(string? path, Log log, bool writable = true)
     {
         this.path = path;
         this.log = log;
+        this.writable = writable;
         if (path is not null) Load(path);
     }
 
@@ -96,7 +99,7 @@ public sealed class SettingsStore
     /// <summary>Writes the store now if anything changed since the last write.</summary>
     public void Flush()
     {
-        if (!changed || path is null)
+        if (!changed || path is null || !writable)
         {
             changed = false;
             return;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Tumblegun.App;
 using Tumblegun.Tests.Support;
@@ -52,18 +51,8 @@ public class HeadlessRunTests
     private static async Task<string> RunProcess()
     {
         using var dir = new TempDirectory();
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "tumblegun.dll"), "--headless", "--autoplay", "--frames", "2400", "--seed", "3", "--data-dir", dir.Path },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
-        _ = process.StandardError.ReadToEndAsync(timeout.Token);
-        await process.WaitForExitAsync(timeout.Token);
-        var summary = JsonNode.Parse((await stdout).Trim().Split('\n')[^1])!.AsObject();
+        var (_, stdout, _) = await AppProcess.Run("--headless", "--autoplay", "--frames", "2400", "--seed", "3", "--data-dir", dir.Path);
+        var summary = JsonNode.Parse(stdout.Trim().Split('\n')[^1])!.AsObject();
         foreach (var wall in new[] { "wallSeconds", "realtimeFactor", "allocBytesPerFrame" }) summary.Remove(wall);
         return summary.ToJsonString();
     }
