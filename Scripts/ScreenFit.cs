@@ -1,17 +1,32 @@
+using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Scripts;
 
-/// <summary>
-/// Fitting the stage camera to the screen's aspect ("isResize" 1) needs the camera rig and the screen resizer,
-/// which do not exist yet; until they do, each request is logged and nothing moves.
-/// </summary>
+/// <summary>Hands a freshly spawned stage's camera to the main camera's <see cref="ScreenResizer"/> ("isResize" 1).</summary>
 public static class ScreenFit
 {
-    /// <summary>Hands the stage's virtual camera to the main camera's resizer before the stage is shown.</summary>
-    public static void FitStage(Engine engine, SceneObject? stage) =>
-        engine.Log.Info($"isResize: no screen resizer yet, {stage?.Name ?? "no stage"} keeps its camera");
+    /// <summary>Stores the stage's first virtual camera as the one to fit and fits it, before the stage is shown.</summary>
+    public static void FitStage(Engine engine, SceneObject? stage)
+    {
+        if (Resizer(engine) is not { } resizer) return;
+        var vcam = stage.IsAlive() ? stage!.GetComponentInChildren<VirtualCamera>(includeInactive: true) : null;
+        if (vcam is null)
+        {
+            engine.Log.Info($"isResize: {stage?.Name ?? "no stage"} has no camera of its own; the main camera's view stays");
+            return;
+        }
+        resizer.currentVCam = vcam;
+        resizer.AdjustVerticalFOVPublic();
+    }
 
-    public static void AdjustVerticalFov(Engine engine, SceneObject? mainCamera) =>
-        engine.Log.Info($"isResize: no screen resizer on {mainCamera?.Name ?? "a missing Main Camera"} yet, field of view unchanged");
+    /// <summary>Fits the camera the resizer was last given.</summary>
+    public static void AdjustVerticalFov(Engine engine) => Resizer(engine)?.AdjustVerticalFOVPublic();
+
+    private static ScreenResizer? Resizer(Engine engine)
+    {
+        var resizer = engine.Find(Camera.MainCameraName)?.GetComponent<ScreenResizer>();
+        if (resizer is null) engine.Log.Error($"isResize: no ScreenResizer on \"{Camera.MainCameraName}\"; the stage camera is not fitted");
+        return resizer;
+    }
 }

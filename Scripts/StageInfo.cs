@@ -30,7 +30,7 @@ public sealed class StageInfo : Behaviour
     {
         if (Engine.Settings.GetInt("isResize", 0) != 1) return;
         Engine.Log.Info("ChangeFocus");
-        ScreenFit.AdjustVerticalFov(Engine, Engine.Find("Main Camera"));
+        ScreenFit.AdjustVerticalFov(Engine);
     }
 
     private void SpawnGunSet()

@@ -119,7 +119,7 @@ public sealed class GameRunner
     /// <summary>Scripted taps press on their frame and release on the next.</summary>
     private void BeforeFrame(Engine engine, long frame)
     {
-        if (options.Taps.Contains(frame)) engine.Pointer.Press();
+        if (options.Taps.Contains(frame)) engine.Pointer.PressKey();
         else if (options.Taps.Contains(frame - 1)) engine.Pointer.Release();
         if (options.Autoplay) GameAssemblies.Autoplay(engine, frame);
         session!.BeforeFrame(frame);

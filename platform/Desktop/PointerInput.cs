@@ -20,7 +20,7 @@ internal static class PointerInput
         if (input.MouseMoved || input.PointerHeld) pointer.Position = box.ToDesign(InputSampler.Position);
         foreach (var down in input.SpaceEdges)
         {
-            if (down) pointer.Press();
+            if (down) pointer.PressKey();
             else pointer.Release();
         }
     }

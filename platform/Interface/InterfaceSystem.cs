@@ -7,7 +7,7 @@ namespace Tumblegun.Platform.Interface;
 /// <summary>
 /// The live canvases, their drawing order, hit testing and the pointer's route into controls. A press that
 /// lands on a control (button, toggle, event trigger, scroll view, or a graphic marked as a raycast target)
-/// goes to it and is flagged <see cref="Pointer.TakenByInterface"/>, so the game does not also take it as a tap.
+/// goes to it and is claimed from the pointer (<see cref="Pointer.TakenByInterface"/>), so the game never sees it as a tap.
 /// A click fires when the pointer comes up over the control it went down on without having dragged.
 /// </summary>
 public sealed class InterfaceSystem
@@ -84,16 +84,16 @@ public sealed class InterfaceSystem
     internal void Dispatch(Pointer pointer)
     {
         var at = CanvasLayout.FromPointer(pointer.Position);
-        if (pointer.WentDown) Down(pointer, at);
-        if (pressed is not null && pointer.IsHeld) Drag(at);
-        if (pointer.WentUp && pressed is not null) Up(pointer, at);
+        if (pointer.DownThisFrame && !pointer.DownFromKey) Down(pointer, at);
+        if (pressed is not null && pointer.HeldThisFrame) Drag(at);
+        if (pointer.UpThisFrame && pressed is not null) Up(at);
     }
 
     private void Down(Pointer pointer, Vector2 at)
     {
         pressed = HitTest(at);
         if (pressed is null) return;
-        pointer.TakenByInterface = true;
+        pointer.Claim();
         pressStart = at;
         lastPosition = at;
         dragged = false;
@@ -108,11 +108,10 @@ public sealed class InterfaceSystem
         lastPosition = at;
     }
 
-    private void Up(Pointer pointer, Vector2 at)
+    private void Up(Vector2 at)
     {
         var target = pressed!;
         pressed = null;
-        pointer.TakenByInterface = true;
         if (target.IsDestroyed) return;
         Nearest<EventTrigger>(target)?.Raise(PointerEvent.PointerUp);
         if (dragged) return;

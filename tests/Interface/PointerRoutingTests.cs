@@ -33,7 +33,7 @@ public class PointerRoutingTests
         return (engine, button, log);
     }
 
-    /// <summary>Presses and releases at a point; true when the game saw both as taken by the interface.</summary>
+    /// <summary>Presses and releases at a point; true when the game saw nothing of the press (the interface took it).</summary>
     private static bool Tap(Engine engine, Vector2 at, bool sameFrame = false)
     {
         var probe = engine.CreateObject("Probe").AddComponent<TakenProbe>();
@@ -46,7 +46,7 @@ public class PointerRoutingTests
             engine.Frame(PresentationEngine.FrameSeconds);
         }
         engine.Destroy(probe.SceneObject);
-        return probe.SawTaken;
+        return !probe.SawAny;
     }
 
     [Theory]
@@ -134,13 +134,49 @@ public class PointerRoutingTests
         Assert.Equal(0f, view.Content!.AnchoredPosition.Y);
     }
 
+    [Fact]
+    public void A_press_held_on_a_button_stays_hidden_from_the_game_until_released_and_the_next_press_is_seen()
+    {
+        var (engine, _, log) = Build();
+        using var _e = engine;
+        var probe = engine.CreateObject("Probe").AddComponent<TakenProbe>();
+        engine.Pointer.Press(new Vector2(970, 110));
+        engine.Run(10);
+        engine.Pointer.Release(new Vector2(970, 110));
+        engine.Run(2);
+        Assert.False(probe.SawAny, "the gun would have fired or aimed on a click of Retry");
+        Assert.Equal(new[] { "reload" }, log);
+
+        engine.Pointer.Press(new Vector2(540, 2000));
+        engine.Run(1);
+        Assert.True(probe.SawDown);
+    }
+
+    [Fact]
+    public void Space_over_a_button_is_a_game_tap_and_clicks_nothing()
+    {
+        var (engine, _, log) = Build();
+        using var _e = engine;
+        var probe = engine.CreateObject("Probe").AddComponent<TakenProbe>();
+        engine.Pointer.Position = new Vector2(970, 110);
+        engine.Pointer.PressKey();
+        engine.Run(1);
+        engine.Pointer.Release();
+        engine.Run(1);
+        Assert.True(probe.SawDown);
+        Assert.Empty(log);
+    }
+
     private sealed class TakenProbe : Behaviour
     {
-        public bool SawTaken { get; private set; } = true;
+        public bool SawAny { get; private set; }
+        public bool SawDown { get; private set; }
 
         protected internal override void Frame()
         {
-            if (Engine.Pointer.WentDown || Engine.Pointer.WentUp) SawTaken &= Engine.Pointer.TakenByInterface;
+            var p = Engine.Pointer;
+            if (p.WentDown) SawDown = true;
+            if (p.WentDown || p.IsHeld || p.WentUp) SawAny = true;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Scripts;
 using Tumblegun.Tests.Support;
@@ -41,6 +42,62 @@ public class StageLayoutTests
                 Assert.True(v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.9f, $"{name}/{enemy.Name} is out of view at viewport {v}");
             }
         }
+    }
+
+    /// <summary>
+    /// The closed interface in design pixels from the top left: the level label, the defeat counter under it and
+    /// Retry. A stage object drawn under them hides them or is hidden by them.
+    /// </summary>
+    private static readonly (string Name, Vector2 Min, Vector2 Max)[] Interface =
+    [
+        ("the level label", new(60, 120), new(560, 240)),
+        ("the defeat counter", new(60, 270), new(380, 380)),
+        ("Retry", new(820, 120), new(1020, 270)),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Stage_objects_keep_clear_of_the_level_label_the_counter_and_Retry(int level, string name)
+    {
+        _ = level;
+        using var t = new TestEngine();
+        var stage = t.Engine.Spawn(name, Vector3.Zero, Quaternion.Identity);
+        foreach (var obj in Descendants(stage))
+        {
+            if (obj.GetComponent<MeshRenderer>() is not { Mesh: { } mesh }) continue;
+            var (min, max) = ScreenBox(obj.Transform.LocalToWorld, mesh.Bounds);
+            // Walls, floors and backdrops frame the whole view; only the props among them can crowd the interface.
+            if (max.X - min.X > 540 || max.Y - min.Y > 1200 || WorldDepth(obj.Transform.LocalToWorld, mesh.Bounds) > 1.5f) continue;
+            foreach (var (what, uiMin, uiMax) in Interface)
+            {
+                var overlaps = min.X < uiMax.X && max.X > uiMin.X && min.Y < uiMax.Y && max.Y > uiMin.Y;
+                Assert.False(overlaps, $"{name}/{obj.Name} lies under {what} (screen {min}..{max})");
+            }
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenBox(Matrix4x4 toWorld, (Vector3 Min, Vector3 Max) bounds)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in Corners(bounds))
+        {
+            var v = Viewport(Vector3.Transform(corner, toWorld));
+            var p = new Vector2(v.X * 1080f, (1f - v.Y) * 2400f);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    /// <summary>How far behind the gun's plane the object's nearest face lies.</summary>
+    private static float WorldDepth(Matrix4x4 toWorld, (Vector3 Min, Vector3 Max) bounds) =>
+        Corners(bounds).Min(c => Vector3.Transform(c, toWorld).Z);
+
+    private static IEnumerable<Vector3> Corners((Vector3 Min, Vector3 Max) b)
+    {
+        for (var i = 0; i < 8; i++)
+            yield return new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
     }
 
     private static int EnemiesIn(string name)
