@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -95,22 +94,10 @@ public partial class InterfaceClickTests
         var scriptPath = Path.Combine(work, "clicks.sh");
         await File.WriteAllTextAsync(scriptPath, script.ToString());
 
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            ArgumentList = { "-a", "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", "bash", scriptPath },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
-        var stderr = process.StandardError.ReadToEndAsync(timeout.Token);
-        await process.WaitForExitAsync(timeout.Token);
         output.WriteLine(script.ToString());
-        output.WriteLine(await stdout);
-        output.WriteLine((await stderr).Split('\n').Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).Aggregate("", (a, l) => a + l + "\n"));
-        Assert.Equal(0, process.ExitCode);
-        var summary = (await stdout).Split('\n').Last(l => l.StartsWith('{'));
+        var (exitCode, stdout) = await XvfbRun.Run(output, $"{ScreenWidth}x{ScreenHeight}x24", "bash", scriptPath);
+        Assert.Equal(0, exitCode);
+        var summary = stdout.Split('\n').Last(l => l.StartsWith('{'));
         Assert.Equal(0, Field(summary, "errors"));
         var analytics = Path.Combine(data, "analytics.jsonl");
         return (summary, File.Exists(analytics) ? await File.ReadAllTextAsync(analytics) : "");
@@ -125,10 +112,9 @@ public partial class InterfaceClickTests
 
     private bool ToolsPresent()
     {
-        var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':');
         foreach (var tool in new[] { "xvfb-run", "xdotool" })
         {
-            if (path.Any(dir => File.Exists(Path.Combine(dir, tool)))) continue;
+            if (XvfbRun.OnPath(tool)) continue;
             output.WriteLine($"SKIPPED: {tool} is not installed (./test.sh installs it); the clicks were not tested");
             return false;
         }

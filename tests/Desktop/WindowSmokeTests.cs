@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Tumblegun.Tests.Desktop;
@@ -12,7 +11,7 @@ public class WindowSmokeTests
     [Fact]
     public async Task The_game_opens_a_window_draws_the_stage_and_saves_a_portrait_screenshot()
     {
-        if (!OnPath("xvfb-run"))
+        if (!XvfbRun.OnPath("xvfb-run"))
         {
             output.WriteLine("SKIPPED: xvfb-run is not installed (./test.sh installs it); the window was not tested");
             return;
@@ -20,23 +19,11 @@ public class WindowSmokeTests
         var work = Directory.CreateTempSubdirectory("tumblegun-window").FullName;
         var shot = Path.Combine(work, "shot.png");
         var app = Path.Combine(AppContext.BaseDirectory, "tumblegun.dll");
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(work, "data") },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
-        var stderr = process.StandardError.ReadToEndAsync(timeout.Token);
-        await process.WaitForExitAsync(timeout.Token);
-        output.WriteLine(await stdout);
-        output.WriteLine(await stderr);
-        Assert.Equal(0, process.ExitCode);
-        Assert.Contains("\"frames\":60", await stdout);
-        Assert.Contains("\"errors\":0", await stdout);
-        Assert.Contains("\"draw\":{\"frames\":50,", await stdout);
+        var (exitCode, stdout) = await XvfbRun.Run(output, "1280x1024x24", "dotnet", app, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(work, "data"));
+        Assert.Equal(0, exitCode);
+        Assert.Contains("\"frames\":60", stdout);
+        Assert.Contains("\"errors\":0", stdout);
+        Assert.Contains("\"draw\":{\"frames\":50,", stdout);
 
         var log = await File.ReadAllTextAsync(Path.Combine(work, "data", "log.txt"));
         Assert.DoesNotContain("did not compile", log);
@@ -53,7 +40,4 @@ public class WindowSmokeTests
         var sky = png.Rgb(540, 8);
         Assert.True((sky & 0xFF) > 0x80, $"top pixel {sky:X6} is not sky blue");
     }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
 }
