@@ -42,6 +42,7 @@ public sealed class GameRunner
             Clock = clock,
             LogSinks = sinks,
             ComponentAssemblies = GameAssemblies.All,
+            PlayerPresent = !options.Headless && !options.Autoplay,
             Version = GameVersion,
         });
         engine.Log.Info($"tumblegun {engine.App.Version} starting (seed {engine.Random.Seed}, {(options.Headless ? "headless" : "window")})");

@@ -14,9 +14,18 @@ public sealed partial class Engine
     public void Frame(float realSeconds)
     {
         Scenes.ActivatePendingLoad();
-        Time.BeginFrame(realSeconds);
+        var held = IsHeldByOverlay;
+        Time.BeginFrame(realSeconds, held);
         Pointer.BeginFrameRead();
         DispatchInterfacePointer();
+        ads?.Tick(realSeconds);
+        if (held || IsHeldByOverlay)
+        {
+            // A full-screen ad holds the game where it is: no steps, no callbacks, no scaled time; only the card runs.
+            FlushDestroyed();
+            Pointer.EndFrame();
+            return;
+        }
         Behaviours.RunPendingStarts();
 
         accumulator += Time.DeltaTime;

@@ -28,6 +28,13 @@ public sealed class EngineOptions
 
     public string Version { get; init; } = "1.0.0";
 
+    /// <summary>
+    /// A player is at the controls (a window run without the built-in player): full-screen ads wait for their close
+    /// control. Otherwise (headless runs, the built-in player, tests) they close themselves when that control would
+    /// appear, and rewarded ones are granted without a press.
+    /// </summary>
+    public bool PlayerPresent { get; init; }
+
     /// <summary>Most physics steps one frame may run; the rest of the backlog is dropped so a slow frame cannot spiral.</summary>
     public int MaxStepsPerFrame { get; init; } = 8;
 }

@@ -15,24 +15,20 @@ namespace Tumblegun.Platform.Services;
 public sealed class LocalAnalytics : IAnalyticsService
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    private readonly string? path;
+    private readonly JsonLinesFile? file;
     private readonly Func<DateTime> now;
-    private readonly Log log;
     private readonly Dictionary<string, string> userProperties = new(StringComparer.Ordinal);
     private readonly List<AnalyticsEvent> events = new();
     private readonly ArrayBufferWriter<byte> buffer = new();
     private bool propertiesPending;
-    private bool failing;
 
     public LocalAnalytics(string? path, Func<DateTime> now, Log log)
     {
-        this.path = path;
         this.now = now;
-        this.log = log;
-        if (path is not null) RepairTornTail(path);
+        if (path is not null) file = new JsonLinesFile(path, "analytics", log);
     }
 
-    public string? FilePath => path;
+    public string? FilePath => file?.Path;
 
     /// <summary>Every event recorded by this engine, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
@@ -51,30 +47,15 @@ public sealed class LocalAnalytics : IAnalyticsService
         propertiesPending = false;
         var recorded = new AnalyticsEvent(now(), name, parameters.ToArray(), properties);
         events.Add(recorded);
-        if (path is not null) Append(path, recorded);
+        if (file is not null) Append(recorded);
     }
 
-    private void Append(string file, AnalyticsEvent e)
+    private void Append(AnalyticsEvent e)
     {
         buffer.Clear();
         using (var json = new Utf8JsonWriter(buffer, WriterOptions)) WriteLine(json, e);
         buffer.Write("\n"u8);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            using var stream = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.Read);
-            // One write per line reaches the operating system before the call returns, so a crash of the game
-            // cannot tear an earlier line; syncing every tap to the disk as well cost more than the shot itself.
-            stream.Write(buffer.WrittenSpan);
-            if (failing) log.Info($"analytics: {file} is writable again");
-            failing = false;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // One message per outage, not one per event.
-            if (!failing) log.Error($"analytics: cannot append to {file}: {ex.Message}; events are kept in memory only");
-            failing = true;
-        }
+        file!.Append(buffer.WrittenSpan);
     }
 
     private static void WriteLine(Utf8JsonWriter json, AnalyticsEvent e)
@@ -119,68 +100,6 @@ public sealed class LocalAnalytics : IAnalyticsService
             default:
                 json.WriteStringValue(p.TextValue);
                 break;
-        }
-    }
-
-    /// <summary>A last line without its newline was torn by a crash: finish it if it is whole JSON, else cut it off.</summary>
-    private void RepairTornTail(string file)
-    {
-        try
-        {
-            if (!File.Exists(file)) return;
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
-            if (stream.Length == 0) return;
-            stream.Seek(-1, SeekOrigin.End);
-            if (stream.ReadByte() == '\n') return;
-            var start = LastLineStart(stream);
-            var tail = new byte[stream.Length - start];
-            stream.Seek(start, SeekOrigin.Begin);
-            stream.ReadExactly(tail);
-            if (IsWholeJson(tail))
-            {
-                stream.Seek(0, SeekOrigin.End);
-                stream.WriteByte((byte)'\n');
-                log.Warning($"analytics: {file} ended without a newline; completed its last line");
-            }
-            else
-            {
-                stream.SetLength(start);
-                log.Warning($"analytics: {file} ended in a torn line ({tail.Length} bytes) from an earlier crash; removed it, earlier lines kept");
-            }
-            stream.Flush(flushToDisk: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"analytics: cannot check {file}: {ex.Message}");
-        }
-    }
-
-    private static long LastLineStart(FileStream stream)
-    {
-        var chunk = new byte[4096];
-        var end = stream.Length;
-        while (end > 0)
-        {
-            var size = (int)Math.Min(chunk.Length, end);
-            stream.Seek(end - size, SeekOrigin.Begin);
-            stream.ReadExactly(chunk, 0, size);
-            var newline = Array.LastIndexOf(chunk, (byte)'\n', size - 1, size);
-            if (newline >= 0) return end - size + newline + 1;
-            end -= size;
-        }
-        return 0;
-    }
-
-    private static bool IsWholeJson(byte[] line)
-    {
-        try
-        {
-            using var _ = JsonDocument.Parse(line);
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
         }
     }
 }

@@ -56,10 +56,11 @@ public sealed class GameTime
 
     public DateTime Now => clock.Now;
 
-    internal void BeginFrame(float realSeconds)
+    /// <summary>Starts a frame; a <paramref name="held"/> frame passes real time only, as the game stands still.</summary>
+    internal void BeginFrame(float realSeconds, bool held = false)
     {
         UnscaledDeltaTime = realSeconds;
-        frameDelta = realSeconds * timeScale;
+        frameDelta = held ? 0f : realSeconds * timeScale;
         Seconds += frameDelta;
         UnscaledSeconds += realSeconds;
         FrameCount++;

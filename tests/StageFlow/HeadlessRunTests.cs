@@ -20,9 +20,9 @@ public class HeadlessRunTests
         Assert.EndsWith("(Clone)", (string?)settings["StageName"]);
 
         var events = File.ReadAllLines(dir.File("analytics.jsonl")).Select(l => JsonNode.Parse(l)!).ToArray();
-        // The gun's own reports (its landings) come on top of the stage flow's.
+        // The gun's own reports (its landings) come on top of the stage flow's; the banner shows once it has loaded.
         var flow = events.Where(e => !((string)e["event"]!).StartsWith("gun_", StringComparison.Ordinal));
-        Assert.Equal(["App_Open", "App_Open", "Stage_Start"], flow.Select(e => (string)e["event"]!));
+        Assert.Equal(["App_Open", "App_Open", "Stage_Start", "Watch_Banner"], flow.Select(e => (string)e["event"]!));
         Assert.All(events[..2], e => Assert.Equal("15", (string?)e["userProperties"]!["Level_Bundle"]));
     }
 

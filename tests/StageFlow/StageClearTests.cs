@@ -16,6 +16,8 @@ public class StageClearTests
         {
             s.SetInt("isSwithQuick", quick);
             s.SetInt("isSwithQuickX", quickX);
+            // A shown interstitial would hold the game for its seconds; the request is still counted.
+            s.SetInt("isAdsOff", 1);
         });
         var time = Managers.Time(game.Engine)!;
         var ads = Managers.Ads(game.Engine)!;

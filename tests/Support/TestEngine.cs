@@ -9,7 +9,7 @@ public sealed class TestEngine : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public TestEngine(string? contentDirectory = null, string? dataDirectory = null, int seed = 1)
+    public TestEngine(string? contentDirectory = null, string? dataDirectory = null, int seed = 1, bool playerPresent = false)
     {
         Clock = new ManualClock();
         Engine = new Engine(new EngineOptions
@@ -18,6 +18,7 @@ public sealed class TestEngine : IDisposable
             DataDirectory = dataDirectory,
             Seed = seed,
             Clock = Clock,
+            PlayerPresent = playerPresent,
             LogSinks = new ILogSink[] { LogLines },
             ComponentAssemblies = new[] { typeof(TestEngine).Assembly, typeof(Tumblegun.Scripts.ScriptsAssembly).Assembly },
         });

@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Tumblegun.Platform.Logging;
+
+namespace Tumblegun.Platform.Services;
+
+/// <summary>
+/// A file of JSON lines that only grows. Each line goes out in one write that reaches the operating system before the
+/// call returns, so a crash can only tear the line being written; a torn tail left by an earlier crash is finished (when
+/// it is whole JSON) or cut off when the file is opened, and earlier lines are never touched.
+/// </summary>
+public sealed class JsonLinesFile
+{
+    private readonly string label;
+    private readonly Log log;
+    private bool failing;
+
+    public JsonLinesFile(string path, string label, Log log)
+    {
+        Path = path;
+        this.label = label;
+        this.log = log;
+        RepairTornTail();
+    }
+
+    public string Path { get; }
+
+    /// <summary>Appends one whole line (newline included); an outage is logged once, not once per line.</summary>
+    public void Append(ReadOnlySpan<byte> line)
+    {
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            stream.Write(line);
+            if (failing) log.Info($"{label}: {Path} is writable again");
+            failing = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!failing) log.Error($"{label}: cannot append to {Path}: {ex.Message}");
+            failing = true;
+        }
+    }
+
+    private void RepairTornTail()
+    {
+        try
+        {
+            if (!File.Exists(Path)) return;
+            using var stream = new FileStream(Path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
+            if (stream.Length == 0) return;
+            stream.Seek(-1, SeekOrigin.End);
+            if (stream.ReadByte() == '\n') return;
+            var start = LastLineStart(stream);
+            var tail = new byte[stream.Length - start];
+            stream.Seek(start, SeekOrigin.Begin);
+            stream.ReadExactly(tail);
+            if (IsWholeJson(tail))
+            {
+                stream.Seek(0, SeekOrigin.End);
+                stream.WriteByte((byte)'\n');
+                log.Warning($"{label}: {Path} ended without a newline; completed its last line");
+            }
+            else
+            {
+                stream.SetLength(start);
+                log.Warning($"{label}: {Path} ended in a torn line ({tail.Length} bytes) from an earlier crash; removed it, earlier lines kept");
+            }
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{label}: cannot check {Path}: {ex.Message}");
+        }
+    }
+
+    private static long LastLineStart(FileStream stream)
+    {
+        var chunk = new byte[4096];
+        var end = stream.Length;
+        while (end > 0)
+        {
+            var size = (int)Math.Min(chunk.Length, end);
+            stream.Seek(end - size, SeekOrigin.Begin);
+            stream.ReadExactly(chunk, 0, size);
+            var newline = Array.LastIndexOf(chunk, (byte)'\n', size - 1, size);
+            if (newline >= 0) return end - size + newline + 1;
+            end -= size;
+        }
+        return 0;
+    }
+
+    private static bool IsWholeJson(byte[] line)
+    {
+        try
+        {
+            using var _ = JsonDocument.Parse(line);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+}
