@@ -13,7 +13,9 @@ public static class PropBreaker
 {
     public const int NormalFragments = 10;
     public const int SlowMotionFragments = 2;
+    public const int PropSlowMotionFragments = 3;
     public const float BulletForce = 0.2f;
+    public const float PropForce = 1f;
     private const int PieceLayer = 0;
 
     /// <summary>The scene's fracture component; props are cut along their drawn shape where they have one.</summary>
@@ -51,18 +53,71 @@ public static class PropBreaker
         fracture.TargetFragmentCount = engine.Time.TimeScale != 1f ? SlowMotionFragments : NormalFragments;
         var result = fracture.ExplodePreFractured(prop, blastPoint);
         if (!result.Succeeded) result = fracture.Explode(prop, blastPoint);
-        if (result.Succeeded) Dress(prop, result);
-        else engine.Log.Warning($"{prop.Name} could not be broken: {result.Failure}");
+        Finish(prop, result);
         fracture.Force = BulletForce;
         fracture.TargetFragmentCount = NormalFragments;
     }
 
-    /// <summary>Breaks an object that was never cut ahead (a door).</summary>
-    public static void Explode(SceneObject prop, Vector3 blastPoint)
+    /// <summary>Cuts a prop ahead of time; false when it cannot be cut, for props that then break the slow way.</summary>
+    public static bool TryPrefracture(SceneObject prop)
     {
-        var result = Fracture(prop.Engine).Explode(prop, blastPoint);
+        var result = Fracture(prop.Engine).PreFracture(prop);
+        if (result.Succeeded) Dress(prop, result);
+        return result.Succeeded;
+    }
+
+    /// <summary>
+    /// Shows the pieces of a prop cut ahead of time, or cuts it on the spot when those pieces no longer fit the
+    /// fragment count; false (and a warning) when the prop cannot be broken at all.
+    /// </summary>
+    public static bool ExplodeCracked(SceneObject prop, Vector3? blastPoint = null, float force = PropForce)
+    {
+        var fracture = Fracture(prop.Engine);
+        fracture.Force = force;
+        var result = fracture.ExplodePreFractured(prop, blastPoint);
+        if (!result.Succeeded) result = fracture.Explode(prop, blastPoint);
+        fracture.Force = BulletForce;
+        return Finish(prop, result);
+    }
+
+    /// <summary>The break of a prop whose cut ahead of time may have failed: its pieces when it has some, else a cut on the spot.</summary>
+    public static void ShatterWithFallback(SceneObject prop, int isCantCrack)
+    {
+        if (isCantCrack == 0)
+        {
+            ExplodeCracked(prop);
+            return;
+        }
+        Explode(prop, force: PropForce);
+        prop.Engine.Log.Warning("ExplodeCracked Error");
+    }
+
+    /// <summary>
+    /// An explosion in slow motion breaks props into fewer pieces, so that the slowed frames stay light; call
+    /// <see cref="RestoreFragments"/> once the props of the explosion are broken.
+    /// </summary>
+    public static void LowerFragmentsInSlowMotion(Engine engine)
+    {
+        if (engine.Time.TimeScale != 1f) Fracture(engine).TargetFragmentCount = PropSlowMotionFragments;
+    }
+
+    public static void RestoreFragments(Engine engine) => Fracture(engine).TargetFragmentCount = NormalFragments;
+
+    /// <summary>Breaks an object that was never cut ahead (a door).</summary>
+    public static bool Explode(SceneObject prop, Vector3? blastPoint = null, float force = BulletForce)
+    {
+        var fracture = Fracture(prop.Engine);
+        fracture.Force = force;
+        var result = fracture.Explode(prop, blastPoint);
+        fracture.Force = BulletForce;
+        return Finish(prop, result);
+    }
+
+    private static bool Finish(SceneObject prop, FractureResult result)
+    {
         if (result.Succeeded) Dress(prop, result);
         else prop.Engine.Log.Warning($"{prop.Name} could not be broken: {result.Failure}");
+        return result.Succeeded;
     }
 
     private static void Dress(SceneObject prop, FractureResult result)
