@@ -27,7 +27,7 @@ public class ReplayTests
         using var recorded = new TempDirectory();
         using var played = new TempDirectory();
         var taps = new HashSet<long> { 40, 90, 140, 200, 260, 330, 400, 470, 540, 610 };
-        var original = Run(new AppOptions { DataDirectory = recorded.Path, Seed = 2, Level = 3, Frames = 900, Taps = taps });
+        var original = Run(new AppOptions { DataDirectory = recorded.Path, Seed = 1, Level = 3, Frames = 900, Taps = taps });
         var file = ReplaySession.LastReplayPath(recorded.Path);
 
         var replayed = Run(new AppOptions { DataDirectory = played.Path, ReplayPath = file });

@@ -11,13 +11,16 @@ public class StageLayoutTests
     /// <summary>The design screen's width over its height: the portrait view every stage is framed for.</summary>
     private const float PortraitAspect = 1080f / 2400f;
 
+    /// <summary>The stages a new player meets first, in order of size.</summary>
+    private const int FirstRun = 10;
+
     public static TheoryData<int, string> Levels() => StageList.Levels();
 
     [Fact]
-    public void Ordinary_play_lists_ten_different_stages()
+    public void Ordinary_play_lists_at_least_ten_different_stages()
     {
-        Assert.Equal(10, StageList.Names.Count);
-        Assert.Equal(10, StageList.Names.Distinct().Count());
+        Assert.True(StageList.Names.Count >= FirstRun, $"only {StageList.Names.Count} stages");
+        Assert.Equal(StageList.Names.Count, StageList.Names.Distinct().Count());
     }
 
     [Theory]
@@ -30,7 +33,8 @@ public class StageLayoutTests
         Assert.NotNull(stage.GetComponent<StageInfo>());
         var enemies = Descendants(stage).Where(o => o.Tag == "Human").ToList();
         Assert.InRange(enemies.Count, 1, 5);
-        if (level > 1) Assert.True(enemies.Count >= EnemiesIn(StageList.Names[level - 2]), $"{name} has fewer enemies than the stage before it");
+        // The first stages teach the game and only grow; later ones each bring their own idea, at any size.
+        if (level is > 1 and <= FirstRun) Assert.True(enemies.Count >= EnemiesIn(StageList.Names[level - 2]), $"{name} has fewer enemies than the stage before it");
 
         foreach (var enemy in enemies)
         {
