@@ -90,6 +90,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         foreach (var g in opaque.InOrder) DrawInstanced(g);
         Rlgl.SetCullFace(CullBack);
         foreach (var g in outlines.InOrder) DrawOutline(g);
+        RopeDrawer.Draw(world, eye, camera.Transform.Right);
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableDepthMask();
         foreach (var item in blended) DrawBlended(item);

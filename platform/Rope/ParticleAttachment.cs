@@ -1,11 +1,13 @@
 using System.Numerics;
+using Jitter2.Dynamics.Constraints;
 using Tumblegun.Platform.Physics;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Platform.Rope;
 
 /// <summary>
-/// Pins one particle of the rope on this object to a point of <see cref="Target"/>. A target with a dynamic
+/// Pins one particle of the rope on this object (or on its parent, so that data can name each attachment by
+/// its own object) to a point of <see cref="Target"/>. A target with a dynamic
 /// rigid body is coupled both ways: the rope holds it and it pulls the rope. Any other target (kinematic, static
 /// or without a body) simply carries the particle along. Disabling the attachment lets go.
 /// </summary>
@@ -21,6 +23,11 @@ public sealed class ParticleAttachment : Component
     public Vector3 Offset { get; set; }
 
     internal Rope? Rope { get; private set; }
+
+    /// <summary>The distance limit holding a dynamic target while the rope hangs it from a fixed point.</summary>
+    internal DistanceLimit? Leash { get; set; }
+
+    internal RigidBody? LeashedBody { get; set; }
 
     /// <summary>The rigid body that takes the rope's pull, when the target has a dynamic one now.</summary>
     internal RigidBody? DynamicBody
@@ -40,9 +47,13 @@ public sealed class ParticleAttachment : Component
 
     protected internal override void OnEnabled()
     {
-        Rope = GetComponent<Rope>();
+        Rope = GetComponentInParent<Rope>();
         Rope?.AttachmentsChanged();
     }
 
-    protected internal override void OnDisabled() => Rope?.AttachmentsChanged();
+    protected internal override void OnDisabled()
+    {
+        Rope?.DropLeash(this);
+        Rope?.AttachmentsChanged();
+    }
 }

@@ -26,7 +26,7 @@ public sealed partial class Rope
     private void CollectAttachments()
     {
         attachments.Clear();
-        SceneObject.GetComponents(attachments);
+        SceneObject.CollectInChildren(attachments, includeInactive: true);
         if (couplings.Length < attachments.Count) couplings = new Coupling[attachments.Count];
     }
 
@@ -49,6 +49,7 @@ public sealed partial class Rope
             predicted[i] = positions[i] + velocities[i] * dt;
         }
         FindReaches();
+        if (LeashBodies()) FindReaches();
         for (var pass = 0; pass < iterations; pass++)
         {
             SolveElements();
@@ -186,6 +187,7 @@ public sealed partial class Rope
         for (var k = 0; k < couplingCount; k++)
         {
             ref readonly var c = ref couplings[k];
+            if (weights[c.Particle] == 0f) continue;
             var shift = predicted[c.Particle] - c.Headed;
             var distance = shift.Length();
             if (distance < 1e-7f) continue;

@@ -6,7 +6,7 @@ namespace Tumblegun.Platform.Rope;
 /// <summary>
 /// A rope of particles joined in a row by structural elements, run by the <see cref="RopeSolver"/> on this
 /// object or above it. It is laid out straight from <see cref="Start"/> to <see cref="End"/> (this object's space)
-/// when it first comes alive; <see cref="ParticleAttachment"/>s on the same object pin its particles. Disabling
+/// on its first step; <see cref="ParticleAttachment"/>s on the same object or its children pin its particles. Disabling
 /// the rope stops its simulation. Everything a step needs is allocated here, up front.
 /// </summary>
 public sealed partial class Rope : Component
@@ -135,7 +135,11 @@ public sealed partial class Rope : Component
     }
 
     // The rope stays with its solver while disabled: a frozen rope still feels what crosses it.
-    protected internal override void OnDestroyed() => Solver?.Remove(this);
+    protected internal override void OnDestroyed()
+    {
+        Solver?.Remove(this);
+        foreach (var a in attachments) DropLeash(a);
+    }
 
     /// <summary>Lays the rope out on its first step, so fields set after it was added still count.</summary>
     internal void EnsureLaidOut()

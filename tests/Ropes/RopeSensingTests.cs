@@ -14,22 +14,6 @@ public sealed class RopeSensingTests
         protected internal override void TriggerEnter(Collider other) => Entered.Add(other);
     }
 
-    private sealed class Mover : Behaviour
-    {
-        public Vector3 PerStep { get; set; }
-
-        protected internal override void PhysicsStep() => Transform.Position += PerStep;
-    }
-
-    /// <summary>A kinematic trigger ball flying along x at 40 m/s (0.8 m a step), as a bullet does, at height y.</summary>
-    private static SceneObject Shot(RopeRig rig, float y)
-    {
-        var ball = rig.Scene.Sphere("Shot", new Vector3(-4, y, 0), 0.09f, dynamic: true, trigger: true);
-        ball.GetComponent<RigidBody>()!.IsKinematic = true;
-        ball.AddComponent<Mover>().PerStep = new Vector3(0.8f, 0, 0);
-        return ball;
-    }
-
     [Theory]
     [InlineData(3.5f, false, 1)]
     [InlineData(3.5f, true, 0)]
@@ -48,7 +32,7 @@ public sealed class RopeSensingTests
             rope.RebuildConstraints();
         }
         rig.Step(40);
-        var shot = Shot(rig, height);
+        var shot = rig.Shot(new Vector3(-4, height, 0), new Vector3(0.8f, 0, 0));
         rig.Step(14);
 
         Assert.True(shot.Transform.Position.X > 4f, "the shot should have flown past the rope");

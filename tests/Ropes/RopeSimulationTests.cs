@@ -45,6 +45,25 @@ public sealed class RopeSimulationTests
     }
 
     [Fact]
+    public void Rope_HoldsAHeavyBodyByALightPartJointedToIt_WithoutSagging()
+    {
+        using var rig = new RopeRig();
+        var rope = rig.Rope(Top, Top - new Vector3(0, 2, 0));
+        rig.Attach(rope, rig.Hook(Top), 0);
+        var hand = rig.Load(Top - new Vector3(0, 2, 0), 1f);
+        var torso = rig.Load(Top - new Vector3(0, 2.6f, 0), 12f);
+        var joint = torso.AddComponent<HingeJoint>();
+        joint.Anchor = new Vector3(0, 0.6f, 0);
+        joint.Axis = Vector3.UnitZ;
+        joint.ConnectedBody = hand.GetComponent<RigidBody>();
+        rig.Attach(rope, hand, -1);
+        rig.Step(150);
+
+        Assert.True(Top.Y - hand.Transform.Position.Y is > 1.9f and < 2.03f, $"hand at {hand.Transform.Position}, torso at {torso.Transform.Position}");
+        Assert.True(Vector3.Distance(rope.WorldPositions[^1], hand.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
     public void Load_PushedSideways_SwingsOnTheRopeAndPullsItsEndAlong()
     {
         using var rig = new RopeRig();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumblegun.Platform.Logging;
 using Tumblegun.Platform.Physics;
 using Tumblegun.Platform.Scene;
 
@@ -9,9 +10,9 @@ public sealed class PhysicsScene : IDisposable
 {
     private readonly string content = Directory.CreateTempSubdirectory("tumblegun-physics-").FullName;
 
-    public PhysicsScene(int seed = 1)
+    public PhysicsScene(int seed = 1, ILogSink? log = null)
     {
-        Engine = new Engine(new EngineOptions { ContentDirectory = content, Seed = seed });
+        Engine = new Engine(new EngineOptions { ContentDirectory = content, Seed = seed, LogSinks = log is null ? Array.Empty<ILogSink>() : new[] { log } });
     }
 
     public Engine Engine { get; }

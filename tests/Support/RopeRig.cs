@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumblegun.Platform.Logging;
 using Tumblegun.Platform.Physics;
 using Tumblegun.Platform.Rope;
 using Tumblegun.Platform.Scene;
@@ -10,11 +11,12 @@ public sealed class RopeRig : IDisposable
 {
     public RopeRig(int seed = 1)
     {
-        Scene = new PhysicsScene(seed);
+        Scene = new PhysicsScene(seed, LogLines);
         Solver = Engine.CreateObject("Ropes").AddComponent<RopeSolver>();
     }
 
     public PhysicsScene Scene { get; }
+    public MemorySink LogLines { get; } = new();
     public Engine Engine => Scene.Engine;
     public RopeSolver Solver { get; }
 
@@ -52,6 +54,16 @@ public sealed class RopeRig : IDisposable
         var load = Scene.Box("Load", position, new Vector3(0.3f, 0.3f, 0.3f), dynamic: true);
         load.GetComponent<RigidBody>()!.Mass = mass;
         return load;
+    }
+
+    /// <summary>A kinematic trigger ball (a bullet's collider) flying <paramref name="perStep"/> every step from <paramref name="from"/>.</summary>
+    public SceneObject Shot(Vector3 from, Vector3 perStep, string tag = SceneObject.DefaultTag)
+    {
+        var ball = Scene.Sphere("Shot", from, 0.09f, dynamic: true, trigger: true, layer: 2);
+        ball.Tag = tag;
+        ball.GetComponent<RigidBody>()!.IsKinematic = true;
+        ball.AddComponent<StepMover>().PerStep = perStep;
+        return ball;
     }
 
     public void Step(int count = 1) => Scene.Step(count);
