@@ -42,7 +42,8 @@ public sealed class TweenRunner
         var count = 0;
         foreach (var list in new[] { running, added })
         {
-            foreach (var t in list)
+            // A completion run here may start new tweens; they are not this kill's to stop.
+            foreach (var t in complete ? list.ToArray() : (IEnumerable<Tween>)list)
             {
                 if (!t.IsActive || !Equals(t.Target, target)) continue;
                 t.Kill(complete);
