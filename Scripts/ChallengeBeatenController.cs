@@ -38,7 +38,7 @@ public sealed class ChallengeBeatenController : Behaviour
             if (Transform.Position.X >= EscapeX || escaped) return;
             escaped = true;
             var manager = Managers.Stage(Engine);
-            if (manager is not null) manager.SkipChallengeAnimation();
+            if (manager is not null) manager.ChallengeEscaped();
             else Engine.Log.Error($"{SceneObject.Name}: escaped with no StageManager to end the challenge");
             return;
         }

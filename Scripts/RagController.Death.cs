@@ -78,7 +78,7 @@ public sealed partial class RagController
         stageManager?.PuncheBeatCountText();
         if (!enemyManager.IsAlive()) return;
         stageManager?.AddEnemies(isBonusAir);
-        LooseCall.Invoke(Engine, enemyManager!, "RemoveEnemyFromList", SceneObject);
+        enemyManager!.RemoveEnemyFromList(SceneObject);
     }
 
     private void Cry()

@@ -39,7 +39,7 @@ public sealed partial class RagController
         if (isRag is 1 or 2) ActiveRagdoll(0);
         if (isBonus == 1) DeactivateRagdoll();
         SetUpFloating();
-        if (isBonusSub == 1) enemyManager = LooseCall.Find(Engine.Find("StageManager"), "GenerateBonusEnemy");
+        if (isBonusSub == 1) enemyManager = Engine.Find("StageManager")?.GetComponent<GenerateBonusEnemy>();
         if (isMonster == 1) GrowFromNothing();
         defoMaterial = sm?.Material;
     }

@@ -88,8 +88,8 @@ public sealed partial class RagController : Behaviour
     public int isBrokenManequin;
     public SceneObject? partsCore;
     public int isUppder;
-    /// <summary>The bonus-stage generator; held loosely because it belongs to the challenge stages.</summary>
-    public Component? enemyManager;
+    /// <summary>The bonus-stage generator on the stage manager's object; set for generated enemies only.</summary>
+    public GenerateBonusEnemy? enemyManager;
     public int bonusBuffer;
     public Vector3 targetPos;
     public int bonusMoveEnd;

@@ -20,6 +20,8 @@ public sealed partial class StageManager
     public float bonusTime;
     public Image? bonusBG;
     public SceneObject? bonusText, bonusCamera, reloadIcon, levelCanvasFragile;
+    /// <summary>What the skip banner says when no one pressed Skip but a walker escaped.</summary>
+    public string escapedWords = "One got away!";
 
     private Routine? countdown;
     private int labelledChallenge;
@@ -114,6 +116,7 @@ public sealed partial class StageManager
             label.Value = "Challenge " + total;
             labelledChallenge = total;
         }
+        ShowBeatCount();
         AdvanceClearBuffer(isSwithQuick != 0 ? 50 : isSwithQuickX != 0 ? 40 : 80, isSwithQuick != 0 ? 80 : 140);
         RunClearDelay(ClearChallengeAnimation);
     }
@@ -123,6 +126,14 @@ public sealed partial class StageManager
         if (!BeginEnding()) return;
         PlayEndingBanner(clearText, iniScaClear, () => FinishChallenge(0, 0));
         Engine.Log.Info("ClearChallenge");
+    }
+
+    /// <summary>A walker got away: the skip ending, with words that say why.</summary>
+    public void ChallengeEscaped()
+    {
+        if (isChallengeClear != 0) return;
+        if (skipText?.GetComponent<Text>() is { } words) words.Value = escapedWords;
+        SkipChallengeAnimation();
     }
 
     public void SkipChallengeAnimation()

@@ -13,6 +13,8 @@ public sealed partial class StageManager
     public int bonusBeatCount;
     public SceneObject? beatCountText;
 
+    private int shownBeatCount = -1;
+
     /// <summary>Runs once a frame in scaled time, so slow motion slows it; ends in the time-up.</summary>
     public IEnumerator CountdownBonusTime()
     {
@@ -80,5 +82,13 @@ public sealed partial class StageManager
         if (beatCountText is null) return;
         beatCountText.Transform.KillTweens(complete: true);
         beatCountText.Transform.Scale(0.5f, 0.1f).OnComplete(() => beatCountText.Transform.Scale(0.375f, 0.1f));
+    }
+
+    /// <summary>The counter's digits follow the count; written only when it changes, so the step builds no string.</summary>
+    private void ShowBeatCount()
+    {
+        if (bonusBeatCount == shownBeatCount || beatCountText?.GetComponent<Text>() is not { } digits) return;
+        digits.Value = bonusBeatCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shownBeatCount = bonusBeatCount;
     }
 }
