@@ -9,7 +9,7 @@ namespace Tumblegun.Scripts;
 /// frame and a release on the next, as a finger would do it; the pauses come from the engine's seeded random
 /// numbers, so a seed replays the same game.
 /// </summary>
-public sealed class AutoPlayer
+public sealed partial class AutoPlayer
 {
     /// <summary>Frames between two taps at least, so a bullet leaves and the recoil turns the gun before the next.</summary>
     public const int MinFramesBetweenTaps = 10;
@@ -49,7 +49,7 @@ public sealed class AutoPlayer
         }
         var since = frame - lastTap;
         if (since < MinFramesBetweenTaps) return;
-        if (enemyInSight()) AimedTaps++;
+        if (enemyInSight() && !WaitsForTheLeader()) AimedTaps++;
         else if (since >= idleFrames) IdleTaps++;
         else return;
 

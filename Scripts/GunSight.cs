@@ -13,12 +13,15 @@ public sealed class GunSight
 
     public GunSight(Engine engine) => this.engine = engine;
 
-    public bool EnemyInSight()
+    public bool EnemyInSight() => HeldEnemy() is not null;
+
+    /// <summary>The living enemy the aiming ray holds, or null.</summary>
+    public RagController? HeldEnemy()
     {
         if (gun is null || gun.IsDestroyed || !gun.IsActiveAndEnabled) gun = engine.FindComponent<GunController>();
         var target = gun?.targetObject;
-        if (!target.IsAlive()) return false;
+        if (!target.IsAlive()) return null;
         var enemy = target!.GetComponent<BodyDetectionController>()?.rc;
-        return enemy is not null && !enemy.IsDestroyed && enemy.isDead == 0;
+        return enemy is not null && !enemy.IsDestroyed && enemy.isDead == 0 ? enemy : null;
     }
 }
