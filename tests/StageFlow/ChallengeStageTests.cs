@@ -9,6 +9,9 @@ public class ChallengeStageTests
     // The banner's two bounces take 1.5 s (75 steps); the next stage loads 80 steps after the ending began.
     private const int EndingSteps = 77;
 
+    /// <summary>The second challenge: walkers placed in the template rather than generated.</summary>
+    private static void WalkerChallenge(Platform.Settings.SettingsStore s) => s.SetInt("TotalChallenge", 2);
+
     private static StageFlowScene ChallengeAt26(Action<Platform.Settings.SettingsStore>? more = null) =>
         StageFlowScene.MainWith(s =>
         {
@@ -24,7 +27,7 @@ public class ChallengeStageTests
         game.PastEnemyCount();
         Assert.Equal(1, game.Stage.isBonus);
         Assert.Equal(0, game.Stage.bonNum);
-        Assert.Equal("challenge_march_7(Clone)", game.Stage.tempStage!.Name);
+        Assert.Equal("challenge_bonus_7(Clone)", game.Stage.tempStage!.Name);
         Assert.Equal(7, game.Stage.humanCount);
         Assert.Equal(30f, game.Stage.bonusTime);
         game.Frame();
@@ -85,7 +88,7 @@ public class ChallengeStageTests
     }
 
     [Fact]
-    public void A_march_challenge_shows_one_of_its_backdrops_with_the_ground_that_goes_with_it()
+    public void A_bonus_stage_shows_one_of_its_backdrops_with_the_ground_that_goes_with_it()
     {
         using var game = ChallengeAt26();
         game.PastEnemyCount();
@@ -130,18 +133,19 @@ public class ChallengeStageTests
     [Fact]
     public void A_walker_that_gets_past_the_left_edge_ends_the_challenge_as_skipped()
     {
-        using var game = ChallengeAt26();
+        using var game = ChallengeAt26(WalkerChallenge);
         game.PastEnemyCount();
         var walker = game.Engine.FindAllWithTag("Human").First(e => e.GetComponent<ChallengeBeatenController>() is not null);
         walker.Transform.Position = walker.Transform.Position with { X = -4.995f };
         game.Steps(2 + EndingSteps);
         Assert.Equal(1, Assert.Single(game.Events("Stage_Clear")).Parameter("is_ChallengeSkip").IntegerValue);
+        Assert.Equal(game.Stage.escapedWords, game.Stage.skipText!.GetComponent<Platform.Interface.Text>()!.Value);
     }
 
     [Fact]
     public void Beaten_challenge_enemies_hurry_the_rest()
     {
-        using var game = ChallengeAt26();
+        using var game = ChallengeAt26(WalkerChallenge);
         game.PastEnemyCount();
         var controller = game.Engine.FindWithTag("c1")!.GetComponent<ChallengeController>()!;
         var walkers = controller.enemies.Select(e => e!.GetComponent<ChallengeBeatenController>()!).ToArray();

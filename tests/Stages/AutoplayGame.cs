@@ -18,7 +18,8 @@ internal sealed class AutoplayGame : IDisposable
     private readonly AutoPlayer player;
     private long frame;
 
-    public AutoplayGame(int level, int seed)
+    /// <param name="keys">Progress keys written over those of <paramref name="level"/> before the first scene loads.</param>
+    public AutoplayGame(int level, int seed, Action<Platform.Settings.SettingsStore>? keys = null)
     {
         Engine = new Engine(new EngineOptions
         {
@@ -29,6 +30,7 @@ internal sealed class AutoplayGame : IDisposable
             ComponentAssemblies = [typeof(ScriptsAssembly).Assembly],
         });
         LevelStart.Apply(Engine, level);
+        keys?.Invoke(Engine.Settings);
         Engine.Scenes.LoadScene("StartScene");
         player = new AutoPlayer(Engine, new GunSight(Engine).EnemyInSight);
     }

@@ -11,6 +11,9 @@ internal static class StageList
 
     public static IReadOnlyList<string> Names { get; } = Component("StageManager", "StageManager")["StageFifteen"]!.AsArray().Select(n => (string)n!).ToList();
 
+    /// <summary>The challenge templates in the order the challenges are played.</summary>
+    public static IReadOnlyList<string> ChallengeNames { get; } = Component("StageManager", "StageManager")["challengeStagesEasy"]!.AsArray().Select(n => (string)n!).ToList();
+
     /// <summary>The main camera's place; it looks along +z with no rotation.</summary>
     public static Vector3 CameraPosition { get; } = ReadCameraPosition();
 
