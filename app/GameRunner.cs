@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tumblegun.Platform.Data;
 using Tumblegun.Platform.Desktop;
 using Tumblegun.Platform.Logging;
 using Tumblegun.Platform.Scene;
@@ -46,6 +47,7 @@ public sealed class GameRunner
             Version = GameVersion,
         });
         engine.Log.Info($"tumblegun {engine.App.Version} starting (seed {engine.Random.Seed}, {(options.Headless ? "headless" : "window")})");
+        ContentCheck.Run(engine);
         session = plan.Begin(engine);
         engine.Scenes.LoadScene(FirstScene);
 

@@ -27,7 +27,7 @@ internal sealed class FieldBinder
     }
 
     /// <summary>A reference to another object of the template, set once the tree is built.</summary>
-    public readonly record struct PendingReference(object Target, Action<object, object?> Assign, Type Type, string Path, SceneObject Root, string ObjectPath);
+    public readonly record struct PendingReference(object Target, Action<object, object?> Assign, Type Type, string Path, SceneObject Root, string File, string ObjectPath);
 
     public void Bind(object target, string memberName, JsonNode? value, BuildContext ctx, string objectPath)
     {
@@ -96,7 +96,7 @@ internal sealed class FieldBinder
         {
             if (value is null) return new Converted(null, false);
             if (value is not JsonValue v || !v.TryGetValue<string>(out var refPath)) throw ctx.Error(path, $"{what}: expected a path to an object of this template, got {Describe(value)}");
-            ctx.References.Add(new PendingReference(target, assign, type, refPath, ctx.Root, path));
+            ctx.References.Add(new PendingReference(target, assign, type, refPath, ctx.Root, ctx.File, path));
             return new Converted(null, true);
         }
         if (kind == ValueKind.Sequence)
@@ -120,7 +120,7 @@ internal sealed class FieldBinder
                 var slot = list;
                 if (array[i] is null) continue;
                 if (array[i] is not JsonValue v || !v.TryGetValue<string>(out var refPath)) throw ctx.Error(path, $"{what}[{i}]: expected a path to an object of this template, got {Describe(array[i])}");
-                ctx.References.Add(new PendingReference(slot, (_, resolved) => slot[index] = resolved, element, refPath, ctx.Root, path));
+                ctx.References.Add(new PendingReference(slot, (_, resolved) => slot[index] = resolved, element, refPath, ctx.Root, ctx.File, path));
             }
             else
             {
@@ -144,8 +144,8 @@ internal sealed class FieldBinder
         {
             if (type == typeof(string)) return value is null ? null : value.GetValue<string>();
             if (type == typeof(int)) return IntOf(value!);
-            if (type == typeof(float)) return (float)Number(value!);
-            if (type == typeof(double)) return Number(value!);
+            if (type == typeof(float)) return Single(value!);
+            if (type == typeof(double)) return Finite(Number(value!));
             if (type == typeof(long)) return checked((long)Whole(value!));
             if (type == typeof(bool)) return BoolOf(value!);
             if (type.IsEnum) return Enum.Parse(type, value!.GetValue<string>(), ignoreCase: false);
@@ -185,7 +185,7 @@ internal sealed class FieldBinder
 
     internal static Vector3 Vector3Of(JsonNode? value)
     {
-        if (value is JsonValue single) { var s = (float)Number(single); return new Vector3(s); }
+        if (value is JsonValue single) return new Vector3(Single(single));
         var f = Floats(value, 3, 3);
         return new Vector3(f[0], f[1], f[2]);
     }
@@ -206,7 +206,7 @@ internal sealed class FieldBinder
     {
         if (value is not JsonArray a || a.Count < min || a.Count > max) throw new FormatException("length");
         var result = new float[a.Count];
-        for (var i = 0; i < a.Count; i++) result[i] = (float)Number(a[i]!);
+        for (var i = 0; i < a.Count; i++) result[i] = Single(a[i]!);
         return result;
     }
 
@@ -235,6 +235,15 @@ internal sealed class FieldBinder
         }
         throw new FormatException("not a number");
     }
+
+    /// <summary>A number as the float the engine keeps; one too large for it would reach the physics as infinity.</summary>
+    internal static float Single(JsonNode value)
+    {
+        var f = (float)Number(value);
+        return float.IsFinite(f) ? f : throw new FormatException($"{value.ToJsonString()} is not a finite 32-bit number");
+    }
+
+    private static double Finite(double d) => double.IsFinite(d) ? d : throw new FormatException($"{d} is not a finite number");
 
     private static bool BoolOf(JsonNode value)
     {

@@ -39,7 +39,7 @@ internal sealed class ObjectBuilder
             {
                 roots.Add(BuildNode(node, parent, null, file, "", references, afterResolve, built, depth: 0));
             }
-            ResolveReferences(file, references, roots);
+            ResolveReferences(references, roots);
             foreach (var action in afterResolve) action();
         }
         catch
@@ -76,7 +76,15 @@ internal sealed class ObjectBuilder
             if (!templates.Exists(name)) throw new DataException(file, Join(parentPath, name), $"no template named '{name}' (a template name is a plain file name inside data/templates)");
             var (templateFile, templateNode) = templates.Load(name);
             var nameOverride = node["name"] is JsonNode n ? Text(n, file, parentPath, "name") : null;
-            obj = BuildNode(templateNode, parent, null, templateFile, parentPath, references, afterResolve, built, depth + 1);
+            try
+            {
+                // Paths inside the nested template are its own, so a mistake there points into the file that has it.
+                obj = BuildNode(templateNode, parent, null, templateFile, "", references, afterResolve, built, depth + 1);
+            }
+            catch (DataException ex) when (ex.File == templateFile)
+            {
+                throw ex.IncludedBy(file, Join(parentPath, nameOverride ?? name));
+            }
             if (nameOverride is not null) obj.Name = nameOverride;
             path = Join(parentPath, obj.Name);
             ctx = (outer ?? new BuildContext(file, obj, references, afterResolve)).Nested(file, outer?.Root ?? obj);
@@ -179,16 +187,16 @@ internal sealed class ObjectBuilder
         }
     }
 
-    private static void ResolveReferences(string file, List<FieldBinder.PendingReference> references, List<SceneObject> roots)
+    private static void ResolveReferences(List<FieldBinder.PendingReference> references, List<SceneObject> roots)
     {
         foreach (var r in references)
         {
             var target = ResolvePath(r.Root, r.Path) ?? ResolveInOtherRoot(roots, r.Path)
-                ?? throw new DataException(file, r.ObjectPath, $"reference '{r.Path}' finds no object under '{r.Root.Name}'");
+                ?? throw new DataException(r.File, r.ObjectPath, $"reference '{r.Path}' finds no object under '{r.Root.Name}'");
             object? value = r.Type == typeof(SceneObject) ? target.SceneObject
                 : r.Type == typeof(Transform) ? target
                 : target.SceneObject.Components.FirstOrDefault(c => r.Type.IsInstanceOfType(c))
-                  ?? throw new DataException(file, r.ObjectPath, $"reference '{r.Path}': '{target.SceneObject.Name}' has no {r.Type.Name}");
+                  ?? throw new DataException(r.File, r.ObjectPath, $"reference '{r.Path}': '{target.SceneObject.Name}' has no {r.Type.Name}");
             r.Assign(r.Target, value);
         }
     }

@@ -77,14 +77,26 @@ public sealed partial class TemplateLibrary
     /// <summary>Builds and switches on the objects of a scene file's "objects" list.</summary>
     internal List<SceneObject> BuildScene(string file, JsonArray objects)
     {
+        var roots = Builder.Build(file, SceneNodes(file, objects), null, out var activate);
+        activate();
+        return roots;
+    }
+
+    /// <summary>Builds a scene's objects without switching them on and throws its first error; nothing of it stays behind.</summary>
+    internal void CheckScene(string file, JsonArray objects)
+    {
+        var roots = Builder.Build(file, SceneNodes(file, objects), null, out _);
+        foreach (var root in roots) engine.DestroyNow(root);
+    }
+
+    private static List<JsonObject> SceneNodes(string file, JsonArray objects)
+    {
         var nodes = new List<JsonObject>();
         foreach (var item in objects)
         {
             nodes.Add(item as JsonObject ?? throw new DataException(file, "", "each entry of \"objects\" must be an object"));
         }
-        var roots = Builder.Build(file, nodes, null, out var activate);
-        activate();
-        return roots;
+        return nodes;
     }
 
     /// <summary>The parsed node of a template; throws <see cref="DataException"/> when missing or malformed.</summary>

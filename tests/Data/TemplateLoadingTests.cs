@@ -99,6 +99,9 @@ public class TemplateLoadingTests : IDisposable
     [InlineData("""{ "name": "X", "children": [ { "template": "../secrets" } ] }""", "no template named '../secrets' (a template name is a plain file name")]
     [InlineData("""{ "name": "X", "children": [ { "template": "X" } ] }""", "nest more than 32 deep")]
     [InlineData("""{ "name": "X", """, "invalid JSON")]
+    [InlineData("""{ "name": "X", "position": [1e39, 0, 0] }""", "X: bad object value: 1e39 is not a finite 32-bit number")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "FieldProbe", "speed": -1e39 } ] }""", "FieldProbe.speed: expected a number, got -1e39")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "FieldProbe", "offset": [0, 1e300, 0] } ] }""", "FieldProbe.offset: expected [x, y, z]")]
     public void BrokenTemplate_NamesTheFileThePathAndTheReason(string json, string expected)
     {
         Write("X", json);
@@ -108,7 +111,7 @@ public class TemplateLoadingTests : IDisposable
             return;
         }
         var error = Assert.Throws<DataException>(() => t.Engine.Templates.Check("X"));
-        Assert.Contains(expected, error.Message);
+        Assert.True(error.Message.Contains(expected), error.Message);
         Assert.Contains("X", error.File);
         Assert.Empty(t.Engine.Roots);
     }
