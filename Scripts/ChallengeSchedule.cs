@@ -10,4 +10,12 @@ public static class ChallengeSchedule
         1 => level % 15 == 1,
         _ => false,
     };
+
+    /// <summary>How many levels from 2 up to <paramref name="level"/> − 1 open with a challenge; computed, so any level is instant.</summary>
+    public static int CountBefore(int level, int variation) => level <= 2 ? 0 : variation switch
+    {
+        0 => (level - 2) / 25,
+        1 => (level - 2) / 15,
+        _ => 0,
+    };
 }

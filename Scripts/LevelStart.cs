@@ -14,11 +14,9 @@ public static class LevelStart
     public static void Apply(Engine engine, int level)
     {
         var s = engine.Settings;
-        level = Math.Max(1, level);
+        level = Math.Clamp(level, 1, StageManager.MaxLevel);
         var bundle = s.GetInt("isSegmented", 0) == 1 ? s.GetInt("LevelBundle", 0) : 15; // the first launch will choose 15
-        var variation = s.GetInt("ChallengeVariation", 0);
-        var challenges = 0;
-        for (var l = 2; l < level; l++) if (ChallengeSchedule.IsDue(l, variation)) challenges++;
+        var challenges = ChallengeSchedule.CountBefore(level, s.GetInt("ChallengeVariation", 0));
 
         var position = PositionAt(level, bundle, StageCount(engine, bundle));
         s.SetInt("LevelText", level);

@@ -11,6 +11,7 @@ public sealed partial class StageManager
     protected override void Started()
     {
         var s = Engine.Settings;
+        BringProgressIntoRange();
         restartButton?.GetComponent<Button>()?.AddClick(RestartStage);
         skipButton?.GetComponent<Button>()?.AddClick(SkipChallengeAnimation);
         Engine.Scenes.UnloadUnusedAssets();

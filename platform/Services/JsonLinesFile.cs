@@ -6,21 +6,26 @@ namespace Tumblegun.Platform.Services;
 /// <summary>
 /// A file of JSON lines that only grows. Each line goes out in one write that reaches the operating system before the
 /// call returns, so a crash can only tear the line being written; a torn tail left by an earlier crash is finished (when
-/// it is whole JSON) or cut off when the file is opened, and earlier lines are never touched.
+/// it is whole JSON) or cut off when the file is opened, and earlier lines are never touched. A line that would take
+/// the file past its size cap first moves it to its one previous copy (analytics.jsonl → analytics.1.jsonl).
 /// </summary>
 public sealed class JsonLinesFile
 {
     private readonly string label;
     private readonly Log log;
+    private readonly long sizeCap;
     private bool failing;
 
-    public JsonLinesFile(string path, string label, Log log)
+    public JsonLinesFile(string path, string label, Log log, long sizeCap = DefaultSizeCap)
     {
         Path = path;
         this.label = label;
         this.log = log;
+        this.sizeCap = sizeCap;
         RepairTornTail();
     }
+
+    public const long DefaultSizeCap = 8 * 1024 * 1024;
 
     public string Path { get; }
 
@@ -30,8 +35,14 @@ public sealed class JsonLinesFile
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(line);
+            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            if (stream.Length > 0 && stream.Length + line.Length > sizeCap)
+            {
+                stream.Dispose();
+                FileRotation.Rotate(Path);
+                stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            }
+            using (stream) stream.Write(line);
             if (failing) log.Info($"{label}: {Path} is writable again");
             failing = false;
         }

@@ -7,10 +7,10 @@ using Tumblegun.Platform.Logging;
 namespace Tumblegun.Platform.Services;
 
 /// <summary>
-/// The game's own analytics service: every event is kept in memory and, with a file, appended as one JSON line
-/// {"time","event","params":[[name,value],...],"userProperties"?}. Each line goes out in a single write followed by a
-/// flush to disk, so a crash can only tear the line being written; a torn tail left by an earlier crash is repaired
-/// (or dropped) when the file is opened, and earlier lines are never touched.
+/// The game's own analytics service: with a file, every event is appended as one JSON line
+/// {"time","event","params":[[name,value],...],"userProperties"?} and nothing is kept (a game that runs for days must
+/// not hold them all); without one (tests) events are kept in memory instead. See <see cref="JsonLinesFile"/> for how
+/// the file survives crashes and stays within its size.
 /// </summary>
 public sealed class LocalAnalytics : IAnalyticsService
 {
@@ -22,16 +22,22 @@ public sealed class LocalAnalytics : IAnalyticsService
     private readonly ArrayBufferWriter<byte> buffer = new();
     private bool propertiesPending;
 
-    public LocalAnalytics(string? path, Func<DateTime> now, Log log)
+    public LocalAnalytics(string? path, Func<DateTime> now, Log log, long sizeCap = DefaultSizeCap)
     {
         this.now = now;
-        if (path is not null) file = new JsonLinesFile(path, "analytics", log);
+        if (path is not null) file = new JsonLinesFile(path, "analytics", log, sizeCap);
     }
+
+    /// <summary>Bytes analytics.jsonl may reach before it becomes analytics.1.jsonl.</summary>
+    public const long DefaultSizeCap = 8 * 1024 * 1024;
 
     public string? FilePath => file?.Path;
 
-    /// <summary>Every event recorded by this engine, oldest first.</summary>
+    /// <summary>Without a file: every event recorded by this engine, oldest first. With one, the file holds them.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
+
+    /// <summary>Raised for every event as it is recorded, for whoever watches them (tests, tools) with a file.</summary>
+    public event Action<AnalyticsEvent>? Recorded;
 
     public IReadOnlyDictionary<string, string> UserProperties => userProperties;
 
@@ -46,8 +52,9 @@ public sealed class LocalAnalytics : IAnalyticsService
         var properties = propertiesPending ? new Dictionary<string, string>(userProperties, StringComparer.Ordinal) : null;
         propertiesPending = false;
         var recorded = new AnalyticsEvent(now(), name, parameters.ToArray(), properties);
-        events.Add(recorded);
-        if (file is not null) Append(recorded);
+        if (file is null) events.Add(recorded);
+        else Append(recorded);
+        Recorded?.Invoke(recorded);
     }
 
     private void Append(AnalyticsEvent e)

@@ -60,14 +60,43 @@ public class LocalAnalyticsTests
     }
 
     [Fact]
-    public void An_unwritable_file_keeps_events_in_memory_and_says_so_once()
+    public void An_unwritable_file_says_so_once_and_holds_nothing_in_memory()
     {
         using var dir = new StageFlowTempDir();
         var (service, log) = Open(dir.Path); // a folder cannot be appended to
         service.LogEvent("a", []);
         service.LogEvent("b", []);
-        Assert.Equal(2, service.Events.Count);
+        Assert.Empty(service.Events);
         Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void Events_are_written_through_and_not_kept_when_there_is_a_file()
+    {
+        using var dir = new StageFlowTempDir();
+        var file = dir.File("analytics.jsonl");
+        var (service, _) = Open(file);
+        for (var i = 0; i < 50; i++) service.LogEvent("Gun_Tap", [AnalyticsParameter.Integer("n", i)]);
+        Assert.Empty(service.Events);
+        Assert.Equal(50, File.ReadAllLines(file).Length);
+    }
+
+    [Fact]
+    public void A_full_file_becomes_the_previous_copy_and_writing_starts_afresh()
+    {
+        using var dir = new StageFlowTempDir();
+        var file = dir.File("analytics.jsonl");
+        var service = new LocalAnalytics(file, () => When, new Log(null, [], new ManualClock()), sizeCap: 1000);
+        for (var i = 0; i < 40; i++) service.LogEvent("Gun_Tap", [AnalyticsParameter.Integer("n", i)]);
+
+        var previous = dir.File("analytics.1.jsonl");
+        Assert.InRange(new FileInfo(file).Length, 1, 1000);
+        Assert.InRange(new FileInfo(previous).Length, 1, 1000);
+        // Every line in either file is whole, and the newest event is the current file's last line.
+        var lines = File.ReadAllLines(previous).Concat(File.ReadAllLines(file)).ToArray();
+        Assert.All(lines, l => System.Text.Json.JsonDocument.Parse(l).Dispose());
+        Assert.EndsWith("[\"n\",39]]}", lines[^1]);
+        Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
     }
 
     [Fact]

@@ -44,12 +44,18 @@ public class LevelBundleTests
         Assert.Equal("stage_b(Clone)", stage.tempStage?.Name);
     }
 
-    [Fact]
-    public void A_bundle_outside_the_table_spawns_nothing_but_still_reports_the_start()
+    [Theory]
+    [InlineData(17)]
+    [InlineData(99)]
+    [InlineData(-1)]
+    [InlineData(6)]      // a bundle in the table whose array this scene leaves empty
+    public void A_saved_bundle_without_stages_falls_back_to_bundle_fifteen_with_a_warning(int bundle)
     {
-        var (game, stage) = Manager(17, 1, (sm, stages) => sm.StageFifteen = stages);
+        var (game, stage) = Manager(bundle, 1, (sm, stages) => sm.StageFifteen = stages);
         using var _ = game;
-        Assert.Null(stage.tempStage);
+        Assert.Equal("stage_a(Clone)", stage.tempStage?.Name);
+        Assert.Equal(15, game.Settings.GetInt("LevelBundle"));
+        Assert.Single(game.Log.Warnings, w => w.Contains("\"LevelBundle\"") && w.Contains(bundle.ToString()));
         Assert.Single(game.Events("Stage_Start"));
     }
 

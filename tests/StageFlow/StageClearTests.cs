@@ -101,16 +101,22 @@ public class StageClearTests
         Assert.Equal(2, stage.humanCount);
     }
 
-    [Fact]
-    public void A_position_outside_the_array_spawns_nothing_and_cannot_clear()
+    [Theory]
+    [InlineData(9)]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(999999)]
+    public void A_saved_position_outside_the_array_is_brought_back_into_it_with_a_warning(int position)
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("SLevel", 9));
+        using var game = StageFlowScene.MainWith(s => s.SetInt("SLevel", position));
         game.PastEnemyCount();
-        Assert.Null(game.Stage.tempStage);
-        Assert.Equal(0, game.Stage.humanCount);
-        Assert.Equal(2, game.Events("Stage_Start").Count()); // one per load of the main scene
-        game.Steps(100);
-        Assert.Equal(0, game.Stage.isClear);
+        Assert.NotNull(game.Stage.tempStage);
+        Assert.True(game.Stage.humanCount > 0);
+        Assert.InRange(game.Settings.GetInt("SLevel"), 1, StageFlowScene.FixtureStages.Length);
+        Assert.Single(game.Log.Warnings, w => w.Contains("\"SLevel\"") && w.Contains(position.ToString()));
+        game.BeatAll();
+        for (var i = 0; i < 200 && game.Stage.isClear == 0; i++) game.Frame();
+        Assert.Equal(1, game.Stage.isClear);
     }
 
     [Fact]

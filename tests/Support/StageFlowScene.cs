@@ -25,7 +25,11 @@ internal sealed class StageFlowScene : IDisposable
             LogSinks = [Log],
             ComponentAssemblies = [typeof(ScriptsAssembly).Assembly],
         });
+        Analytics.Recorded += recorded.Add;
     }
+
+    // With a data folder the service only writes the file; the scene keeps its own copy for assertions.
+    private readonly List<AnalyticsEvent> recorded = new();
 
     public static readonly string[] FixtureStages = ["test_stage_1", "test_stage_2", "test_stage_3"];
 
@@ -99,7 +103,7 @@ internal sealed class StageFlowScene : IDisposable
         }
     }
 
-    public IEnumerable<AnalyticsEvent> Events(string name) => Analytics.Events.Where(e => e.Name == name);
+    public IEnumerable<AnalyticsEvent> Events(string name) => recorded.Where(e => e.Name == name);
 
     public void Dispose() => Engine.Dispose();
 
