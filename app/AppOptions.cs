@@ -20,6 +20,9 @@ public sealed record AppOptions
     /// <summary>Seeds each stage of the report is played with.</summary>
     public int Seeds { get; init; } = 5;
 
+    /// <summary>Window runs: one picture of every stage's first settled frame, in a grid.</summary>
+    public string? ContactSheetPath { get; init; }
+
     /// <summary>A recorded run to play back instead of taking input.</summary>
     public string? ReplayPath { get; init; }
 

@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "usage: tumblegun [--data-dir DIR] [--headless] [--frames N] [--seed S] [--autoplay]\n" +
         "                 [--taps F1,F2,...] [--level N] [--stage NAME] [--screenshot FILE]\n" +
-        "                 [--replay FILE] [--report [FILE]] [--seeds N] [--help]";
+        "                 [--replay FILE] [--contact-sheet FILE] [--report [FILE]] [--seeds N] [--help]";
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -35,6 +35,7 @@ public static class CommandLine
                 "--help" or "-h" => options with { Help = true },
                 "--report" => options with { Report = true, ReportPath = OptionalValue() },
                 "--seeds" => options with { Seeds = (int)Math.Min(1000, Positive(arg, Value())) },
+                "--contact-sheet" => options with { ContactSheetPath = Value() },
                 "--replay" => options with { ReplayPath = Value() },
                 "--stage" => options with { Stage = Value() },
                 _ => throw new UsageException($"unknown option '{arg}'"),

@@ -21,6 +21,7 @@ public sealed class GameRunner
     private readonly AppOptions requested;
     private AppOptions options;
     private ReplaySession? session;
+    private Engine? engine;
 
     public GameRunner(AppOptions options) => requested = this.options = options;
 
@@ -34,7 +35,7 @@ public sealed class GameRunner
         options = plan.Options;
         var clock = plan.ReplayClock ?? (options.Headless ? new ManualClock(DateTime.Now) : new SystemClock());
         var sinks = options.Headless ? new ILogSink[] { new StderrSink() } : Array.Empty<ILogSink>();
-        using var engine = new Engine(new EngineOptions
+        var engineOptions = new EngineOptions
         {
             ContentDirectory = ContentDirectory,
             DataDirectory = options.ResolveDataDirectory(),
@@ -45,37 +46,47 @@ public sealed class GameRunner
             ComponentAssemblies = GameAssemblies.All,
             PlayerPresent = !options.Headless && !options.Autoplay,
             Version = GameVersion,
-        });
-        engine.Log.Info($"tumblegun {engine.App.Version} starting (seed {engine.Random.Seed}, {(options.Headless ? "headless" : "window")})");
-        ContentCheck.Run(engine);
-        session = plan.Begin(engine);
-        engine.Scenes.LoadScene(FirstScene);
-
-        var meter = new AllocationMeter();
-        DrawCost? drawCost = null;
-        var wall = Stopwatch.StartNew();
-        long frames = options.Headless ? RunHeadless(engine, (ManualClock)clock, meter) : RunWindow(engine, clock as ManualClock, meter, cost => drawCost = cost);
-        engine.NotifyQuitting();
-        wall.Stop();
-        plan.Finish(engine, session, options.ResolveDataDirectory());
-
-        var simulated = engine.Time.Seconds;
-        return new RunSummary
-        {
-            Frames = frames,
-            PhysicsSteps = engine.PhysicsSteps,
-            SimulatedSeconds = Math.Round(simulated, 4),
-            WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
-            RealtimeFactor = wall.Elapsed.TotalSeconds > 0 ? Math.Round(simulated / wall.Elapsed.TotalSeconds, 2) : 0,
-            LevelText = engine.Settings.GetInt("LevelText", 0),
-            SLevel = engine.Settings.GetInt("SLevel", 0),
-            StagesCleared = engine.Counters.StagesCleared,
-            Restarts = engine.Counters.Restarts,
-            Shots = engine.Counters.Shots,
-            Errors = engine.Log.ErrorCount,
-            AllocBytesPerFrame = meter.MedianBytes(),
-            Draw = drawCost is null ? null : DrawSummary.From(drawCost),
         };
+        engine = new Engine(engineOptions);
+        try
+        {
+            engine.Log.Info($"tumblegun {engine.App.Version} starting (seed {engine.Random.Seed}, {(options.Headless ? "headless" : "window")})");
+            ContentCheck.Run(engine);
+            session = plan.Begin(engine);
+            engine.Scenes.LoadScene(FirstScene);
+
+            var meter = new AllocationMeter();
+            DrawCost? drawCost = null;
+            var wall = Stopwatch.StartNew();
+            var reload = new HotReload(engineOptions, fresh => (engine, session) = (fresh, plan.Restart(fresh)), SourceData.Directory);
+            long frames = options.Headless ? RunHeadless(engine, (ManualClock)clock, meter) : RunWindow(engine, clock as ManualClock, reload, meter, cost => drawCost = cost);
+            engine.NotifyQuitting();
+            wall.Stop();
+            plan.Finish(engine, session, options.ResolveDataDirectory());
+
+            var simulated = engine.Time.Seconds;
+            return new RunSummary
+            {
+                Frames = frames,
+                PhysicsSteps = engine.PhysicsSteps,
+                SimulatedSeconds = Math.Round(simulated, 4),
+                WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
+                RealtimeFactor = wall.Elapsed.TotalSeconds > 0 ? Math.Round(simulated / wall.Elapsed.TotalSeconds, 2) : 0,
+                LevelText = engine.Settings.GetInt("LevelText", 0),
+                SLevel = engine.Settings.GetInt("SLevel", 0),
+                StagesCleared = engine.Counters.StagesCleared,
+                Restarts = engine.Counters.Restarts,
+                Shots = engine.Counters.Shots,
+                Errors = engine.Log.ErrorCount,
+                AllocBytesPerFrame = meter.MedianBytes(),
+                Draw = drawCost is null ? null : DrawSummary.From(drawCost),
+            };
+        }
+        finally
+        {
+            // A hot reload may have replaced the engine the run started with; that one is already done with.
+            engine.Dispose();
+        }
     }
 
     private long RunHeadless(Engine engine, ManualClock clock, AllocationMeter meter)
@@ -85,19 +96,19 @@ public sealed class GameRunner
         while (frame < limit && !engine.QuitRequested)
         {
             frame++;
-            BeforeFrame(engine, frame);
+            BeforeFrame(frame);
             meter.BeginFrame();
             var seconds = session!.FrameSeconds(HeadlessFrameSeconds);
             clock.Advance(seconds);
             engine.Frame(seconds);
-            session.AfterFrame(frame);
+            session.AfterFrame();
             meter.EndFrame();
         }
         return frame;
     }
 
     /// <param name="replayClock">The clock of a replay, which moves only by the replay's frame lengths.</param>
-    private long RunWindow(Engine engine, ManualClock? replayClock, AllocationMeter meter, Action<DrawCost> drawCost) =>
+    private long RunWindow(Engine engine, ManualClock? replayClock, HotReload reload, AllocationMeter meter, Action<DrawCost> drawCost) =>
         DesktopHost.Run(engine, new DesktopRunOptions
         {
             Frames = options.Frames,
@@ -110,21 +121,24 @@ public sealed class GameRunner
                 replayClock?.Advance(seconds);
                 return seconds;
             },
-            AfterFrame = session.AfterFrame,
+            AfterFrame = _ => session.AfterFrame(),
+            // A replay plays on the data it was recorded on.
+            Reload = session.IsPlayback ? null : reload.Reload,
             BeforeFrame = frame =>
             {
-                BeforeFrame(engine, frame);
+                BeforeFrame(frame);
                 meter.EndFrame();
                 meter.BeginFrame();
             },
         });
 
     /// <summary>Scripted taps press on their frame and release on the next.</summary>
-    private void BeforeFrame(Engine engine, long frame)
+    private void BeforeFrame(long frame)
     {
+        var engine = this.engine!;
         if (options.Taps.Contains(frame)) engine.Pointer.PressKey();
         else if (options.Taps.Contains(frame - 1)) engine.Pointer.Release();
         if (options.Autoplay) GameAssemblies.Autoplay(engine, frame);
-        session!.BeforeFrame(frame);
+        session!.BeforeFrame();
     }
 }

@@ -9,6 +9,7 @@ try
         return 0;
     }
     if (options.Report) return ReportCommand.Run(options);
+    if (options.ContactSheetPath is not null) return ContactSheetCommand.Run(options);
     var summary = new GameRunner(options).Run();
     Console.WriteLine(summary.ToJson());
     return 0;

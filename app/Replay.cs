@@ -6,8 +6,11 @@ using System.Text.Json.Nodes;
 
 namespace Tumblegun.App;
 
-/// <summary>What the pointer did on one frame: went down, went up (or both, a tap inside the frame), or moved while held; and where.</summary>
-public readonly record struct ReplayTap(long Frame, bool Down, bool Up, float X, float Y);
+/// <summary>
+/// What the pointer did on one frame: went down, went up (or both, a tap inside the frame), or moved while held;
+/// where it was; and whether the press came from a key, which never lands on a control.
+/// </summary>
+public readonly record struct ReplayTap(long Frame, bool Down, bool Up, float X, float Y, bool Key = false);
 
 /// <summary>
 /// A recorded run: everything that decides how a game goes — the seed, the settings it started from, the length
@@ -127,13 +130,15 @@ public sealed partial record Replay
         return $"it was recorded on data version {Data.Hash}, this game has {data.Hash}: {(differences.Count == 0 ? "the file list hashes differ" : list)}";
     }
 
-    private static string TapKind(ReplayTap t) => t.Down && t.Up ? "tap" : t.Down ? "down" : t.Up ? "up" : "move";
+    private static string TapKind(ReplayTap t) => (t.Key ? "key" : "") + (t.Down && t.Up ? "tap" : t.Down ? "down" : t.Up ? "up" : "move");
 
     private static ReplayTap ParseTap(JsonArray row)
     {
         var kind = row[1]!.GetValue<string>();
-        if (kind is not ("tap" or "down" or "up" or "move")) throw new FormatException($"unknown pointer change '{kind}'");
-        return new ReplayTap(row[0]!.GetValue<long>(), kind is "tap" or "down", kind is "tap" or "up", row[2]!.GetValue<float>(), row[3]!.GetValue<float>());
+        if (kind is not ("tap" or "down" or "up" or "move" or "keytap" or "keydown")) throw new FormatException($"unknown pointer change '{kind}'");
+        var key = kind.StartsWith("key", StringComparison.Ordinal);
+        var change = key ? kind[3..] : kind;
+        return new ReplayTap(row[0]!.GetValue<long>(), change is "tap" or "down", change is "tap" or "up", row[2]!.GetValue<float>(), row[3]!.GetValue<float>(), key);
     }
 }
 

@@ -16,6 +16,7 @@ public sealed class ReplaySession
     private IReadOnlyDictionary<string, object> startSettings = new Dictionary<string, object>();
     private DateTime startTime;
     private int nextTap;
+    private long frames;
     private int run;
     private long framesLeftInRun = -1;
     private Vector2 lastHeldAt;
@@ -37,48 +38,48 @@ public sealed class ReplaySession
     {
         var s = engine.Settings;
         startTime = engine.Time.Now;
-        if (playing is not null)
-        {
-            s.DeleteAll();
-            foreach (var (key, value) in playing.Settings)
-            {
-                if (value is int i) s.SetInt(key, i);
-                else s.SetString(key, (string)value);
-            }
-        }
-        startSettings = Snapshot(engine);
+        if (playing is not null) SettingsSnapshot.Restore(s, playing.Settings);
+        startSettings = SettingsSnapshot.Take(s);
     }
 
-    /// <summary>Before frame <paramref name="frame"/>: a replay's pointer changes for that frame.</summary>
-    public void BeforeFrame(long frame)
+    /// <summary>Before the next frame: a replay's pointer changes for it. Frames count from the session's start.</summary>
+    public void BeforeFrame()
     {
+        var frame = frames + 1;
         // The built-in player makes its own taps again from the same seed.
         if (playing is null || playing.Autoplay) return;
         while (nextTap < playing.Taps.Count && playing.Taps[nextTap].Frame == frame)
         {
             var tap = playing.Taps[nextTap++];
             var at = new Vector2(tap.X, tap.Y);
-            if (tap.Down) engine.Pointer.Press(at);
+            engine.Pointer.Position = at;
+            if (tap.Down && tap.Key) engine.Pointer.PressKey();
+            else if (tap.Down) engine.Pointer.Press(at);
             if (tap.Up) engine.Pointer.Release(at);
-            if (!tap.Down && !tap.Up) engine.Pointer.Position = at;
         }
     }
 
     /// <summary>The length the next frame runs for: the recorded one in a replay, else <paramref name="measured"/>.</summary>
     public float FrameSeconds(float measured)
     {
+        frames++;
         var seconds = playing is null ? measured : RecordedSeconds() ?? measured;
         if (frameSeconds.Count > 0 && frameSeconds[^1].Seconds == seconds) frameSeconds[^1] = (frameSeconds[^1].Count + 1, seconds);
         else frameSeconds.Add((1, seconds));
         return seconds;
     }
 
-    /// <summary>After frame <paramref name="frame"/>: what the pointer did during it.</summary>
-    public void AfterFrame(long frame)
+    /// <summary>After the frame: what the pointer did during it.</summary>
+    public void AfterFrame()
     {
+        var frame = frames;
         var p = engine.Pointer;
-        var moved = p.IsHeld && !p.WentDown && p.Position != lastHeldAt;
-        if (p.WentDown || p.WentUp || moved) taps.Add(new ReplayTap(frame, p.WentDown, p.WentUp, p.Position.X, p.Position.Y));
+        // The raw edges: a press the interface took (a click on Retry) is hidden from the game but must replay.
+        var moved = p.HeldThisFrame && !p.DownThisFrame && p.Position != lastHeldAt;
+        if (p.DownThisFrame || p.UpThisFrame || moved)
+        {
+            taps.Add(new ReplayTap(frame, p.DownThisFrame, p.UpThisFrame, p.Position.X, p.Position.Y, p.DownThisFrame && p.DownFromKey));
+        }
         lastHeldAt = p.Position;
     }
 
@@ -117,18 +118,5 @@ public sealed class ReplaySession
         if (framesLeftInRun <= 0) return null;
         framesLeftInRun--;
         return runs[run].Seconds;
-    }
-
-    private static Dictionary<string, object> Snapshot(Engine engine)
-    {
-        var s = engine.Settings;
-        var map = new Dictionary<string, object>(StringComparer.Ordinal);
-        foreach (var key in s.Keys)
-        {
-            // A string reads as the fallback whatever the fallback is; an integer never reads as both.
-            var a = s.GetInt(key, int.MinValue);
-            map[key] = a == int.MinValue && s.GetInt(key, int.MaxValue) == int.MaxValue ? s.GetString(key) : a;
-        }
-        return map;
     }
 }

@@ -11,7 +11,7 @@ public sealed class RunPlan
 {
     private readonly StageEntry? stage;
     private readonly Replay? replay;
-    private readonly DataVersion data;
+    private DataVersion data;
 
     private RunPlan(AppOptions options, StageEntry? stage, Replay? replay, DataVersion data)
     {
@@ -56,6 +56,15 @@ public sealed class RunPlan
         if (stage is not null) StageCatalog.Select(engine, stage);
         else if (Options.Level is { } level) GameAssemblies.StartAtLevel(engine, level);
         var session = new ReplaySession(engine, replay);
+        session.Begin();
+        return session;
+    }
+
+    /// <summary>After a hot reload: the replay starts over on the fresh engine, from its settings, on the data as it now is.</summary>
+    public ReplaySession Restart(Engine fresh)
+    {
+        data = DataVersion.Of(fresh.Options.ContentDirectory);
+        var session = new ReplaySession(fresh, null);
         session.Begin();
         return session;
     }

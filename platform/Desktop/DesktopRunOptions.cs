@@ -1,3 +1,5 @@
+using Tumblegun.Platform.Scene;
+
 namespace Tumblegun.Platform.Desktop;
 
 public sealed class DesktopRunOptions
@@ -19,6 +21,12 @@ public sealed class DesktopRunOptions
 
     /// <summary>False while a replay feeds the pointer: the mouse, touch and Space are not read into the game.</summary>
     public bool LiveInput { get; init; } = true;
+
+    /// <summary>
+    /// F5: given the running engine, a fresh one built from the data files as they are now (the old one is then
+    /// done with), or the reason there is none, which the window shows while the old engine keeps running.
+    /// </summary>
+    public Func<Engine, (Engine? Fresh, string? Problem)>? Reload { get; init; }
 
     /// <summary>Receives what drawing cost when the run ends.</summary>
     public Action<DrawCost>? DrawCostReport { get; init; }

@@ -64,13 +64,14 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Shows the frame letterboxed in the window.</summary>
-    public void Present(Letterbox box)
+    /// <summary>Shows the frame letterboxed in the window, with <paramref name="onTop"/> drawn over it in window pixels.</summary>
+    public void Present(Letterbox box, Action? onTop = null)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         var source = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
         Raylib.DrawTexturePro(Target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        onTop?.Invoke();
         Raylib.EndDrawing();
     }
 

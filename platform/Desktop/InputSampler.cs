@@ -21,6 +21,7 @@ internal sealed class InputSampler
 
     public bool EscapePressed { get; private set; }
     public bool FullscreenPressed { get; private set; }
+    public bool ReloadPressed { get; private set; }
     public bool MouseMoved { get; private set; }
 
     public void Sample()
@@ -42,6 +43,7 @@ internal sealed class InputSampler
                 case KeyboardKey.Space: spacePressed = true; break;
                 case KeyboardKey.Escape: EscapePressed = true; break;
                 case KeyboardKey.F11: FullscreenPressed = true; break;
+                case KeyboardKey.F5: ReloadPressed = true; break;
             }
         }
         var spaceNow = Raylib.IsKeyDown(KeyboardKey.Space);
@@ -58,6 +60,7 @@ internal sealed class InputSampler
         SpaceEdges.Clear();
         EscapePressed = false;
         FullscreenPressed = false;
+        ReloadPressed = false;
         MouseMoved = false;
     }
 

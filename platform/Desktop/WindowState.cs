@@ -9,13 +9,12 @@ namespace Tumblegun.Platform.Desktop;
 /// </summary>
 internal sealed class WindowState : IDisposable
 {
-    private readonly Engine engine;
     private bool focused = true;
     private bool minimised;
 
     public WindowState(Engine engine)
     {
-        this.engine = engine;
+        Engine = engine;
         var monitor = Raylib.GetCurrentMonitor();
         var (w, h) = Letterbox.DefaultWindow(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowSize(w, h);
@@ -25,6 +24,9 @@ internal sealed class WindowState : IDisposable
         // The host paces frames itself so that it can keep reading input while it waits.
         Raylib.SetTargetFPS(0);
     }
+
+    /// <summary>The engine focus and pause changes go to; a hot reload replaces it.</summary>
+    public Engine Engine { get; set; }
 
     public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), AppInfo.DesignWidth, AppInfo.DesignHeight);
 
@@ -38,18 +40,18 @@ internal sealed class WindowState : IDisposable
         if (nowFocused != focused)
         {
             focused = nowFocused;
-            engine.NotifyFocus(focused);
+            Engine.NotifyFocus(focused);
         }
         var nowMinimised = Raylib.IsWindowMinimized();
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;
-            engine.NotifyPaused(minimised);
+            Engine.NotifyPaused(minimised);
         }
     }
 
     /// <summary>Seconds between frames at the game's target frame rate, which it may change at any time.</summary>
-    public double FrameInterval => 1.0 / Math.Max(1, engine.App.TargetFrameRate);
+    public double FrameInterval => 1.0 / Math.Max(1, Engine.App.TargetFrameRate);
 
     public void Dispose()
     {

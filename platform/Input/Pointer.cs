@@ -31,15 +31,15 @@ public sealed class Pointer
     /// <summary>True while the current press belongs to an interface control.</summary>
     public bool TakenByInterface => claimed;
 
-    /// <summary>The raw edges of this frame, claimed or not: what the interface routes.</summary>
-    internal bool DownThisFrame { get; private set; }
+    /// <summary>The raw edges of this frame, claimed or not: what the interface routes, and what a replay records.</summary>
+    public bool DownThisFrame { get; private set; }
 
-    internal bool HeldThisFrame { get; private set; }
+    public bool HeldThisFrame { get; private set; }
 
-    internal bool UpThisFrame { get; private set; }
+    public bool UpThisFrame { get; private set; }
 
     /// <summary>True when this frame's press came from a key, which aims at no control.</summary>
-    internal bool DownFromKey { get; private set; }
+    public bool DownFromKey { get; private set; }
 
     /// <summary>Feeds a press; it counts on the next frame read.</summary>
     public void Press(Vector2? at = null)

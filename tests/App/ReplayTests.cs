@@ -39,6 +39,25 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_click_the_interface_takes_is_replayed_and_recorded_again()
+    {
+        using var dir = new TempDirectory();
+        var plain = Run(new AppOptions { DataDirectory = dir.Path, Seed = 1, Frames = 400 });
+        var file = ReplaySession.LastReplayPath(dir.Path);
+        var json = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        // A click on Retry, which the game itself never sees as a tap.
+        json["taps"] = JsonNode.Parse("""[[200, "down", 920, 195], [201, "up", 920, 195]]""");
+        var click = dir.File("click.replay");
+        File.WriteAllText(click, json.ToJsonString());
+
+        var clicked = Run(new AppOptions { DataDirectory = dir.Path, ReplayPath = click });
+
+        Assert.Equal((0, 1), (plain.Restarts, clicked.Restarts));
+        Assert.Equal(0, clicked.Shots);
+        Assert.Contains("400 frames played as recorded", File.ReadAllText(dir.File("log.txt")));
+    }
+
+    [Fact]
     public void A_replay_keeps_every_frame_length_and_pointer_change_through_its_file()
     {
         using var dir = new TempDirectory();
@@ -51,7 +70,8 @@ public class ReplayTests
             StartTime = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc),
             Settings = new Dictionary<string, object> { ["LevelText"] = 12, ["UserSegment"] = "B" },
             FrameSeconds = [(1, 1f / 60f), (3, 0.0731994f), (1, 0.1f)],
-            Taps = [new ReplayTap(2, true, false, 10.5f, 20f), new ReplayTap(3, false, false, 11f, 21f), new ReplayTap(4, true, true, 540, 1200)],
+            Taps = [new ReplayTap(2, true, false, 10.5f, 20f), new ReplayTap(3, false, false, 11f, 21f), new ReplayTap(4, true, true, 540, 1200),
+                    new ReplayTap(5, true, false, 540, 1200, Key: true), new ReplayTap(6, false, true, 540, 1200)],
         };
         var file = dir.File("r.replay");
         replay.Save(file);
@@ -86,7 +106,7 @@ public class ReplayTests
             "version" => good.Replace("\"version\": 1,", "\"version\": 99,"),
             "format" => good.Replace("tumblegun-replay", "something-else"),
             "field" => good.Replace("\"seed\"", "\"seeds\""),
-            _ => good.Replace("\"down\"", "\"sideways\""),
+            _ => good.Replace("down\",", "sideways\","),
         };
         Assert.NotEqual(good, text);
         var file = recorded.File("broken.replay");

@@ -7,16 +7,10 @@ namespace Tumblegun.Tests.App;
 public class StageReportTests
 {
     /// <summary>The game's data with a stage list cut down to <paramref name="stages"/> and no challenges, so a report stays short.</summary>
-    private static TempDirectory ContentWith(params string[] stages)
+    private static ContentCopy ContentWith(params string[] stages)
     {
-        var dir = new TempDirectory();
-        foreach (var file in Directory.EnumerateFiles(GameRunner.ContentDirectory, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(dir.Path, Path.GetRelativePath(GameRunner.ContentDirectory, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        var scene = Path.Combine(dir.Path, "scenes", "MainScene.json");
+        var dir = new ContentCopy(GameRunner.ContentDirectory);
+        var scene = dir.File("scenes/MainScene.json");
         var json = JsonNode.Parse(File.ReadAllText(scene))!;
         var manager = json["objects"]!.AsArray().SelectMany(o => o!["components"]?.AsArray() ?? []).First(c => (string?)c!["type"] == "StageManager")!;
         manager["StageFifteen"] = new JsonArray(stages.Select(s => (JsonNode)s).ToArray());

@@ -1,0 +1,30 @@
+using Tumblegun.Platform.Settings;
+
+namespace Tumblegun.App;
+
+/// <summary>Every integer and string of a settings store, to carry a game's settings into another engine.</summary>
+public static class SettingsSnapshot
+{
+    public static Dictionary<string, object> Take(SettingsStore store)
+    {
+        var map = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var key in store.Keys)
+        {
+            // A string reads as the fallback whatever the fallback is; an integer never reads as both.
+            var value = store.GetInt(key, int.MinValue);
+            map[key] = value == int.MinValue && store.GetInt(key, int.MaxValue) == int.MaxValue ? store.GetString(key) : value;
+        }
+        return map;
+    }
+
+    /// <summary>Makes <paramref name="store"/> hold exactly <paramref name="values"/>.</summary>
+    public static void Restore(SettingsStore store, IReadOnlyDictionary<string, object> values)
+    {
+        store.DeleteAll();
+        foreach (var (key, value) in values)
+        {
+            if (value is int i) store.SetInt(key, i);
+            else store.SetString(key, (string)value);
+        }
+    }
+}
