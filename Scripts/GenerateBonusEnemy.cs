@@ -15,6 +15,9 @@ public sealed class GenerateBonusEnemy : Behaviour
     private const float AirFloor = 3.5f;
     private const int PlacementAttempts = 10;
 
+    /// <summary>Our humanoid templates already face the camera unrotated, so a generated enemy keeps that turn.</summary>
+    private static readonly Quaternion FacingViewer = Quaternion.Identity;
+
     public Template?[] bonusEnemyPrefabsGround = [], bonusEnemyPrefabsAir = [], bonusEnemyPrefabsBig = [];
     /// <summary>Half-widths of the spawn bands along x, in world units.</summary>
     public float spawnRangeXGround = 2f, spawnRangeXAir = 2f;
@@ -71,7 +74,7 @@ public sealed class GenerateBonusEnemy : Behaviour
         if (template is null) return;
 
         var at = GetNonOverlappingPosition(isAir);
-        var enemy = Engine.Spawn(template.Name, new Vector3(at.X, at.Y, 0f), Euler.ToQuaternion(new Vector3(0f, 180f, 0f)));
+        var enemy = Engine.Spawn(template.Name, new Vector3(at.X, at.Y, 0f), FacingViewer);
         if (!isAir && Engine.Random.RangeInclusive(0, 9) <= 3)
         {
             enemyRadius = 2f;
