@@ -25,7 +25,7 @@ public sealed class CreativeModeManager : Behaviour
 
     protected override void Started()
     {
-        if (nextArrow is not null) iniY = nextArrow.Transform.LocalPosition.Y;
+        if (nextArrow is not null) iniY = Y(nextArrow);
         ControllUI();
     }
 
@@ -43,10 +43,18 @@ public sealed class CreativeModeManager : Behaviour
         Place(prevArrow, y);
     }
 
+    // Interface arrows are placed by their anchored position, which stays right while their canvas is hidden.
+    private static float Y(SceneObject arrow) => arrow.GetComponent<UiRect>()?.AnchoredPosition.Y ?? arrow.Transform.LocalPosition.Y;
+
     private static void Place(SceneObject? arrow, float y)
     {
         if (!arrow.IsAlive()) return;
-        var p = arrow!.Transform.LocalPosition;
+        if (arrow!.GetComponent<UiRect>() is { } rect)
+        {
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+            return;
+        }
+        var p = arrow.Transform.LocalPosition;
         arrow.Transform.LocalPosition = new Vector3(p.X, y, p.Z);
     }
 }

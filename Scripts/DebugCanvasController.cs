@@ -129,16 +129,14 @@ public sealed partial class DebugCanvasController : Behaviour
 
     private void ShowLevelChangers() => LevelChangers?.SetActive(Engine.Settings.GetInt("LevelChanger", 0) == 1);
 
-    /// <summary>Each main scene brings its own level changer arrows under its interface canvas.</summary>
+    /// <summary>Each main scene brings its own level changer arrows, hidden until the switch shows them.</summary>
     private void FindLevelChangers(string scene)
     {
         LevelChangers = null;
-        var canvas = Engine.Find("UICanvas");
-        if (canvas is null) return;
-        foreach (var child in canvas.Transform.Children)
+        foreach (var root in Engine.Roots)
         {
-            if (child.SceneObject.Name != LevelChangersName) continue;
-            LevelChangers = child.SceneObject;
+            if (root.Name != LevelChangersName || root.IsDestroyed) continue;
+            LevelChangers = root;
             Wire("PrevArrow", () => Managers.Stage(Engine)?.DebugPreStage());
             Wire("NextArrow", () => Managers.Stage(Engine)?.DebugNextStage());
             break;

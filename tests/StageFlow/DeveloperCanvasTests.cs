@@ -90,10 +90,10 @@ public class DeveloperCanvasTests
     public void The_level_changer_switch_shows_arrows_that_jump_stages_and_stays_on_across_stages()
     {
         using var game = StageFlowScene.Launch();
-        Assert.Null(game.Engine.Find("UICanvas/LevelChangers"));
+        Assert.Null(game.Engine.Find("LevelChangers"));
         Controller(game).ActiavateLevelChanger();
         Assert.Equal(1, game.Settings.GetInt("LevelChanger"));
-        var next = game.Engine.Find("UICanvas/LevelChangers/NextArrow")!;
+        var next = game.Engine.Find("LevelChangers/NextArrow")!;
         var level = game.Settings.GetInt("LevelText", 1);
         var loads = game.Engine.Scenes.LoadCount;
         next.GetComponent<Button>()!.Click();
@@ -102,12 +102,12 @@ public class DeveloperCanvasTests
 
         // The next stage brings its own arrows, shown and working.
         loads = game.Engine.Scenes.LoadCount;
-        game.Engine.Find("UICanvas/LevelChangers/PrevArrow")!.GetComponent<Button>()!.Click();
+        game.Engine.Find("LevelChangers/PrevArrow")!.GetComponent<Button>()!.Click();
         while (game.Engine.Scenes.LoadCount == loads) game.Frame();
         Assert.Equal(level, game.Settings.GetInt("LevelText", 1));
 
         Controller(game).ActiavateLevelChanger();
-        Assert.Null(game.Engine.Find("UICanvas/LevelChangers"));
+        Assert.Null(game.Engine.Find("LevelChangers"));
     }
 
     [Fact]
@@ -152,8 +152,9 @@ public class DeveloperCanvasTests
     {
         using var game = StageFlowScene.Launch();
         Controller(game).ActiavateLevelChanger();
-        var arrow = game.Engine.Find("UICanvas/LevelChangers/NextArrow")!;
-        var startY = arrow.Transform.LocalPosition.Y;
+        var arrow = game.Engine.Find("LevelChangers/NextArrow")!;
+        var rect = arrow.GetComponent<UiRect>()!;
+        var startY = rect.AnchoredPosition.Y;
         Canvas(game).SetActive(true);
         game.Frame();
         var creative = game.Engine.Find("DeveloperTools/DebugCanvas/CreativeMode")!;
@@ -163,14 +164,15 @@ public class DeveloperCanvasTests
         Assert.Equal(1, game.Settings.GetInt("isCreative"));
         Assert.Null(game.Engine.Find("UICanvas/Reload"));
         Assert.Null(game.Engine.Find("UICanvas/BeatenCounter"));
-        Assert.Equal(startY + 140f, arrow.Transform.LocalPosition.Y);
+        Assert.Equal(startY + 140f, rect.AnchoredPosition.Y);
 
         toggle.SetToggleOff();
         toggle.SetToggleOn();
         toggle.SetToggleOff();
         Assert.NotNull(game.Engine.Find("UICanvas/Reload"));
         Assert.NotNull(game.Engine.Find("UICanvas/BeatenCounter"));
-        Assert.Equal(startY, arrow.Transform.LocalPosition.Y);
+        Assert.Equal(startY, rect.AnchoredPosition.Y);
+        Assert.Equal(500f, startY);
     }
 
     private static readonly System.Numerics.Vector3 Vector3One = System.Numerics.Vector3.One;
