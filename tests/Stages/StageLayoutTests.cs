@@ -54,8 +54,8 @@ public class StageLayoutTests
     /// </summary>
     private static readonly (string Name, Vector2 Min, Vector2 Max)[] Interface =
     [
-        ("the level label", new(60, 120), new(560, 240)),
-        ("the defeat counter", new(60, 270), new(380, 380)),
+        ("the level label", new(60, 120), new(560, 310)),
+        ("the defeat counter", new(60, 335), new(380, 445)),
         ("Retry", new(820, 120), new(1020, 270)),
     ];
 
