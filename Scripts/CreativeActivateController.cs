@@ -23,20 +23,12 @@ public sealed class CreativeActivateController : Behaviour
         adsToggle.AddListener(Changed);
     }
 
-    public void SetToggleOn()
-    {
-        if (adsToggle is not null) adsToggle.IsOn = true;
-    }
+    // Each change, from these or from a click, reaches the listener.
+    public void SetToggleOn() => adsToggle?.IsOn = true;
 
-    public void SetToggleOff()
-    {
-        if (adsToggle is not null) adsToggle.IsOn = false;
-    }
+    public void SetToggleOff() => adsToggle?.IsOn = false;
 
-    public void ToggleSwitch()
-    {
-        if (adsToggle is not null) adsToggle.IsOn = !adsToggle.IsOn;
-    }
+    public void ToggleSwitch() => adsToggle?.IsOn = !adsToggle.IsOn;
 
     private void Changed(bool value)
     {
