@@ -24,13 +24,13 @@ public static class CommandLine
             string? OptionalValue() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             options = arg switch
             {
-                "--data-dir" => options with { DataDirectory = Value() },
+                "--data-dir" => options with { DataDirectory = Folder(arg, Value()) },
                 "--headless" => options with { Headless = true },
                 "--frames" => options with { Frames = Positive(arg, Value()) },
                 "--seed" => options with { Seed = Integer(arg, Value()) },
                 "--autoplay" => options with { Autoplay = true },
                 "--taps" => options with { Taps = Frames(arg, Value()) },
-                "--level" => options with { Level = (int)Math.Min(int.MaxValue, Positive(arg, Value())) },
+                "--level" => options with { Level = Level(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--help" or "-h" => options with { Help = true },
                 "--report" => options with { Report = true, ReportPath = OptionalValue() },
@@ -41,8 +41,27 @@ public static class CommandLine
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };
         }
+        CheckCombination(options);
         return options;
     }
+
+    /// <summary>Flags that cannot both be honoured are refused rather than one of them silently ignored.</summary>
+    private static void CheckCombination(AppOptions options)
+    {
+        if (options.Headless && options.ScreenshotPath is not null) throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
+        if (options.Level is not null && options.Stage is not null) throw new UsageException("--level and --stage both choose what to play; give one");
+        if (options.ReplayPath is null) return;
+        if (options.Level is not null || options.Taps.Count > 0)
+            throw new UsageException("--replay plays the recorded start and taps; it cannot be used with --level or --taps");
+    }
+
+    private static string Folder(string flag, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{flag} needs a folder, got an empty name") : text;
+
+    private static int Level(string flag, string text) =>
+        Positive(flag, text) is var level && level <= Tumblegun.Scripts.StageManager.MaxLevel
+            ? (int)level
+            : throw new UsageException($"{flag} expects a level from 1 to {Tumblegun.Scripts.StageManager.MaxLevel}, got '{text}'");
 
     private static int Integer(string flag, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Tumblegun.Platform.Data;
 using Tumblegun.Platform.Desktop;
 using Tumblegun.Platform.Logging;
@@ -35,10 +36,12 @@ public sealed class GameRunner
         options = plan.Options;
         var clock = plan.ReplayClock ?? (options.Headless ? new ManualClock(DateTime.Now) : new SystemClock());
         var sinks = options.Headless ? new ILogSink[] { new StderrSink() } : Array.Empty<ILogSink>();
+        var dataDirectory = options.ResolveDataDirectory();
+        using var instance = InstanceLock.Acquire(dataDirectory);
         var engineOptions = new EngineOptions
         {
             ContentDirectory = ContentDirectory,
-            DataDirectory = options.ResolveDataDirectory(),
+            DataDirectory = dataDirectory,
             SettingsReadOnly = plan.SettingsReadOnly,
             Seed = plan.Seed,
             Clock = clock,
@@ -48,6 +51,10 @@ public sealed class GameRunner
             Version = GameVersion,
         };
         engine = new Engine(engineOptions);
+        var meter = new AllocationMeter();
+        DrawCost? drawCost = null;
+        var wall = new Stopwatch();
+        long frames;
         try
         {
             engine.Log.Info($"tumblegun {engine.App.Version} starting (seed {engine.Random.Seed}, {(options.Headless ? "headless" : "window")})");
@@ -55,38 +62,52 @@ public sealed class GameRunner
             session = plan.Begin(engine);
             engine.Scenes.LoadScene(FirstScene);
 
-            var meter = new AllocationMeter();
-            DrawCost? drawCost = null;
-            var wall = Stopwatch.StartNew();
+            // A terminal's Ctrl+C, a closed terminal or a service manager's stop end the run like Esc: the loop
+            // finishes its frame, the settings are written and the summary is printed.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
+
+            wall.Start();
             var reload = new HotReload(engineOptions, fresh => (engine, session) = (fresh, plan.Restart(fresh)), SourceData.Directory);
-            long frames = options.Headless ? RunHeadless(engine, (ManualClock)clock, meter) : RunWindow(engine, clock as ManualClock, reload, meter, cost => drawCost = cost);
+            frames = options.Headless ? RunHeadless(engine, (ManualClock)clock, meter) : RunWindow(engine, clock as ManualClock, reload, meter, cost => drawCost = cost);
+            // The window host has already said why it could not open; without a window nothing ran.
+            if (frames == 0 && !options.Headless) throw new StartException("cannot start: no window to play in");
             engine.NotifyQuitting();
             wall.Stop();
-            plan.Finish(engine, session, options.ResolveDataDirectory());
-
-            var simulated = engine.Time.Seconds;
-            return new RunSummary
-            {
-                Frames = frames,
-                PhysicsSteps = engine.PhysicsSteps,
-                SimulatedSeconds = Math.Round(simulated, 4),
-                WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
-                RealtimeFactor = wall.Elapsed.TotalSeconds > 0 ? Math.Round(simulated / wall.Elapsed.TotalSeconds, 2) : 0,
-                LevelText = engine.Settings.GetInt("LevelText", 0),
-                SLevel = engine.Settings.GetInt("SLevel", 0),
-                StagesCleared = engine.Counters.StagesCleared,
-                Restarts = engine.Counters.Restarts,
-                Shots = engine.Counters.Shots,
-                Errors = engine.Log.ErrorCount,
-                AllocBytesPerFrame = meter.MedianBytes(),
-                Draw = drawCost is null ? null : DrawSummary.From(drawCost),
-            };
+            plan.Finish(engine, session, dataDirectory);
         }
         finally
         {
             // A hot reload may have replaced the engine the run started with; that one is already done with.
+            // Closed before the summary is made, so what closing logs (a settings write that failed) is counted in it.
             engine.Dispose();
         }
+
+        var simulated = engine.Time.Seconds;
+        return new RunSummary
+        {
+            Frames = frames,
+            PhysicsSteps = engine.PhysicsSteps,
+            SimulatedSeconds = Math.Round(simulated, 4),
+            WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
+            RealtimeFactor = wall.Elapsed.TotalSeconds > 0 ? Math.Round(simulated / wall.Elapsed.TotalSeconds, 2) : 0,
+            LevelText = engine.Settings.GetInt("LevelText", 0),
+            SLevel = engine.Settings.GetInt("SLevel", 0),
+            StagesCleared = engine.Counters.StagesCleared,
+            Restarts = engine.Counters.Restarts,
+            Shots = engine.Counters.Shots,
+            Errors = engine.Log.ErrorCount,
+            AllocBytesPerFrame = meter.MedianBytes(),
+            Draw = drawCost is null ? null : DrawSummary.From(drawCost),
+        };
+    }
+
+    /// <summary>Runs on the signal's thread: only asks the engine of the moment to end after its frame.</summary>
+    private void QuitOnSignal(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        engine?.Quit();
     }
 
     private long RunHeadless(Engine engine, ManualClock clock, AllocationMeter meter)

@@ -19,6 +19,11 @@ catch (Tumblegun.Platform.Data.DataException ex)
     Console.Error.WriteLine($"tumblegun: cannot start: {ex.Message}");
     return 1;
 }
+catch (StartException ex)
+{
+    Console.Error.WriteLine($"tumblegun: {ex.Message}");
+    return 1;
+}
 catch (ReplayException ex)
 {
     Console.Error.WriteLine($"tumblegun: cannot replay: {ex.Message}");

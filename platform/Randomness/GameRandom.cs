@@ -8,7 +8,7 @@ public sealed class GameRandom
     public GameRandom(int seed)
     {
         Seed = seed;
-        random = new Random(seed);
+        random = Seeded(seed);
     }
 
     public int Seed { get; private set; }
@@ -16,8 +16,14 @@ public sealed class GameRandom
     public void Reseed(int seed)
     {
         Seed = seed;
-        random = new Random(seed);
+        random = Seeded(seed);
     }
+
+    /// <summary>
+    /// System.Random takes the absolute value of its seed, so −N would replay N; a negative seed is scrambled into
+    /// a stream of its own. Non-negative seeds keep the streams they always had.
+    /// </summary>
+    private static Random Seeded(int seed) => new(seed >= 0 ? seed : (int)((uint)seed * 2654435761u >> 1));
 
     /// <summary>A uniform integer in [<paramref name="min"/>, <paramref name="max"/>], both ends included.</summary>
     public int RangeInclusive(int min, int max)

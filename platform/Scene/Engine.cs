@@ -65,9 +65,16 @@ public sealed partial class Engine : IDisposable
     public int BehaviourCount => Behaviours.Count;
 
     /// <summary>Set by a behaviour or the window to end the run after this frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => quitRequested;
 
-    public void Quit() => QuitRequested = true;
+    // Also set from a signal handler's thread.
+    private volatile bool quitRequested;
+
+    public void Quit() => quitRequested = true;
+
+    // A behaviour that throws every frame would write its stack trace sixty times a second: the first failure of
+    // each kind is logged in full, the rest are counted and reported once at the end.
+    private readonly Dictionary<(Component Component, Type Exception), int> repeatedFailures = new();
 
     /// <summary>Runs <paramref name="call"/>, logging an exception with the object's name instead of letting it stop the loop.</summary>
     public void Safely<T>(T component, Action<T> call) where T : Component
@@ -78,12 +85,29 @@ public sealed partial class Engine : IDisposable
         }
         catch (Exception ex)
         {
+            var key = (component as Component, ex.GetType());
+            if (repeatedFailures.TryGetValue(key, out var count))
+            {
+                repeatedFailures[key] = count + 1;
+                return;
+            }
+            repeatedFailures[key] = 0;
             Log.Error($"{component.SceneObject?.Name ?? "?"}: {component.GetType().Name} failed: {ex}");
         }
     }
 
+    private void ReportRepeatedFailures()
+    {
+        foreach (var ((component, exception), count) in repeatedFailures)
+        {
+            if (count > 0) Log.Error($"{component.SceneObject?.Name ?? "?"}: {component.GetType().Name} failed {count} more times with {exception.Name} after the first (logged once)");
+        }
+        repeatedFailures.Clear();
+    }
+
     public void Dispose()
     {
+        ReportRepeatedFailures();
         Settings.Flush();
         Log.Dispose();
     }

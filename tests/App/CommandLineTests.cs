@@ -7,10 +7,11 @@ public class CommandLineTests
     [Fact]
     public void EveryFlag_IsParsed()
     {
-        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--headless", "--frames", "600", "--seed", "-3", "--autoplay",
+        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--frames", "600", "--seed", "-3", "--autoplay",
             "--taps", "31,40, 52", "--level", "26", "--screenshot", "shot.png" });
         Assert.Equal("/tmp/x", o.DataDirectory);
-        Assert.True(o.Headless && o.Autoplay);
+        Assert.True(o.Autoplay);
+        Assert.True(CommandLine.Parse(new[] { "--headless" }).Headless);
         Assert.Equal((600L, -3, 26), (o.Frames, o.Seed, o.Level));
         Assert.Equal(new long[] { 31, 40, 52 }, o.Taps.Order());
         Assert.Equal("shot.png", o.ScreenshotPath);
@@ -24,10 +25,26 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed expects an integer, got '1.5'")]
     [InlineData("--taps 3,,4", "--taps expects a positive integer, got ''")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--level 2147483648", "--level expects a level from 1 to 1000000000, got '2147483648'")]
+    [InlineData("--level 2147483647", "--level expects a level from 1 to 1000000000, got '2147483647'")]
+    [InlineData("--headless --screenshot x.png", "--screenshot needs the window; it cannot be used with --headless")]
+    [InlineData("--screenshot x.png --headless", "--screenshot needs the window; it cannot be used with --headless")]
+    [InlineData("--level 3 --stage Stage01", "--level and --stage both choose what to play; give one")]
+    [InlineData("--replay r.json --taps 5", "--replay plays the recorded start and taps; it cannot be used with --level or --taps")]
+    [InlineData("--level 4 --replay r.json", "--replay plays the recorded start and taps; it cannot be used with --level or --taps")]
     public void BadInput_IsAUsageErrorWithAOneLineReason(string line, string reason)
     {
         var ex = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
         Assert.Equal(reason, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void AnEmptyDataDirectory_IsAUsageError(string folder)
+    {
+        var ex = Assert.Throws<UsageException>(() => CommandLine.Parse(new[] { "--data-dir", folder }));
+        Assert.Equal("--data-dir needs a folder, got an empty name", ex.Message);
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public class LifecycleTests
         t.Frames(3);
 
         Assert.Equal(3, good.Journal.Count(j => j == "Bystander:Frame"));
-        Assert.Equal(3, t.Engine.Log.ErrorCount);
+        Assert.Equal(1, t.Engine.Log.ErrorCount); // the repeats are counted, not logged each frame
         Assert.Contains(t.LogLines.Errors, l => l.Contains("Troublemaker") && l.Contains("boom"));
     }
 
@@ -133,4 +133,26 @@ public class LifecycleTests
 
         Assert.Equal(new[] { "a:Frame", "b:Frame", "a:AfterFrame", "b:AfterFrame" }, journal);
     }
+
+    private sealed class Broken : Behaviour
+    {
+        protected internal override void Frame() => throw new InvalidOperationException("broken every frame");
+    }
+
+    [Fact]
+    public void A_behaviour_that_throws_every_frame_is_logged_once_then_counted()
+    {
+        var t = new TestEngine();
+        t.Engine.CreateObject("Clock").AddComponent<Broken>();
+        t.Frames(120);
+        Assert.Single(t.LogLines.Errors);
+        Assert.Contains("broken every frame", t.LogLines.Errors.Single());
+
+        t.Dispose();
+        var errors = t.LogLines.Errors.ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.Contains("Clock: Broken failed 119 more times with InvalidOperationException", errors[1]);
+        Assert.Equal(2, t.Engine.Log.ErrorCount);
+    }
 }
+
