@@ -17,8 +17,8 @@ public sealed record AppOptions
     public bool Report { get; init; }
     public string? ReportPath { get; init; }
 
-    /// <summary>Seeds each stage of the report is played with.</summary>
-    public int Seeds { get; init; } = 5;
+    /// <summary>Seeds each stage of the report is played with; <see cref="ToolFlags.DefaultSeeds"/> when not given.</summary>
+    public int? Seeds { get; init; }
 
     /// <summary>Window runs: one picture of every stage's first settled frame, in a grid.</summary>
     public string? ContactSheetPath { get; init; }

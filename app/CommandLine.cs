@@ -42,6 +42,7 @@ public static class CommandLine
             };
         }
         CheckCombination(options);
+        ToolFlags.Check(options);
         return options;
     }
 

@@ -16,7 +16,6 @@ public static class ContactSheetCommand
 
     public static int Run(AppOptions options)
     {
-        if (options.Headless) throw new UsageException("--contact-sheet draws its pictures in a window; leave out --headless");
         var content = GameRunner.ContentDirectory;
         var seed = options.Seed ?? 1;
         var stages = StageCatalog.Load(content).Entries.Select(entry => new ContactSheetStage(entry.Name, () => Build(content, entry, seed), Settler(entry.Kind == StageKind.Challenge ? ChallengeSettleFrames : SettleFrames))).ToList();

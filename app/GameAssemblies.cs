@@ -17,5 +17,8 @@ public static class GameAssemblies
 
     /// <summary>--autoplay: the built-in player's turn before each frame; one player per engine, kept across scene loads.</summary>
     public static void Autoplay(Engine engine, long frame) =>
-        Players.GetValue(engine, e => new AutoPlayer(e, new GunSight(e).EnemyInSight)).BeforeFrame(frame);
+        Players.GetValue(engine, NewPlayer).BeforeFrame(frame);
+
+    /// <summary>The built-in player, aiming with the gun's own sight.</summary>
+    public static AutoPlayer NewPlayer(Engine engine) => new(engine, new GunSight(engine).EnemyInSight);
 }

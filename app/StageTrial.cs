@@ -34,7 +34,7 @@ public static class StageTrial
         engine.Analytics = analytics;
         StageCatalog.Select(engine, entry);
         engine.Scenes.LoadScene(GameRunner.FirstScene);
-        var player = new AutoPlayer(engine, new GunSight(engine).EnemyInSight);
+        var player = GameAssemblies.NewPlayer(engine);
 
         long frame = 0;
         var eventsSeen = 0;

@@ -31,16 +31,13 @@ public static class ContactSheet
         if (!DesktopHost.OpenWindow(fail)) return false;
         try
         {
-            var cellHeight = (int)MathF.Round(CellWidth * AppInfo.DesignHeight / (float)AppInfo.DesignWidth);
-            var columns = Math.Clamp((int)Math.Ceiling(Math.Sqrt(stages.Count * 1.6)), 1, 10);
-            var rows = (stages.Count + columns - 1) / columns;
-            var sheet = Raylib.GenImageColor(Gap + columns * (CellWidth + Gap), Gap + rows * (cellHeight + LabelHeight + Gap), new Color(24, 24, 28, 255));
+            var (width, height) = Size(stages.Count);
+            var sheet = Raylib.GenImageColor(width, height, new Color(24, 24, 28, 255));
             for (var i = 0; i < stages.Count; i++)
             {
-                var x = Gap + i % columns * (CellWidth + Gap);
-                var y = Gap + i / columns * (cellHeight + LabelHeight + Gap);
-                Picture(stages[i], ref sheet, new Rectangle(x, y, CellWidth, cellHeight));
-                Raylib.ImageDrawText(ref sheet, stages[i].Label, x + 4, y + cellHeight + (LabelHeight - LabelFontSize) / 2, LabelFontSize, Color.White);
+                var (x, y, w, h) = Cell(i, stages.Count);
+                Picture(stages[i], ref sheet, new Rectangle(x, y, w, h));
+                Raylib.ImageDrawText(ref sheet, stages[i].Label, x + 4, y + h + (LabelHeight - LabelFontSize) / 2, LabelFontSize, Color.White);
             }
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -54,6 +51,26 @@ public static class ContactSheet
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>Pixels of a sheet of <paramref name="count"/> stages.</summary>
+    public static (int Width, int Height) Size(int count)
+    {
+        var columns = Columns(count);
+        var rows = (count + columns - 1) / columns;
+        return (Gap + columns * (CellWidth + Gap), Gap + rows * (CellHeight + LabelHeight + Gap));
+    }
+
+    /// <summary>Where the picture of stage <paramref name="index"/> of <paramref name="count"/> goes; its label is under it.</summary>
+    public static (int X, int Y, int Width, int Height) Cell(int index, int count)
+    {
+        var columns = Columns(count);
+        return (Gap + index % columns * (CellWidth + Gap), Gap + index / columns * (CellHeight + LabelHeight + Gap), CellWidth, CellHeight);
+    }
+
+    private static int CellHeight => (int)MathF.Round(CellWidth * AppInfo.DesignHeight / (float)AppInfo.DesignWidth);
+
+    /// <summary>About as many columns as a landscape screen shows the portrait cells well in.</summary>
+    private static int Columns(int count) => Math.Clamp((int)Math.Ceiling(Math.Sqrt(count * 1.6)), 1, 10);
 
     private static void Picture(ContactSheetStage stage, ref Image sheet, Rectangle cell)
     {

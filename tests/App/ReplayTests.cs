@@ -13,13 +13,6 @@ public class ReplayTests
     /// <summary>What a run's game did, wall-clock and memory figures aside.</summary>
     private static RunSummary GameFigures(RunSummary s) => s with { WallSeconds = 0, RealtimeFactor = 0, AllocBytesPerFrame = 0 };
 
-    private static List<string> EventsWithoutTimes(string dataDir) =>
-        File.ReadLines(Path.Combine(dataDir, "analytics.jsonl")).Select(line =>
-        {
-            var e = JsonNode.Parse(line)!.AsObject();
-            e.Remove("time");
-            return e.ToJsonString();
-        }).ToList();
 
     [Fact]
     public void A_run_with_taps_plays_back_to_the_same_game()
@@ -34,7 +27,7 @@ public class ReplayTests
 
         Assert.True(original.Shots > 0 && original.StagesCleared > 0, "the recorded run should shoot and clear something");
         Assert.Equal(GameFigures(original), GameFigures(replayed));
-        Assert.Equal(EventsWithoutTimes(recorded.Path), EventsWithoutTimes(played.Path));
+        Assert.Equal(AnalyticsLines.WithoutTimes(recorded.Path), AnalyticsLines.WithoutTimes(played.Path));
         Assert.Contains("played as recorded", File.ReadAllText(Path.Combine(played.Path, "log.txt")));
     }
 
