@@ -17,7 +17,7 @@ public sealed partial class ExplotionBarrelController : Behaviour
     public const float SwellSeconds = 0.05f;
     public const float EnemyBlast = 200f;
     public const float WheelBlast = 100f;
-    public const float PieceForce = 3f;
+    public const float PieceForce = 0.8f;
 
     public SceneObject? car;
     public SceneObject[] tires = [];

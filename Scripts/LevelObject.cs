@@ -22,6 +22,9 @@ public sealed class LevelObject : Behaviour
     public const float TiltSeconds = 0.15f;
     private const int PrefixLength = 6;
 
+    /// <summary>The plate's pieces drop out of place rather than fly: it is a label breaking, not a blast.</summary>
+    private const float ShatterForce = 0.01f;
+
     public Camera? mainCamera;
     public CameraBrain? pareCamera;
     public float fixedScale;
@@ -165,7 +168,7 @@ public sealed class LevelObject : Behaviour
             fakeCrash.Transform.SetParent(null, keepWorldPose: true);
             var renderer = fakeCrash.GetComponent<MeshRenderer>();
             if (renderer is not null) renderer.Enabled = true;
-            PropBreaker.ExplodeCracked(fakeCrash);
+            PropBreaker.ExplodeCracked(fakeCrash, force: ShatterForce);
         }
         SceneObject.SetActive(false);
         textLev?.SceneObject.SetActive(false);

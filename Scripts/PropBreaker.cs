@@ -15,7 +15,7 @@ public static class PropBreaker
     public const int SlowMotionFragments = 2;
     public const int PropSlowMotionFragments = 3;
     public const float BulletForce = 0.2f;
-    public const float PropForce = 1f;
+    public const float PropForce = 0.3f;
     private const int PieceLayer = 0;
 
     /// <summary>The scene's fracture component; props are cut along their drawn shape where they have one.</summary>

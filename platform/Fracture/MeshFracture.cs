@@ -136,14 +136,12 @@ public sealed class MeshFracture : Behaviour
         var root = Pool();
         group = Engine.CreateObject($"{source.Name} (pieces)", root.Transform);
         group.SetActive(false);
-        var scale = source.Transform.LossyScale;
-        var volumeScale = MathF.Abs(scale.X * scale.Y * scale.Z);
         pieces = new List<SceneObject>(cells.Count);
-        foreach (var cell in cells) pieces.Add(MakePiece(source, cell, material, volumeScale, group.Transform));
+        foreach (var cell in cells) pieces.Add(MakePiece(source, cell, material, group.Transform));
         return FractureResult.Success(pieces);
     }
 
-    private SceneObject MakePiece(SceneObject source, ConvexPolyhedron cell, object? material, float volumeScale, Transform parent)
+    private SceneObject MakePiece(SceneObject source, ConvexPolyhedron cell, object? material, Transform parent)
     {
         var center = cell.Centroid();
         var mesh = cell.ToMesh(center, material);
@@ -151,7 +149,7 @@ public sealed class MeshFracture : Behaviour
         var obj = Engine.CreateObject($"{source.Name} Fragment", parent);
         obj.Layer = fragmentLayer;
         // The body first, so that the collider joins it directly instead of passing through a static holder.
-        obj.AddComponent<RigidBody>().Mass = MathF.Max(volume * volumeScale * FragmentDensity, 1e-3f);
+        obj.AddComponent<RigidBody>().Mass = PieceMass(volume, source.Transform.LossyScale);
         obj.AddComponent<MeshCollider>().Mesh = mesh;
         var fragment = obj.AddComponent<Fragment>();
         fragment.Mesh = mesh;
@@ -160,6 +158,8 @@ public sealed class MeshFracture : Behaviour
         fragment.LocalCenter = center;
         return obj;
     }
+
+    private float PieceMass(float volume, Vector3 scale) => MathF.Max(volume * MathF.Abs(scale.X * scale.Y * scale.Z) * FragmentDensity, 1e-3f);
 
     private void LaunchPieces(SceneObject source, List<SceneObject> pieces, Vector3? blastPoint)
     {
@@ -193,6 +193,8 @@ public sealed class MeshFracture : Behaviour
             t.LocalScale = launch.Scale;
             t.SetParent(root, keepWorldPose: false);
             var rb = piece.GetComponent<RigidBody>()!;
+            // Weighed at the size it flies at: an object cut ahead of time may have been scaled since.
+            rb.Mass = PieceMass(piece.GetComponent<Fragment>()!.Volume, launch.Scale);
             rb.Velocity = launch.Velocity;
             rb.AddForce(launch.Impulse, ForceMode.Impulse);
             activatedThisFrame++;

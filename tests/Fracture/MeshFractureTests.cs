@@ -59,6 +59,24 @@ public sealed class MeshFractureTests
     }
 
     [Fact]
+    public void PiecesCutAheadWeighWhatTheirObjectWeighsWhenItExplodes()
+    {
+        using var scene = new PhysicsScene();
+        var fracture = Fracture(scene);
+        fracture.FragmentDensity = 2f;
+        var crate = Crate(scene, new Vector3(0, 1, 0));
+        fracture.PreFracture(crate);
+
+        // Grown after the cut, as a label that takes its on-screen size only once it is placed.
+        crate.Transform.LocalScale = new Vector3(3f, 2f, 0.5f);
+        var boom = fracture.ExplodePreFractured(crate);
+
+        Assert.True(boom.Succeeded, boom.Failure);
+        var mass = boom.Fragments.Sum(p => p.GetComponent<RigidBody>()!.Mass);
+        Assert.Equal(2f * 3f * 2f * 0.5f, mass, 2);
+    }
+
+    [Fact]
     public void PreFracturedPiecesStayHiddenUntilTheExplosionShowsThem()
     {
         using var scene = new PhysicsScene();
