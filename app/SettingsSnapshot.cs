@@ -8,12 +8,8 @@ public static class SettingsSnapshot
     public static Dictionary<string, object> Take(SettingsStore store)
     {
         var map = new Dictionary<string, object>(StringComparer.Ordinal);
-        foreach (var key in store.Keys)
-        {
-            // A string reads as the fallback whatever the fallback is; an integer never reads as both.
-            var value = store.GetInt(key, int.MinValue);
-            map[key] = value == int.MinValue && store.GetInt(key, int.MaxValue) == int.MaxValue ? store.GetString(key) : value;
-        }
+        // Read as stored: asking for an integer would log every text key as a wrong type and turn "12" into 12.
+        foreach (var key in store.Keys) map[key] = store.GetStored(key)!;
         return map;
     }
 

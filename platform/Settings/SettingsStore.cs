@@ -42,6 +42,9 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>The value under <paramref name="key"/> as it is stored, an int or a string, read without any conversion; null when missing.</summary>
+    public object? GetStored(string key) => values.TryGetValue(key, out var v) ? v : null;
+
     /// <summary>
     /// The integer under <paramref name="key"/>; a string holding a decimal integer (a hand-edited file) reads as
     /// that number. Missing, or any other string, gives <paramref name="fallback"/>; the latter is logged once.
