@@ -10,4 +10,7 @@ public static class LayerNames
 
     /// <summary>See-through walls that beams ("Ignore Raycast") may be told to pass.</summary>
     public const int TransWall = 9;
+
+    /// <summary>Walls the punch glove passes through (set by <see cref="WallDeleteController"/>).</summary>
+    public const int PunchIgnored = 10;
 }
