@@ -52,24 +52,16 @@ public sealed class ContentCheckTests : IDisposable
         Assert.True(error.Message.Contains(reason), error.Message);
     }
 
-    [Fact]
-    public void FaultInANestedTemplate_NamesThatTemplate_ItsOwnPath_AndWhereItWasIncluded()
+    [Theory]
+    [InlineData("\"count\": \"many\"", true)]   // found while the nested copy is built
+    [InlineData("\"target\": \"Leg\"", false)]   // found when references resolve, after every copy is built
+    public void FaultInANestedTemplate_NamesThatTemplate_AndTheObjectPathInsideIt(string field, bool saysWhereItWasIncluded)
     {
-        Write("templates/Inner.json", """{ "name": "Inner", "children": [ { "name": "Arm", "components": [ { "type": "FieldProbe", "count": "many" } ] } ] }""");
+        Write("templates/Inner.json", $$"""{ "name": "Inner", "children": [ { "name": "Arm", "components": [ { "type": "FieldProbe", {{field}} } ] } ] }""");
         using var t = new TestEngine(contentDirectory: content.Path);
         var error = Assert.Throws<DataException>(() => t.Engine.Templates.Check("Outer"));
         Assert.Equal(content.File("templates/Inner.json"), error.File);
         Assert.Equal("Inner/Arm", error.ObjectPath);
-        Assert.True(error.Message.Contains($"included by {content.File("templates/Outer.json")} at Outer/Holder/Guest"), error.Message);
-    }
-
-    [Fact]
-    public void BrokenReferenceInANestedTemplate_IsReportedAgainstThatTemplate()
-    {
-        Write("templates/Inner.json", """{ "name": "Inner", "children": [ { "name": "Arm", "components": [ { "type": "FieldProbe", "target": "Leg" } ] } ] }""");
-        using var t = new TestEngine(contentDirectory: content.Path);
-        var error = Assert.Throws<DataException>(() => t.Engine.Templates.Check("Outer"));
-        Assert.Equal(content.File("templates/Inner.json"), error.File);
-        Assert.Equal("Inner/Arm", error.ObjectPath);
+        if (saysWhereItWasIncluded) Assert.True(error.Message.Contains($"included by {content.File("templates/Outer.json")} at Outer/Holder/Guest"), error.Message);
     }
 }
