@@ -57,14 +57,23 @@ public sealed class NonFiniteStateTests
             new Vector3(-0.301864f, -1.9660484f, 0), new Quaternion(0.5460536f, -0.4492499f, -0.5460536f, -0.4492499f),
             new Vector3(-2.1906767f, -2.5197055f, 0), new Vector3(0, 0, 6.853005f)
         },
-        // Flat on its side and sliding straight along x: the friction direction across the slide is exactly
-        // the frozen z axis.
+        // Two drops onto the vase that went NaN within a few steps when the solver held the z position itself
+        // (found by trying random drops of the template's gun around the vase).
         {
-            "flat slide",
-            new Vector3(0, -2.3f + 0.1f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
-            new Vector3(-1.5f, 0, 0), Vector3.Zero
+            "drop onto the vase, turning",
+            new Vector3(-0.4664549f, -1.723204f, 0), Turned(3.911767f),
+            new Vector3(1.0562794f, 0.48516876f, 0), new Vector3(0, 0, 2.8495178f)
+        },
+        {
+            "drop onto the vase, barely turning",
+            new Vector3(-0.20512426f, -1.7282197f, 0), Turned(1.8445295f),
+            new Vector3(1.3395594f, -1.3231994f, 0), new Vector3(0, 0, 0.0627134f)
         },
     };
+
+    /// <summary>The gun's pose in play: its template turns it 90° about y; the recoil spins it about z.</summary>
+    private static Quaternion Turned(float angleAboutZ) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angleAboutZ) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
 
     [Theory]
     [MemberData(nameof(GunStates))]
@@ -73,10 +82,10 @@ public sealed class NonFiniteStateTests
         using var scene = new PhysicsScene();
         var vase = scene.Box("Vase", new Vector3(-0.4f, -2.65f, 0), new Vector3(1, 2, 1));
         vase.Transform.LocalScale = new Vector3(0.45f, 0.35f, 0.45f);
-        scene.Floor().Transform.Position = new Vector3(0, -2.3f - 0.5f, 0);
+        scene.Floor().Transform.Position = new Vector3(0, -3.5f, 0);
         JointedPairFarAway(scene);
         var gun = Gun(scene, position, rotation, velocity, spin);
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < 150; i++)
         {
             scene.Step();
             Assert.True(IsFinite(gun.Transform.Position) && IsFinite(gun.Velocity) && IsFinite(gun.AngularVelocity), $"{state}: non-finite after step {i}");
