@@ -14,6 +14,8 @@ public sealed partial class Rope
     private int[] reachAnchor = Array.Empty<int>();
     private bool constraintsDirty = true;
 
+    private const float CompressionStiffness = 0.2f;
+
     /// <summary>A dynamic body held by the rope this step: where its point was headed and how it answers a push.</summary>
     private struct Coupling
     {
@@ -154,7 +156,11 @@ public sealed partial class Rope
             var d = predicted[b] - predicted[a];
             var length = d.Length();
             if (length < 1e-9f) continue;
-            var correction = d * ((length - element.RestLength) / (length * sum));
+            var stretch = length - element.RestLength;
+            // A rope gives way to pushing: a squeezed element is only eased back, so a rope hung between two
+            // fixed ends stays straight instead of folding into zigzags.
+            if (stretch < 0f) stretch *= CompressionStiffness;
+            var correction = d * (stretch / (length * sum));
             predicted[a] += correction * wa;
             predicted[b] -= correction * wb;
         }
