@@ -1,13 +1,15 @@
 using System.Numerics;
 using Tumblegun.Platform.Data;
 using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Rope;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Scripts;
 
 /// <summary>
 /// Builds a chain of rigid segments hinged one below the other from <c>anchorPoint</c>, with a container hinged
-/// to its end, once when it starts. The hinges turn about z, so the chain swings in the play plane.
+/// to its end, once when it starts. The hinges turn about z, so the chain swings in the play plane. A tether
+/// as long as the chain holds the container from the anchor, as the light links alone would let it tear the chain apart.
 /// </summary>
 public sealed class RopeAndContainer : Behaviour
 {
@@ -37,6 +39,9 @@ public sealed class RopeAndContainer : Behaviour
         }
         var container = Engine.Templates.Spawn(containerPrefab, previous.Transform.Position - new Vector3(0f, segmentLength, 0f), Quaternion.Identity, Transform);
         Hang(container, previous, ContainerMass);
+        var tether = container.AddComponent<RopeTether>();
+        tether.Anchor = anchorPoint;
+        tether.Length = Vector3.Distance(top, container.Transform.Position);
     }
 
     /// <summary>Hinges <paramref name="link"/> to the body of <paramref name="above"/> (or to the world where it has none) at half a segment up.</summary>
