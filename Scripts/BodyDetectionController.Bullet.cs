@@ -70,20 +70,20 @@ public sealed partial class BodyDetectionController
 
     private void ReactToBulletType(Collider bullet, BulletController shot)
     {
-        switch (shot.gunType)
+        switch (shot.Profile.OnEnemy)
         {
-            case 2:
+            case BulletHitReaction.StickInBody:
                 // A knife stays stuck in the body.
                 bullet.SceneObject.Tag = "Untagged";
                 Engine.Destroy(shot.trail);
                 Engine.Destroy(shot);
                 bullet.Transform.SetParent(Transform, keepWorldPose: true);
                 break;
-            case 3 when rc!.isDead == 0:
+            case BulletHitReaction.Explode when rc!.isDead == 0:
                 shot.CannonExplosion();
                 Managers.Sound(Engine)?.ExplpSmall();
                 break;
-            case 4 when rc!.isDead == 0:
+            case BulletHitReaction.Punch when rc!.isDead == 0:
                 Managers.Sound(Engine)?.PunchHit();
                 break;
         }

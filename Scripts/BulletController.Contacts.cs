@@ -28,7 +28,7 @@ public sealed partial class BulletController
         switch (obj.Tag)
         {
             case "Heavy":
-                if (gunType != 3)
+                if (!Profile.Unstoppable)
                 {
                     SpawnMark(hitPrefab, 0.35f);
                     other.AttachedRigidBody?.AddForce(Transform.Forward * 100f, ForceMode.Impulse);
@@ -38,7 +38,7 @@ public sealed partial class BulletController
             case "Bag":
                 var bag = other.AttachedRigidBody;
                 if (bag is not null) bag.IsKinematic = false;
-                if (gunType != 3)
+                if (!Profile.Unstoppable)
                 {
                     SpawnMark(hitPrefab, 0.35f);
                     bag?.AddForce(Transform.Forward * 10f, ForceMode.Impulse);
@@ -82,7 +82,7 @@ public sealed partial class BulletController
 
     private void MarkWall()
     {
-        if (gunType == 3) return;
+        if (Profile.Unstoppable) return;
         if (isBulletHole != 0) SpawnMark(hitPrefabx, 0.1f);
         else SpawnMark(hitPrefab, 0.35f);
     }
@@ -97,7 +97,7 @@ public sealed partial class BulletController
     private void CommonEnd()
     {
         smokeTrailCannon?.SetActive(false);
-        if (gunType != 3) Engine.Destroy(SceneObject);
+        if (!Profile.Unstoppable) Engine.Destroy(SceneObject);
     }
 
     /// <summary>Each fracturable prop is handled once per bullet; the bullet flies on through it.</summary>
@@ -135,7 +135,7 @@ public sealed partial class BulletController
         if (RefCount == RefNumber)
         {
             smokeTrailCannon?.SetActive(false);
-            if (gunType != 3) Engine.Destroy(SceneObject);
+            if (!Profile.Unstoppable) Engine.Destroy(SceneObject);
         }
         ReflectBullet();
         rbuffer = ReflectorCoolDown;

@@ -40,6 +40,10 @@ public sealed partial class BulletController : Behaviour
     public SceneObject? smokeTrailCannon;
 
     private int bulletSpeedFlag;
+    private GunTypeProfile? profile;
+
+    /// <summary>This bullet's row of the per-type table; looked up again only when <see cref="gunType"/> changes.</summary>
+    public GunTypeProfile Profile => profile is not null && profile.GunType == gunType ? profile : profile = GunTypeProfile.For(gunType);
 
     protected override void Started()
     {
@@ -48,43 +52,32 @@ public sealed partial class BulletController : Behaviour
         bulletSpeedFlag = s.GetInt("BulletSpeed", 0);
         rb = GetComponent<RigidBody>();
         speed = StartSpeed;
-        life = gunType == 3 ? 250 : 400;
+        var type = Profile;
+        life = type.BulletLife;
 
         sm = Managers.Sound(Engine);
         fm = Managers.Analytics(Engine);
         isStageRenwal = s.GetInt("isStageRenwal", 0);
 
-        if (gunType == 3 && rb is not null)
+        if (type.FliesUnderPhysics && rb is not null)
         {
             rb.IsKinematic = false;
             rb.AddForce(Transform.Up * 7f, ForceMode.Impulse);
             rb.AddForce(Transform.Forward * 10f, ForceMode.Impulse);
         }
-        if (gunType == 1)
+        if (type.ChargesAtMuzzle)
         {
             iniSca = Transform.LocalScale;
             Transform.Scale(iniSca * 1.1f, 0.1f).SetUpdate(unscaled: true);
             layGunBuffer = 1;
         }
-        PlayLaunchSound();
-    }
-
-    private void PlayLaunchSound()
-    {
-        if (sm is null) return;
-        switch (gunType)
-        {
-            case 2: sm.ThrowKnife(); break;
-            case 3: sm.CannonFire(); break;
-            case 4: sm.PunchThrow(); break;
-            case 5: sm.FanShot(); break;
-            case 6: sm.MagicShot(); break;
-        }
+        if (sm is not null) type.LaunchSound?.Invoke(sm);
     }
 
     protected override void PhysicsStep()
     {
-        if (ChargingBeam()) return;
+        var type = Profile;
+        if (type.ChargesAtMuzzle && ChargingBeam()) return;
 
         if (Engine.Time.TimeScale != 1f)
         {
@@ -92,16 +85,16 @@ public sealed partial class BulletController : Behaviour
         }
         else
         {
-            speed = FullSpeed();
+            speed = type.FullSpeed(speed, bulletSpeedFlag != 0, isWater != 0);
         }
 
         nowPos = Transform.Position + Transform.Forward * speed;
-        if (gunType == 3)
+        if (type.FliesUnderPhysics)
         {
             nowPos = Transform.Position;
             if (rb is not null) rb.IsKinematic = false;
         }
-        else if (gunType != 4)
+        else if (type.MovesItself)
         {
             Transform.Position = nowPos;
         }
@@ -115,7 +108,7 @@ public sealed partial class BulletController : Behaviour
     /// <summary>The beam hangs at the muzzle for six steps before it flies.</summary>
     private bool ChargingBeam()
     {
-        if (gunType != 1 || layGunBuffer == 0) return false;
+        if (layGunBuffer == 0) return false;
         if (++layGunBuffer < 7) return true;
         Transform.LocalScale = iniSca;
         sm?.LaserShot();
@@ -123,19 +116,10 @@ public sealed partial class BulletController : Behaviour
         return true;
     }
 
-    private float FullSpeed() => gunType switch
-    {
-        0 => isWater != 0 ? 0.1f : bulletSpeedFlag != 0 ? 0.7f : 0.3f,
-        1 => 0.7f,
-        2 or 7 => 0.3f,
-        5 or 6 => 0.15f,
-        _ => speed,
-    };
-
     /// <summary>Only the cannonball explodes; it leaves a puff of smoke and is gone.</summary>
     public void CannonExplosion()
     {
-        if (gunType != 3) return;
+        if (Profile.OnEnemy != BulletHitReaction.Explode) return;
         if (Engine.Templates.Exists("CannonSmoke")) Engine.Spawn("CannonSmoke", Transform.Position, Quaternion.Identity);
         else Engine.Log.Error("CannonSmoke prefab not found in Resources folder.");
         if (Engine.Time.TimeScale != 1f)

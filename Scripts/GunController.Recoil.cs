@@ -36,7 +36,8 @@ public sealed partial class GunController
         var p = -2f * f.X;
         var extraUp = 0f;
 
-        if (delayed && gunType == 5)
+        var type = Profile;
+        if (delayed && type.TwoMuzzleRecoil)
         {
             var s = FacingValue();
             if (s > 0f)
@@ -74,7 +75,7 @@ public sealed partial class GunController
         StopVertical();
 
         var up = VerticalKick(fd.Y);
-        if (delayed && gunType is (5 or 6) && fd.Y >= 0f && isFloor != 1) up += 2f;
+        if (delayed && fd.Y >= 0f && isFloor != 1) up += type.AirborneLift;
         up += extraUp;
         if (up != 0f) rigidBody.AddForce(WorldUp * up, ForceMode.Impulse);
 

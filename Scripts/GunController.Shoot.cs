@@ -13,16 +13,17 @@ public sealed partial class GunController
     /// <summary>Fires one shot: counters and report, sound, kick, bullet, muzzle flash, smoke and the recoil.</summary>
     public void Shoot()
     {
-        if (gunType == 7)
+        var type = Profile;
+        if (type.PlaysBeatenShot)
         {
             Managers.Sound(Engine)?.BeatenShot();
-            LooseCall.Invoke(Engine, SceneObject, "BeatenLaserController", "Impact");
-            LooseCall.Invoke(Engine, beatenGunController, "BeatenGunController", "MoveBody");
+            beatenLaser?.Impact();
+            beatenGunController?.MoveBody();
         }
-        else if (gunType == 4)
+        else if (type.OpensPunchBox)
         {
-            foreach (var box in punchBoxes) LooseCall.Invoke(Engine, box, "OpenPunchBox", "OpenBoxDoor");
-            LooseCall.Invoke(Engine, punchHandStrecher, "PunchHandStrecher", "StretchHand");
+            foreach (var box in punchBoxes) box.OpenBoxDoor();
+            punchHandStrecher?.StretchHand();
         }
 
         flopCount = 0;
@@ -33,21 +34,21 @@ public sealed partial class GunController
         var view = ClampedViewport();
         ReportTap(view.X, view.Y, RotX());
 
-        if (gunType == 0) Managers.Sound(Engine)?.Shot();
+        if (type.PlaysShotSound) Managers.Sound(Engine)?.Shot();
         if (slowBuffer == 0) slowBuffer = 1;
         if (targetObject.IsAlive() && isSlowVariation == 0)
         {
             Engine.Log.Info("SlowMotion");
-            if (gunType == 7) StartRoutine(DelaySlowMotion());
+            if (type.DelayedSlowMotion) StartRoutine(DelaySlowMotion());
             else SlowMotion();
         }
         checkBuffer = 1;
 
-        Kick();
-        if (gunType is not (5 or 7)) SpawnBullet();
-        if (gunType != 5 && firePoint is not null) SpawnMuzzleFlash(firePoint, gunType == 4 ? -0.1f : 0.2f);
+        Kick(type.Kick);
+        if (type.SpawnsBulletOnShot) SpawnBullet(type);
+        if (type.MuzzleFlashOffset is { } along && firePoint is not null) SpawnMuzzleFlash(firePoint, along);
         SpawnSmoke();
-        Recoil();
+        Recoil(type);
     }
 
     private void ReportTap(float x, float y, float rotX)
@@ -70,22 +71,22 @@ public sealed partial class GunController
         return x > 180f ? x - 360f : x;
     }
 
-    private void Kick()
+    private void Kick(GunKick kick)
     {
         if (!childHead.IsAlive()) return;
         var head = childHead!.Transform;
         head.KillTweens();
-        switch (gunType)
+        switch (kick)
         {
-            case 1:
+            case GunKick.BackOnly:
                 Engine.Tweens.Sequence(head)
                     .Append(head.LocalMove(iniPoschildHead + new Vector3(0f, 0f, -KickForward), 0.075f))
                     .Append(head.LocalMove(iniPoschildHead, 0.1f));
                 break;
-            case 5:
+            case GunKick.FanSwing:
                 SwingFan();
                 break;
-            case 6:
+            case GunKick.StickSwing:
                 SwingStick();
                 break;
             default:
@@ -122,7 +123,7 @@ public sealed partial class GunController
             .Append(t.LocalRotate(iniRotFan, 0.2f).SetEase(Ease.InOutSine));
     }
 
-    private void SpawnBullet()
+    private void SpawnBullet(GunTypeProfile type)
     {
         if (bulletPrefab is null || firePoint is null)
         {
@@ -130,7 +131,7 @@ public sealed partial class GunController
             return;
         }
         bullet = Engine.Spawn(bulletPrefab.Name, firePoint.Position, firePoint.Rotation);
-        if (gunType == 4) bullet.Transform.SetParent(firePoint, keepWorldPose: true);
+        if (type.BulletRidesMuzzle) bullet.Transform.SetParent(firePoint, keepWorldPose: true);
         var controller = bullet.GetComponent<BulletController>();
         if (controller is not null) controller.isWater = isWater;
         if (isBig == 1) bullet.Transform.LocalScale *= 2f;
@@ -154,26 +155,17 @@ public sealed partial class GunController
         smoke.Transform.SetParent(firePoint, keepWorldPose: true);
     }
 
-    private void Recoil()
+    private void Recoil(GunTypeProfile type)
     {
-        switch (gunType)
+        switch (type.Recoil)
         {
-            case 0:
+            case GunRecoil.Immediate:
                 ApplyRecoil(delayed: false);
                 break;
-            case 1 or 2:
-                HoldThenRecoil(0.05f);
-                break;
-            case 4:
-                HoldThenRecoil(0.1f);
-                break;
-            case 5 or 6:
-                if (gunType == 5) StartFanBullet();
-                HoldThenRecoil(0.15f);
-                break;
-            case 7:
-                StretchBeamGun();
-                HoldThenRecoil(0.4f);
+            case GunRecoil.HoldThenRecoil:
+                if (type.FiresFanBullet) StartFanBullet();
+                if (type.StretchesBody) StretchBeamGun();
+                HoldThenRecoil(type.HoldSeconds);
                 break;
         }
     }
@@ -190,7 +182,7 @@ public sealed partial class GunController
     private IEnumerator FanBullet(Vector3 firePosition, Quaternion fireRotation)
     {
         yield return new WaitSeconds(0.1f);
-        if (gunType != 5 || bulletPrefab is null || firePoint is null) yield break;
+        if (!Profile.FiresFanBullet || bulletPrefab is null || firePoint is null) yield break;
         bullet = Engine.Spawn(bulletPrefab.Name, firePoint.Position, firePoint.Rotation);
         var facing = FacingValue();
         bullet.Transform.SetPositionAndRotation(firePosition, fireRotation);

@@ -87,7 +87,7 @@ public sealed partial class GunController
             Engine.Log.Info("Deley");
             if (isSlowVariation == 0)
             {
-                if (gunType == 7) StartRoutine(DelaySlowMotion());
+                if (Profile.DelayedSlowMotion) StartRoutine(DelaySlowMotion());
                 else SlowMotion();
             }
         }

@@ -15,7 +15,7 @@ public sealed partial class GunController
     {
         Engine.Time.StepLength = 0.02f;
         Engine.Time.TimeScale = 1f;
-        iniScaGun = gunType == 7 && childHead.IsAlive() ? childHead!.Transform.LocalScale : Transform.LocalScale;
+        iniScaGun = Profile.ScaleFromBody && childHead.IsAlive() ? childHead!.Transform.LocalScale : Transform.LocalScale;
         PropBreaker.Fracture(Engine).RestartStopwatches();
         foreach (var prop in Engine.FindAllOnLayer(FracturableLayer))
         {
@@ -54,8 +54,11 @@ public sealed partial class GunController
         s.SetInt("SlowFunction", 0);
 
         rigidBody = body;
+        beatenLaser = GetComponent<BeatenLaserController>();
         if (rigidBody is null) Engine.Log.Error($"{Name}: the gun has no RigidBody; recoil and guards do nothing");
-        if (gunType is 5 or 6 && fan.IsAlive()) iniRotFan = fan!.Transform.LocalEulerAngles;
+        var type = Profile;
+        if (!GunTypeProfile.IsKnown(gunType)) Engine.Log.Error($"{Name}: unknown gun type {gunType}; it plays as the pistol");
+        if (type.HasFan && fan.IsAlive()) iniRotFan = fan!.Transform.LocalEulerAngles;
         if (isSlowMotion == 1) PreparePredictionLine();
 
         fm = Managers.Analytics(Engine);
@@ -81,15 +84,15 @@ public sealed partial class GunController
         Engine.Time.TimeScale = 1f;
 
         if (isFollow == 1 && followTarget.IsAlive()) followOffset = followTarget!.Transform.Position - Transform.Position;
-        if (gunType is 1 or 2 && handObject.IsAlive()) iniScaHand = handObject!.Transform.LocalScale;
-        if (gunType is 5 or 6 && fan.IsAlive()) iniRotFan = fan!.Transform.LocalEulerAngles;
-        if (gunType == 7 && childHead.IsAlive()) iniScaGun = childHead!.Transform.LocalScale;
+        if (type.RecordsHandScale && handObject.IsAlive()) iniScaHand = handObject!.Transform.LocalScale;
+        if (type.HasFan && fan.IsAlive()) iniRotFan = fan!.Transform.LocalEulerAngles;
+        if (type.ScaleFromBody && childHead.IsAlive()) iniScaGun = childHead!.Transform.LocalScale;
     }
 
     /// <summary>A random tilt about x, facing the way the stage's own gun faces.</summary>
     private void ChooseStartAngle()
     {
-        var original = Engine.Find("Gun");
+        var original = GunsManager.Find(Engine)?.originalGun ?? Engine.Find("Gun");
         var yaw = (original ?? SceneObject).Transform.EulerAngles.Y;
         if (isForwardCheck == 1)
         {
@@ -121,7 +124,7 @@ public sealed partial class GunController
         }
         else if (isSwithQuick != 0 && isSwithQuickX != 0)
         {
-            if (gunType is not (4 or 7)) Release();
+            if (Profile.ReleasedEveryStepOnInstantEntrance) Release();
         }
         else if (isSwithQuick != 0)
         {

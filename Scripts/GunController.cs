@@ -73,15 +73,20 @@ public sealed partial class GunController : Behaviour
     public SceneObject? handObject;
     public Vector3 iniScaHand;
 
-    // The punch and beam parts are driven by class name until their behaviours exist.
-    public SceneObject[] punchBoxes = [];
-    public SceneObject? punchHandStrecher;
+    public OpenPunchBox[] punchBoxes = [];
+    public PunchHandStrecher? punchHandStrecher;
     public Vector3 iniScaGun;
     public SceneObject? fan, dummyFan;
     public Vector3 iniRotFan;
     public SceneObject? firePoint2;
-    public SceneObject? beatenGunController;
+    public BeatenGunController? beatenGunController;
     public SceneObject? bullet;
+
+    private GunTypeProfile? profile;
+    private BeatenLaserController? beatenLaser;
+
+    /// <summary>This gun's row of the per-type table; looked up again only when <see cref="gunType"/> changes.</summary>
+    public GunTypeProfile Profile => profile is not null && profile.GunType == gunType ? profile : profile = GunTypeProfile.For(gunType);
 
     private static readonly Vector3 WorldUp = Vector3.UnitY;
 
@@ -94,7 +99,7 @@ public sealed partial class GunController : Behaviour
         var normalGate = !challenge && (n >= 31 || (n >= 2 && n <= 30 && isSwithQuickX == 1));
         if (normalGate)
         {
-            if (gunType != 5) CheckForObjectInSight();
+            if (Profile.AimsBeforeTap) CheckForObjectInSight();
             CaptureTap(n);
         }
         if (n >= 101 && challenge)

@@ -43,6 +43,9 @@ public sealed class StageInfo : Behaviour
         var guns = Engine.Spawn(GunSetTemplate, Vector3.Zero, Quaternion.Identity);
         guns.Transform.SetParent(Transform);
         guns.Name = GunSetTemplate;
-        if (SceneObject.Name.Contains("challenge", StringComparison.Ordinal)) GunSetMode.SetChallenge(guns);
+        if (!SceneObject.Name.Contains("challenge", StringComparison.Ordinal)) return;
+        var manager = guns.GetComponent<GunsManager>();
+        if (manager is not null) manager.isChallenge = 1;
+        else Engine.Log.Error($"{SceneObject.Name}: the \"{GunSetTemplate}\" template has no GunsManager; challenge mode not set");
     }
 }

@@ -13,7 +13,11 @@ public class StageInfoTests
     public void A_stage_brings_in_the_gun_set_in_challenge_mode_when_its_name_says_challenge(string name, bool challenge)
     {
         using var game = new StageFlowScene();
-        game.Engine.Templates.Register("GunsManager", new JsonObject { ["name"] = "GunsManager" });
+        game.Engine.Templates.Register("GunsManager", new JsonObject
+        {
+            ["name"] = "GunsManager",
+            ["components"] = new JsonArray(new JsonObject { ["type"] = "GunsManager" }),
+        });
         game.Engine.Templates.Register(name, StageFlowScene.FixtureStage(name, isGimmick: 0, enemies: 0));
         var stage = game.Engine.Spawn(name);
         game.Frame();
@@ -21,17 +25,7 @@ public class StageInfoTests
         var guns = stage.Transform.Find("GunsManager");
         Assert.NotNull(guns);
         Assert.Equal(name + "(Clone)", game.Settings.GetString("StageName"));
-        Assert.Equal(challenge, game.Log.Contains("challenge mode not set"));
-    }
-
-    [Fact]
-    public void Challenge_mode_reaches_the_gun_set_behaviour_by_its_field()
-    {
-        using var game = new StageFlowScene();
-        var obj = game.Engine.CreateObject("GunsManager");
-        var guns = obj.AddComponent<GunsManager>();
-        GunSetMode.SetChallenge(obj);
-        Assert.Equal(1, guns.isChallenge);
+        Assert.Equal(challenge ? 1 : 0, guns!.SceneObject.GetComponent<GunsManager>()!.isChallenge);
     }
 
     [Fact]
@@ -44,11 +38,5 @@ public class StageInfoTests
         game.Frames(1);
         Assert.True(game.LogLines.Contains("no \"GunsManager\" template yet"));
         Assert.Empty(game.LogLines.Errors);
-    }
-
-    /// <summary>Stands in for the weapon code's gun set, which is found by type name.</summary>
-    private sealed class GunsManager : Behaviour
-    {
-        public int isChallenge = 0;
     }
 }

@@ -1,0 +1,156 @@
+namespace Tumblegun.Scripts;
+
+/// <summary>How the visible gun body moves on a shot.</summary>
+public enum GunKick
+{
+    /// <summary>Forward, back past the start, then home.</summary>
+    ForwardAndBack,
+    /// <summary>Straight back and home.</summary>
+    BackOnly,
+    /// <summary>The fan swings 135 degrees towards the side that fired.</summary>
+    FanSwing,
+    /// <summary>The stick swings to its dummy pose and back.</summary>
+    StickSwing,
+}
+
+/// <summary>What the gun does to itself after a shot.</summary>
+public enum GunRecoil
+{
+    /// <summary>The full recoil at once.</summary>
+    Immediate,
+    /// <summary>Held still for <see cref="GunTypeProfile.HoldSeconds"/>, then the recoil.</summary>
+    HoldThenRecoil,
+    /// <summary>The gun stays where it is.</summary>
+    None,
+}
+
+/// <summary>What an enemy's body part does with a bullet of this type beyond the ordinary kill.</summary>
+public enum BulletHitReaction
+{
+    None,
+    /// <summary>The knife stays stuck in the body part.</summary>
+    StickInBody,
+    /// <summary>The cannonball bursts with a small explosion.</summary>
+    Explode,
+    /// <summary>The fist lands with a punch sound.</summary>
+    Punch,
+}
+
+/// <summary>
+/// Everything that differs between the eight kinds of gun, on the gun, on its bullet and on the enemy it hits.
+/// A gun and its bullet each read their row once by their <c>gunType</c>; a new kind of gun is a new row here.
+/// </summary>
+public sealed record GunTypeProfile
+{
+    public int GunType { get; init; }
+
+    // The gun.
+    public bool PlaysShotSound { get; init; }
+    public bool PlaysBeatenShot { get; init; }
+    public bool OpensPunchBox { get; init; }
+    public bool SpawnsBulletOnShot { get; init; } = true;
+    /// <summary>The bullet is parented to the muzzle and rides with the gun.</summary>
+    public bool BulletRidesMuzzle { get; init; }
+    /// <summary>How far along its own forward axis the muzzle flash sits; null: no flash on the shot.</summary>
+    public float? MuzzleFlashOffset { get; init; } = 0.2f;
+    public GunKick Kick { get; init; } = GunKick.ForwardAndBack;
+    public GunRecoil Recoil { get; init; } = GunRecoil.HoldThenRecoil;
+    public float HoldSeconds { get; init; }
+    /// <summary>The fan fires a moment after the shot, from whichever muzzle faces down.</summary>
+    public bool FiresFanBullet { get; init; }
+    /// <summary>The fan's second muzzle turns the delayed recoil and lifts it harder.</summary>
+    public bool TwoMuzzleRecoil { get; init; }
+    /// <summary>Extra lift of the delayed recoil when airborne with the barrel level or up.</summary>
+    public float AirborneLift { get; init; }
+    /// <summary>The body stretches tall on a shot (the beam gun).</summary>
+    public bool StretchesBody { get; init; }
+    /// <summary>Whether the aiming ray runs in the normal tap gate.</summary>
+    public bool AimsBeforeTap { get; init; } = true;
+    /// <summary>Whether the instant entrance keeps clearing the kinematic flag every step.</summary>
+    public bool ReleasedEveryStepOnInstantEntrance { get; init; } = true;
+    public bool DelayedSlowMotion { get; init; }
+    public bool RecordsHandScale { get; init; }
+    public bool HasFan { get; init; }
+    /// <summary>The reference scale of the gun is that of its visible body.</summary>
+    public bool ScaleFromBody { get; init; }
+
+    // Its bullet.
+    /// <summary>Step distance at normal speed; null keeps the start speed.</summary>
+    public float? BulletSpeed { get; init; }
+    /// <summary>Step distance with the "BulletSpeed" flag on, and under water.</summary>
+    public float? FastBulletSpeed { get; init; }
+    public float? WaterBulletSpeed { get; init; }
+    public int BulletLife { get; init; } = 400;
+    /// <summary>Launched by two impulses and flown by the physics engine.</summary>
+    public bool FliesUnderPhysics { get; init; }
+    public bool MovesItself { get; init; } = true;
+    /// <summary>Hangs at the muzzle for a few steps before it flies.</summary>
+    public bool ChargesAtMuzzle { get; init; }
+    /// <summary>Passes walls, heavy props and doors without dying or leaving a mark.</summary>
+    public bool Unstoppable { get; init; }
+    public Action<SoundManager>? LaunchSound { get; init; }
+    public BulletHitReaction OnEnemy { get; init; }
+
+    private static readonly GunTypeProfile[] Table =
+    [
+        new()
+        {
+            GunType = 0, PlaysShotSound = true, Recoil = GunRecoil.Immediate,
+            BulletSpeed = 0.3f, FastBulletSpeed = 0.7f, WaterBulletSpeed = 0.1f,
+        },
+        new()
+        {
+            GunType = 1, Kick = GunKick.BackOnly, HoldSeconds = 0.05f, RecordsHandScale = true,
+            BulletSpeed = 0.7f, ChargesAtMuzzle = true,
+        },
+        new()
+        {
+            GunType = 2, HoldSeconds = 0.05f, RecordsHandScale = true,
+            BulletSpeed = 0.3f, LaunchSound = static s => s.ThrowKnife(), OnEnemy = BulletHitReaction.StickInBody,
+        },
+        new()
+        {
+            GunType = 3, Recoil = GunRecoil.None,
+            BulletLife = 250, FliesUnderPhysics = true, MovesItself = false, Unstoppable = true,
+            LaunchSound = static s => s.CannonFire(), OnEnemy = BulletHitReaction.Explode,
+        },
+        new()
+        {
+            GunType = 4, OpensPunchBox = true, BulletRidesMuzzle = true, MuzzleFlashOffset = -0.1f, HoldSeconds = 0.1f,
+            ReleasedEveryStepOnInstantEntrance = false,
+            MovesItself = false, LaunchSound = static s => s.PunchThrow(), OnEnemy = BulletHitReaction.Punch,
+        },
+        new()
+        {
+            GunType = 5, SpawnsBulletOnShot = false, MuzzleFlashOffset = null, Kick = GunKick.FanSwing, HoldSeconds = 0.15f,
+            FiresFanBullet = true, TwoMuzzleRecoil = true, AirborneLift = 2f, AimsBeforeTap = false, HasFan = true,
+            BulletSpeed = 0.15f, LaunchSound = static s => s.FanShot(),
+        },
+        new()
+        {
+            GunType = 6, Kick = GunKick.StickSwing, HoldSeconds = 0.15f, AirborneLift = 2f, HasFan = true,
+            BulletSpeed = 0.15f, LaunchSound = static s => s.MagicShot(),
+        },
+        new()
+        {
+            GunType = 7, PlaysBeatenShot = true, SpawnsBulletOnShot = false, HoldSeconds = 0.4f, StretchesBody = true,
+            ReleasedEveryStepOnInstantEntrance = false, DelayedSlowMotion = true, ScaleFromBody = true,
+            BulletSpeed = 0.3f,
+        },
+    ];
+
+    public static int Count => Table.Length;
+
+    public static bool IsKnown(int gunType) => gunType >= 0 && gunType < Table.Length;
+
+    /// <summary>The row of <paramref name="gunType"/>; an unknown type plays as the pistol.</summary>
+    public static GunTypeProfile For(int gunType) => IsKnown(gunType) ? Table[gunType] : Table[0];
+
+    /// <summary>The bullet's step distance at normal speed.</summary>
+    public float FullSpeed(float current, bool fastFlag, bool underWater)
+    {
+        if (underWater && WaterBulletSpeed is { } water) return water;
+        if (fastFlag && FastBulletSpeed is { } fast) return fast;
+        return BulletSpeed ?? current;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Tweening;
+
+namespace Tumblegun.Scripts;
+
+/// <summary>One segment of a beam's hit volume: it thickens as the beam burns and stops the gun's tweens on a wall.</summary>
+public sealed class LaserCollider : Behaviour
+{
+    private static readonly Vector3 Growth = new(0.005f, 0.005f, 0.015f);
+    private static readonly Vector3 BoxCentre = new(0f, 0f, -0.05f);
+
+    public BeatenLaserController? beatenLaserController;
+
+    private BoxCollider? box;
+
+    protected override void Started()
+    {
+        var body = GetComponent<RigidBody>() ?? SceneObject.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        box = GetComponent<BoxCollider>();
+    }
+
+    protected override void PhysicsStep()
+    {
+        if (Transform.LocalScale.X < 1f) Transform.LocalScale += Growth;
+        if (box is not null && box.Center != BoxCentre) box.Center = BoxCentre;
+    }
+
+    protected override void TriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Tag == "Wall" && beatenLaserController is not null) beatenLaserController.Transform.KillTweens();
+    }
+}
