@@ -14,6 +14,8 @@ public sealed partial class BulletController
     {
         if (SceneObject.IsDestroyed) return;
         var obj = other.SceneObject;
+        // Another bullet of the same step may already have broken it.
+        if (!obj.ActiveInHierarchy) return;
         if (obj.Tag == "Wall")
         {
             MarkWall();
@@ -60,6 +62,7 @@ public sealed partial class BulletController
     {
         if (SceneObject.IsDestroyed) return;
         var obj = other.SceneObject;
+        if (!obj.ActiveInHierarchy) return;
         if (obj.Tag == "Wall")
         {
             MarkWall();

@@ -62,8 +62,8 @@ public sealed partial class BulletController : Behaviour
         if (type.FliesUnderPhysics && rb is not null)
         {
             rb.IsKinematic = false;
-            rb.AddForce(Transform.Up * 7f, ForceMode.Impulse);
-            rb.AddForce(Transform.Forward * 10f, ForceMode.Impulse);
+            rb.AddForce(Transform.Up * type.LaunchUp, ForceMode.Impulse);
+            rb.AddForce(Transform.Forward * type.LaunchForward, ForceMode.Impulse);
         }
         if (type.ChargesAtMuzzle)
         {

@@ -208,5 +208,5 @@ public sealed partial class GunController
     }
 
     /// <summary>s = up · (right × world up): positive when the barrel points down, negative when up.</summary>
-    private float FacingValue() => Vector3.Dot(Transform.Up, Vector3.Cross(Transform.Right, WorldUp));
+    public float FacingValue() => Vector3.Dot(Transform.Up, Vector3.Cross(Transform.Right, WorldUp));
 }

@@ -3,25 +3,42 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.Scripts;
 
 /// <summary>
-/// What the built-in player watches: the body part the active gun's aiming ray holds, and whether its enemy still
-/// lives. The gun is looked up again only when the one remembered has gone (a scene load, a gun swap).
+/// What the built-in player watches: whether the active gun is worth a tap now, because its shot would reach a
+/// living enemy or, for a short-reach gun, because the recoil would carry it towards one; and the body part the
+/// gun's aiming ray holds. The gun and the stage's enemies are looked up again only when the gun remembered has
+/// gone (a scene load, a gun swap).
 /// </summary>
 public sealed class GunSight
 {
     private readonly Engine engine;
     private GunController? gun;
+    private List<SceneObject> enemies = [];
 
     public GunSight(Engine engine) => this.engine = engine;
 
-    public bool EnemyInSight() => HeldEnemy() is not null;
+    public bool EnemyInSight()
+    {
+        var active = ActiveGun();
+        if (active is null) return false;
+        return AutoPlayer.ShotWouldReachEnemy(engine, active) || AutoPlayer.RecoilCarriesTowardEnemy(active, enemies);
+    }
 
     /// <summary>The living enemy the aiming ray holds, or null.</summary>
     public RagController? HeldEnemy()
     {
-        if (gun is null || gun.IsDestroyed || !gun.IsActiveAndEnabled) gun = engine.FindComponent<GunController>();
-        var target = gun?.targetObject;
+        var target = ActiveGun()?.targetObject;
         if (!target.IsAlive()) return null;
         var enemy = target!.GetComponent<BodyDetectionController>()?.rc;
         return enemy is not null && !enemy.IsDestroyed && enemy.isDead == 0 ? enemy : null;
+    }
+
+    private GunController? ActiveGun()
+    {
+        if (gun is null || gun.IsDestroyed || !gun.IsActiveAndEnabled)
+        {
+            gun = engine.FindComponent<GunController>();
+            if (gun is not null) enemies = engine.FindAllWithTag("Human");
+        }
+        return gun;
     }
 }

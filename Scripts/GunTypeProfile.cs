@@ -24,6 +24,15 @@ public enum GunRecoil
     None,
 }
 
+/// <summary>The path a shot takes, as the built-in player reckons it.</summary>
+public enum ShotPath
+{
+    /// <summary>Straight along the muzzle.</summary>
+    Straight,
+    /// <summary>A lob under gravity from the launch impulses.</summary>
+    Lobbed,
+}
+
 /// <summary>What an enemy's body part does with a bullet of this type beyond the ordinary kill.</summary>
 public enum BulletHitReaction
 {
@@ -90,6 +99,16 @@ public sealed record GunTypeProfile
     public bool Unstoppable { get; init; }
     public Action<SoundManager>? LaunchSound { get; init; }
     public BulletHitReaction OnEnemy { get; init; }
+    /// <summary>Launch impulses of a bullet flown by physics, along its own up and forward axes.</summary>
+    public float LaunchUp { get; init; }
+    public float LaunchForward { get; init; }
+
+    // Its line of fire, for the built-in player.
+    public ShotPath Path { get; init; } = ShotPath.Straight;
+    /// <summary>How far the shot reaches from the muzzle.</summary>
+    public float Reach { get; init; } = float.PositiveInfinity;
+    /// <summary>The shot goes through scenery, so only enemies on its path matter.</summary>
+    public bool PassesScenery { get; init; }
 
     private static readonly GunTypeProfile[] Table =
     [
@@ -111,14 +130,15 @@ public sealed record GunTypeProfile
         new()
         {
             GunType = 3, Recoil = GunRecoil.None,
-            BulletLife = 250, FliesUnderPhysics = true, MovesItself = false, Unstoppable = true,
+            BulletLife = 250, FliesUnderPhysics = true, MovesItself = false, Unstoppable = true, LaunchUp = 7f, LaunchForward = 10f,
+            Path = ShotPath.Lobbed, PassesScenery = true,
             LaunchSound = static s => s.CannonFire(), OnEnemy = BulletHitReaction.Explode,
         },
         new()
         {
             GunType = 4, OpensPunchBox = true, BulletRidesMuzzle = true, MuzzleFlashOffset = -0.1f, HoldSeconds = 0.1f,
             ReleasedEveryStepOnInstantEntrance = false,
-            MovesItself = false, LaunchSound = static s => s.PunchThrow(), OnEnemy = BulletHitReaction.Punch,
+            MovesItself = false, LaunchSound = static s => s.PunchThrow(), OnEnemy = BulletHitReaction.Punch, Reach = 1.5f,
         },
         new()
         {
@@ -135,7 +155,7 @@ public sealed record GunTypeProfile
         {
             GunType = 7, PlaysBeatenShot = true, SpawnsBulletOnShot = false, HoldSeconds = 0.4f, StretchesBody = true,
             ReleasedEveryStepOnInstantEntrance = false, DelayedSlowMotion = true, ScaleFromBody = true,
-            BulletSpeed = 0.3f,
+            BulletSpeed = 0.3f, Reach = 14f, PassesScenery = true,
         },
     ];
 

@@ -72,15 +72,8 @@ public sealed class GunsManager : Behaviour
         Engine.Settings.SetInt(ChoiceKey, type);
 
         var gun = guns[type]!;
-        if (selectedGun is not null)
-        {
-            gun.Transform.SetPositionAndRotation(iniPos, selectedGun.Transform.Rotation);
-        }
-        else
-        {
-            var start = originalGun!.Transform.EulerAngles;
-            gun.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(Engine.Random.Range(-180f, 180f), start.Y, start.Z));
-        }
+        // The first choice needs no angle of its own: every gun draws a random start angle when it starts.
+        if (selectedGun is not null) gun.Transform.SetPositionAndRotation(iniPos, selectedGun.Transform.Rotation);
         var reference = originalGun!.GetComponent<GunController>();
         if (reference is not null) gun.Transform.LocalScale = reference.iniScaGun;
 

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Scripts;
+
+public sealed partial class AutoPlayer
+{
+    private const int EnemyPartLayer = 3;
+    private const float LobStepSeconds = 0.04f;
+    private const int LobSteps = 60;
+    /// <summary>The cannonball's mass in its template; the lob is reckoned from its launch impulses with it.</summary>
+    private const float CannonballMass = 1f;
+
+    /// <summary>How nearly the recoil must point at the enemy for an approach tap: within about 35 degrees.</summary>
+    private const float ApproachCosine = 0.82f;
+
+    private static readonly int EnemyPartsOnly = LayerMask.GetMask(EnemyPartLayer);
+
+    /// <summary>
+    /// Whether a shot fired now would reach a living enemy, along the line this gun really fires: the gun's own
+    /// aiming ray for the plain guns, the fan's downward nozzle, the cannon's lob, the punch's short arm and the
+    /// beam's length through scenery.
+    /// </summary>
+    public static bool ShotWouldReachEnemy(Engine engine, GunController gun)
+    {
+        var type = gun.Profile;
+        var muzzle = type.FiresFanBullet ? FanMuzzle(gun) : gun.firePoint;
+        if (muzzle is null) return false;
+        if (type.Path == ShotPath.Lobbed) return LobReachesEnemy(engine, muzzle, type);
+        var plainRay = type.AimsBeforeTap && float.IsPositiveInfinity(type.Reach) && !type.PassesScenery;
+        if (plainRay) return IsLivingEnemyPart(gun.targetObject);
+        var mask = type.PassesScenery ? EnemyPartsOnly : LayerMask.DefaultRaycastLayers;
+        return engine.Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, type.Reach, mask) && IsLivingEnemyPart(hit.SceneObject);
+    }
+
+    /// <summary>
+    /// For a gun whose shot reaches only so far: whether a shot now would throw it towards the nearest living
+    /// enemy. The recoil drives the gun against its barrel, so the barrel must point away from that enemy.
+    /// </summary>
+    public static bool RecoilCarriesTowardEnemy(GunController gun, IReadOnlyList<SceneObject> enemies)
+    {
+        var type = gun.Profile;
+        if (float.IsPositiveInfinity(type.Reach) || type.Recoil == GunRecoil.None || gun.firePoint is null) return false;
+        var from = gun.Transform.Position;
+        var nearest = Vector3.Zero;
+        var best = float.PositiveInfinity;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (!enemy.IsAlive() || enemy.GetComponent<RagController>() is not { isDead: 0 } rag) continue;
+            var at = rag.hip.IsAlive() ? rag.hip!.Position : enemy.Transform.Position;
+            var d = Vector3.DistanceSquared(at, from);
+            if (d >= best) continue;
+            best = d;
+            nearest = at;
+        }
+        // Close enough to reach, the gun only needs to turn, which any tap does.
+        if (float.IsPositiveInfinity(best) || best < type.Reach * type.Reach) return false;
+        var toward = nearest - from;
+        toward.Z = 0f;
+        return Vector3.Dot(-gun.firePoint.Forward, Vector3.Normalize(toward)) > ApproachCosine;
+    }
+
+    /// <summary>The fan blows out of whichever nozzle points down; level, it does not fire.</summary>
+    private static Transform? FanMuzzle(GunController gun)
+    {
+        var facing = gun.FacingValue();
+        return facing > 0f ? gun.firePoint : facing < 0f ? gun.firePoint2?.Transform : null;
+    }
+
+    /// <summary>Follows the cannonball's arc under gravity; it flies through scenery, so only enemies stop it.</summary>
+    private static bool LobReachesEnemy(Engine engine, Transform muzzle, GunTypeProfile type)
+    {
+        var position = muzzle.Position;
+        var velocity = (muzzle.Up * type.LaunchUp + muzzle.Forward * type.LaunchForward) / CannonballMass;
+        var gravity = engine.Physics.Gravity;
+        for (var i = 0; i < LobSteps; i++)
+        {
+            var next = position + velocity * LobStepSeconds + 0.5f * gravity * LobStepSeconds * LobStepSeconds;
+            var step = next - position;
+            var length = step.Length();
+            if (length > 0f && engine.Physics.Raycast(position, step / length, out var hit, length, EnemyPartsOnly) && IsLivingEnemyPart(hit.SceneObject)) return true;
+            velocity += gravity * LobStepSeconds;
+            position = next;
+        }
+        return false;
+    }
+
+    private static bool IsLivingEnemyPart(SceneObject? part)
+    {
+        if (!part.IsAlive()) return false;
+        var enemy = part!.GetComponent<BodyDetectionController>()?.rc;
+        return enemy is not null && !enemy.IsDestroyed && enemy.isDead == 0;
+    }
+}
