@@ -100,11 +100,15 @@ public sealed partial class RagController
         }
     }
 
-    /// <summary>Frees a piece from the body: its own rigid body and its collider, on the broken pieces' layer.</summary>
+    /// <summary>
+    /// Frees a piece from the body: its own rigid body (the one its template keeps switched off, for the piece's
+    /// weight, or a new one) and its collider, on the broken pieces' layer.
+    /// </summary>
     private RigidBody? ReleasePiece(SceneObject piece)
     {
         var body = piece.GetComponent<RigidBody>() ?? piece.AddComponent<RigidBody>();
         piece.Transform.SetParent(null, keepWorldPose: true);
+        body.Enabled = true;
         body.IsKinematic = false;
         piece.Layer = BrokenPiecesLayer;
         foreach (var collider in piece.GetComponents<Collider>()) collider.Enabled = true;
