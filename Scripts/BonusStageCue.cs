@@ -1,5 +1,6 @@
 using Tumblegun.Platform.Data;
 using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Tweening;
 
 namespace Tumblegun.Scripts;
 
@@ -50,6 +51,13 @@ public sealed class BonusStageCue : Behaviour
         if (resultCued || stage is null || stage.isChallengeClear == 0) return;
         resultCued = true;
         stage.bufferPause = 1;
-        Engine.Delays.Add(this, stage.BonusAfterEffect, resultAfter);
+        Engine.Delays.Add(this, ShowResult, resultAfter);
+    }
+
+    /// <summary>The ending's banner has had its moment; the result screen takes the middle of the screen.</summary>
+    private void ShowResult()
+    {
+        foreach (var banner in new[] { stage!.clearText, stage.skipText, stage.timeUp }) banner?.Transform.Scale(0f, 0.2f);
+        stage.BonusAfterEffect();
     }
 }

@@ -105,7 +105,10 @@ public class BonusStageTests
         }
         Assert.Equal(2f, generator.enemyRadius);
         game.Steps(60);
-        Assert.Equal(2f, before[^1].Transform.LocalScale.X, 3);
+        var big = before[^1];
+        var natural = game.Engine.Spawn(big.Name.Replace("(Clone)", "", StringComparison.Ordinal), new Vector3(0f, -50f, 0f), Quaternion.Identity);
+        Assert.Equal(2f * natural.Transform.LocalScale.X, big.Transform.LocalScale.X, 3);
+        game.Engine.Destroy(natural);
 
         generator.maxAirEnemies = 6;
         for (var i = 0; i < 6; i++) generator.AddEnemy(1);
