@@ -25,4 +25,16 @@ public static class InterfaceTweens
 
     public static Tween Fill(this TweenRunner tweens, Image image, float to, float seconds) =>
         tweens.To(() => image.FillAmount, v => image.FillAmount = v, to, seconds, image);
+
+    /// <summary>
+    /// Shakes the anchored position by up to <paramref name="punch"/> and back, <paramref name="vibrato"/> swings in all,
+    /// dying away as the tween runs (faster with a larger <paramref name="elasticity"/>); it ends where it began.
+    /// </summary>
+    public static Tween PunchAnchoredPosition(this TweenRunner tweens, UiRect rect, Vector2 punch, float seconds, int vibrato = 10, float elasticity = 1f)
+    {
+        var start = Vector2.Zero;
+        var tween = tweens.To(() => 0f, k => rect.AnchoredPosition = start + punch * MathF.Sin(k * vibrato * MathF.PI) * MathF.Pow(1f - k, elasticity), 1f, seconds, rect);
+        tween.SetEase(Ease.Linear);
+        return tween.OnStart(() => start = rect.AnchoredPosition);
+    }
 }

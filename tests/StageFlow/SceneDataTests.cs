@@ -10,7 +10,8 @@ public class SceneDataTests
     [Fact]
     public void The_main_scene_wires_the_stage_manager_to_objects_of_other_roots()
     {
-        using var game = StageFlowScene.Launch();
+        // The guns icon only stays once a gun beyond the pistol is reached.
+        using var game = StageFlowScene.Launch(before: s => s.SetInt("ReachedSkinLevel", 1));
         var stage = game.Stage;
         Assert.Same(game.Engine.Find("UICanvas/Reload"), stage.restartButton);
         Assert.Same(game.Engine.Find("Reload"), stage.restartButton);

@@ -14,7 +14,7 @@ public class SkinHandOffTests
             s.SetInt("beatenCount", beaten);
             s.SetInt("ReachedSkinLevel", reached);
         });
-        var panel = game.Engine.CreateObject("CongratsManager").AddComponent<CongratsManager>();
+        var panel = game.Engine.Find("CongratsManager")!.GetComponent<CongratsManager>()!;
         panel.JoukenStageCount = stageCounts;
         panel.JoukenBeatenCount = beatenCounts;
         return game;
@@ -51,8 +51,11 @@ public class SkinHandOffTests
         Assert.Equal(1, game.Stage.buffer);
         Assert.Equal(loads, game.Engine.Scenes.LoadCount);
 
-        game.Steps(50); // the stand-in panel holds the stage for one second, then 39 steps to the next stage
-        for (var i = 0; i < 10 && game.Engine.Scenes.LoadCount == loads; i++) game.Frame();
+        game.Steps(40); // the gun pops up for 0.7 s and spins for 2 s, then 39 steps to the next stage
+        Assert.Equal(1, game.Stage.bufferPause);
+        game.Steps(50);
+        Assert.Equal(0, game.Stage.bufferPause);
+        for (var i = 0; i < 60 && game.Engine.Scenes.LoadCount == loads; i++) game.Frame();
         Assert.Equal(loads + 1, game.Engine.Scenes.LoadCount);
     }
 

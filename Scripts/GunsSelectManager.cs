@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tumblegun.Platform.Interface;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Tweening;
+
+namespace Tumblegun.Scripts;
+
+/// <summary>
+/// Chooses the gun from the guns panel. A locked gun only shakes its button; a reached one squashes it, moves the
+/// outline to it, keeps the choice in "GunType" and swaps the gun in the stage.
+/// </summary>
+public sealed class GunsSelectManager : Behaviour
+{
+    public int gunType;
+    public SceneObject?[] Guns = [];
+    public SceneObject?[] OutLines = [];
+
+    protected override void Started()
+    {
+        gunType = Engine.Settings.GetInt("GunType");
+        ShowOutline(gunType);
+    }
+
+    public void SelectGun(int type)
+    {
+        var button = type >= 0 && type < Guns.Length ? Guns[type] : null;
+        if (Engine.Settings.GetInt("ReachedSkinLevel") < type)
+        {
+            if (button?.GetComponent<UiRect>() is { } rect) Engine.Tweens.PunchAnchoredPosition(rect, new Vector2(10f, 0f), 0.5f, 10, 1f);
+            return;
+        }
+        gunType = type;
+        Engine.Settings.SetInt("GunType", type);
+        if (button is not null) Squash(button.Transform);
+        ShowOutline(type);
+        GunsManager.Find(Engine)?.SelectGun(type, 0);
+        Managers.Analytics(Engine)?.ChangeGunType(type);
+    }
+
+    private static void Squash(Transform t)
+    {
+        t.KillTweens(complete: true);
+        var scale = t.LocalScale;
+        t.ScaleX(scale.X * 1.2f, 0.1f).OnComplete(() => t.ScaleX(scale.X, 0.1f));
+        t.ScaleY(scale.Y * 0.8f, 0.1f).OnComplete(() => t.ScaleY(scale.Y, 0.1f));
+    }
+
+    private void ShowOutline(int type)
+    {
+        for (var i = 0; i < OutLines.Length; i++) OutLines[i]?.SetActive(i == type);
+    }
+}
