@@ -57,7 +57,10 @@ public sealed class BunretsuController : Behaviour
         }
     }
 
-    /// <summary>Brings a hidden group out at the beaten body; the stage counts its enemies from now on.</summary>
+    /// <summary>
+    /// Brings a hidden group out at the beaten body; the stage counts its enemies from now on. The group shows at
+    /// once, so one that two splitters release in the same step (its slide then skipped) is not left hidden yet counted.
+    /// </summary>
     private void PlaceAt(SceneObject[] group, Vector3 position)
     {
         var released = 0;
@@ -65,6 +68,7 @@ public sealed class BunretsuController : Behaviour
         {
             if (!enemy.IsAlive()) continue;
             enemy.Transform.Position = position;
+            enemy.SetActive(true);
             if (enemy.CompareTag("Human")) released++;
         }
         var stage = Managers.Stage(Engine);
@@ -89,7 +93,6 @@ public sealed class BunretsuController : Behaviour
         {
             var enemy = group[i];
             if (!enemy.IsAlive()) continue;
-            if (!enemy.ActiveSelf) enemy.SetActive(true);
             var at = enemy.Transform.Position;
             var to = places[i];
             var gap = to - at;
