@@ -33,6 +33,7 @@ public static partial class DesktopHost
     /// <summary>Opens the window and runs frames until Esc, a window close, the frame limit or a quit request; returns frames run.</summary>
     public static long Run(Engine engine, DesktopRunOptions options)
     {
+        RaylibLog.RouteTo(engine.Log);
         if (!OpenWindow(message => engine.Log.Error(message))) return 0;
         using var window = new WindowState(engine);
         var audio = DesktopAudio.Open(engine);
