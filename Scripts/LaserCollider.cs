@@ -14,10 +14,11 @@ public sealed class LaserCollider : Behaviour
     public BeatenLaserController? beatenLaserController;
 
     private BoxCollider? box;
+    private RigidBody? body;
 
     protected override void Started()
     {
-        var body = GetComponent<RigidBody>() ?? SceneObject.AddComponent<RigidBody>();
+        body = GetComponent<RigidBody>() ?? SceneObject.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         box = GetComponent<BoxCollider>();
@@ -27,6 +28,9 @@ public sealed class LaserCollider : Behaviour
     {
         if (Transform.LocalScale.X < 1f) Transform.LocalScale += Growth;
         if (box is not null && box.Center != BoxCentre) box.Center = BoxCentre;
+        // A beam held still next to an enemy standing still must still find it: a kinematic body that is told
+        // where to be takes part in the trigger search every step, not only on the steps it moves.
+        body?.MovePosition(Transform.Position);
     }
 
     protected override void TriggerEnter(Collider other)

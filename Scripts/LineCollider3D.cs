@@ -1,42 +1,56 @@
-using System.Collections;
 using System.Numerics;
 using Tumblegun.Platform.Physics;
 using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
-using Tumblegun.Platform.Time;
 
 namespace Tumblegun.Scripts;
 
 /// <summary>
 /// Gives a drawn beam a body: one thin trigger box per segment of its line, tagged as a bullet on the layer the
-/// aiming rays ignore, so the beam kills every enemy and breaks every prop along it.
+/// aiming rays ignore, so the beam knocks out every enemy along it, not only the first.
 /// </summary>
 public sealed class LineCollider3D : Behaviour
 {
     public const string SegmentName = "LineSegmentCollider";
     public const int SegmentLayer = 2;
+    public const float BuildDelaySeconds = 0.05f;
     private const float Thickness = 0.1f;
 
     public LineRenderer? lineRenderer;
     public BeatenLaserController? beatenLaserController;
 
+    private float waited;
+    private SceneObject?[]? segments;
+
     protected override void Started()
     {
         lineRenderer ??= GetComponent<LineRenderer>();
-        if (lineRenderer is null)
+        if (lineRenderer is null) Engine.Log.Error($"{Name}: no LineRenderer; the beam has no hit volume");
+    }
+
+    /// <summary>
+    /// The delay is counted in the beam's own active steps: a beam hidden right after it starts (as the beam gun
+    /// hides its beam) still gets its body the first time it is shown, placed along the line as it is then. A
+    /// segment something destroyed (a boss takes every bullet that hits it) is made again, or the beam would go on
+    /// looking deadly while it passed through everything.
+    /// </summary>
+    protected override void PhysicsStep()
+    {
+        if (lineRenderer is null) return;
+        if (segments is null)
         {
-            Engine.Log.Error($"{Name}: no LineRenderer; the beam has no hit volume");
-            return;
+            waited += Engine.Time.StepLength;
+            if (waited < BuildDelaySeconds) return;
+            segments = new SceneObject?[Math.Max(0, lineRenderer.PositionCount - 1)];
         }
-        for (var i = 0; i + 1 < lineRenderer.PositionCount; i++)
+        for (var i = 0; i < segments.Length; i++)
         {
-            StartRoutine(AddSegment(lineRenderer.WorldPosition(i), lineRenderer.WorldPosition(i + 1)));
+            if (!segments[i].IsAlive()) segments[i] = AddSegment(lineRenderer.WorldPosition(i), lineRenderer.WorldPosition(i + 1));
         }
     }
 
-    private IEnumerator AddSegment(Vector3 from, Vector3 to)
+    private SceneObject AddSegment(Vector3 from, Vector3 to)
     {
-        yield return new WaitSeconds(0.05f);
         var segment = Engine.CreateObject(SegmentName);
         segment.Tag = "Bullet";
         segment.Layer = SegmentLayer;
@@ -46,5 +60,6 @@ public sealed class LineCollider3D : Behaviour
         segment.AddComponent<BoxCollider>().IsTrigger = true;
         segment.AddComponent<LaserCollider>().beatenLaserController = beatenLaserController;
         segment.Transform.SetParent(Transform, keepWorldPose: true);
+        return segment;
     }
 }
