@@ -75,8 +75,9 @@ public sealed partial class PhysicsWorld
         {
             World.Step(stepLength, multiThread: false);
         }
-        catch (Exception ex) when (ex is ArithmeticException or InvalidOperationException or IndexOutOfRangeException or ArgumentException)
+        catch (Exception ex)
         {
+            // Whatever broke inside the library, the bodies below are put right and the next step tries again.
             if (!reportedStepFailure) engine.Log.Error($"physics: the step failed and was skipped: {ex.Message}");
             reportedStepFailure = true;
         }
