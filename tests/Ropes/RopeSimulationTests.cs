@@ -10,6 +10,15 @@ public sealed class RopeSimulationTests
 {
     private static readonly Vector3 Top = new(0, 5, 0);
 
+    /// <summary>A 2 m rope of 20 elements hooked at <see cref="Top"/> with a box of <paramref name="mass"/> kg on its end.</summary>
+    private static (Tumblegun.Platform.Rope.Rope Rope, SceneObject Load, ParticleAttachment Holding) HangLoad(RopeRig rig, float mass)
+    {
+        var rope = rig.Rope(Top, Top - new Vector3(0, 2, 0));
+        rig.Attach(rope, rig.Hook(Top), 0);
+        var load = rig.Load(Top - new Vector3(0, 2, 0), mass);
+        return (rope, load, rig.Attach(rope, load, -1));
+    }
+
     [Fact]
     public void Rope_HangsStraightDownFromItsPinAtItsRestLength()
     {
@@ -30,10 +39,7 @@ public sealed class RopeSimulationTests
     public void Rope_HoldsADynamicLoadWithoutStretching_AndTheLoadFallsWhenTheAttachmentLetsGo(float mass)
     {
         using var rig = new RopeRig();
-        var rope = rig.Rope(Top, Top - new Vector3(0, 2, 0));
-        rig.Attach(rope, rig.Hook(Top), 0);
-        var load = rig.Load(Top - new Vector3(0, 2, 0), mass);
-        var holding = rig.Attach(rope, load, -1);
+        var (rope, load, holding) = HangLoad(rig, mass);
         rig.Step(200);
 
         Assert.InRange(Top.Y - load.Transform.Position.Y, 1.9f, 2.05f);
@@ -67,10 +73,7 @@ public sealed class RopeSimulationTests
     public void Load_PushedSideways_SwingsOnTheRopeAndPullsItsEndAlong()
     {
         using var rig = new RopeRig();
-        var rope = rig.Rope(Top, Top - new Vector3(0, 2, 0));
-        rig.Attach(rope, rig.Hook(Top), 0);
-        var load = rig.Load(Top - new Vector3(0, 2, 0), 5f);
-        rig.Attach(rope, load, -1);
+        var (rope, load, _) = HangLoad(rig, 5f);
         rig.Step(50);
         load.GetComponent<RigidBody>()!.Velocity = new Vector3(4, 0, 0);
         rig.Step(12);
@@ -85,10 +88,7 @@ public sealed class RopeSimulationTests
     public void Tear_DropsTheLoadAndLeavesTheUpperPieceHanging()
     {
         using var rig = new RopeRig();
-        var rope = rig.Rope(Top, Top - new Vector3(0, 2, 0));
-        rig.Attach(rope, rig.Hook(Top), 0);
-        var load = rig.Load(Top - new Vector3(0, 2, 0), 5f);
-        rig.Attach(rope, load, -1);
+        var (rope, load, _) = HangLoad(rig, 5f);
         rig.Step(50);
 
         rope.Tear(10);
