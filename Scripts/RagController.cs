@@ -124,13 +124,24 @@ public sealed partial class RagController : Behaviour
         if (isRag == 2) ActiveRagdollStep();
         HoldUp();
         FreezeInSlowMotion();
-        if (isDead > 0 && !parked && hip.IsAlive() && hip!.Position.Y < FallenOutOfStageY) Park();
+        if (!parked && hip.IsAlive() && hip!.Position.Y < FallenOutOfStageY) FallOutOfStage();
     }
 
     /// <summary>Far below every stage: a body that fell this far is out of sight for good.</summary>
     private const float FallenOutOfStageY = -20f;
 
     private bool parked;
+
+    /// <summary>
+    /// A body knocked out of the stage is beaten, even one a gimmick freed without killing it: it can never be
+    /// shot again, and the stage could not be cleared while it counted.
+    /// </summary>
+    private void FallOutOfStage()
+    {
+        if (isDead == 0 && hip!.IsKinematic) return;
+        if (isDead == 0) DeadAction(0, 0);
+        Park();
+    }
 
     /// <summary>Stops simulating a beaten body that fell out of the stage; it would only cost physics time from here on.</summary>
     private void Park()
