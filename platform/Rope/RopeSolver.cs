@@ -14,7 +14,7 @@ public sealed class RopeSolver : Behaviour
     private readonly List<Rope> ropes = new();
 
     /// <summary>Constraint passes per step; more makes ropes stiffer and costs linearly.</summary>
-    public int Iterations { get; set; } = 6;
+    public int Iterations { get; set; } = 4;
 
     /// <summary>Layers whose solid colliders the ropes bounce off.</summary>
     public int CollisionMask { get; set; } = LayerMask.DefaultRaycastLayers;

@@ -65,6 +65,20 @@ public sealed class RopeCutTests
     }
 
     [Fact]
+    public void SecondBullet_WithinTheMomentBeforeTheRopeGoes_TearsItAgain()
+    {
+        var h = Build();
+        using var rig = h.Rig;
+        rig.Shot(new Vector3(-3, 4.84f, 0), new Vector3(0.8f, 0, 0), "Bullet");
+        rig.Shot(new Vector3(-4.6f, 3.54f, 0), new Vector3(0.8f, 0, 0), "Bullet");
+        rig.Step(9);
+
+        Assert.False(h.Rope.SceneObject.IsDestroyed);
+        Assert.True(h.Rope.IsTorn(2));
+        Assert.True(h.Rope.IsTorn(15), $"torn: {string.Join(",", Enumerable.Range(0, h.Rope.Elements.Length).Where(h.Rope.IsTorn))}");
+    }
+
+    [Fact]
     public void TriggerThatIsNoBullet_IsLoggedButCutsNothing()
     {
         var h = Build();
