@@ -24,6 +24,9 @@ public sealed class CrateController : Behaviour
 
     private SoundManager? sm;
 
+    // Cut ahead, so that a stack bursting at once costs its pieces' flight and not their cutting.
+    protected override void OnCreated() => PropBreaker.TryPrefracture(SceneObject);
+
     protected override void Started() => sm = Managers.Sound(Engine);
 
     protected override void TriggerEnter(Collider other)

@@ -62,7 +62,7 @@ public sealed class RenderBenchmark : IBenchmark
         return timer.Summary(renderer.DrawCalls);
     }
 
-    private static string RepositoryData()
+    internal static string RepositoryData()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
