@@ -6,7 +6,7 @@ using Tumblegun.Scripts;
 namespace Tumblegun.Bench;
 
 /// <summary>
-/// The warehouse stage's forty crates and barrels all set off in the same frame, the worst a chain reaction can
+/// The warehouse stage's forty crates and barrels (its enemies taken away) all set off in the same frame, the worst a chain reaction can
 /// do, then 300 frames of 1/60 s while the pieces fly and settle. Prints how many props broke, the most pieces
 /// that appeared in one frame against the fracture component's frame budget, the median and worst frame in
 /// milliseconds, and the bytes allocated per frame in the first second and, last, once the pieces have settled.
@@ -37,6 +37,9 @@ public sealed class FractureBenchmark : IBenchmark
         for (var i = 0; i < 10; i++) engine.Frame(FrameSeconds);
         var stage = Managers.Stage(engine)?.tempStage ?? throw new InvalidOperationException($"{Stage} did not start");
 
+        // Without its enemies the stage never clears, so the reload does not sweep the pieces away mid-measure.
+        foreach (var enemy in engine.FindAllWithTag("Human")) engine.Destroy(enemy);
+        engine.Frame(FrameSeconds);
         var props = 0;
         foreach (var barrel in stage.GetComponentsInChildren<ExplotionBarrelController>())
         {
