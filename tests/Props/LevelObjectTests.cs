@@ -137,3 +137,32 @@ public class LevelObjectTests
         Assert.Equal(0, lo.hitCount);
     }
 }
+
+public class PlainLevelLabelTests
+{
+    [Theory]
+    [InlineData("Bullet", true, 0f)]
+    [InlineData("Untagged", false, 1f)]
+    public void A_bullet_through_the_plain_label_makes_it_vanish_and_is_spent(string tag, bool spent, float alpha)
+    {
+        using var scene = new EnemyScene();
+        var label = scene.Engine.CreateObject("LevelText").AddComponent<Text>();
+        var box = scene.Engine.CreateObject("LevelTextHit");
+        box.Transform.Position = new Vector3(0, 3, 0);
+        box.AddComponent<Tumblegun.Platform.Physics.RigidBody>().IsKinematic = true;
+        var trigger = box.AddComponent<Tumblegun.Platform.Physics.BoxCollider>();
+        trigger.Size = new Vector3(2, 1, 1);
+        trigger.IsTrigger = true;
+        box.AddComponent<LevelObjectController>().text = label;
+        scene.Step();
+
+        var bullet = scene.Bullet(box.Transform.Position + new Vector3(0, 0, -3), Vector3.UnitX, withController: false, touches: true).SceneObject;
+        bullet.Tag = tag;
+        scene.Step();
+        bullet.Transform.Position = box.Transform.Position;
+        scene.Step(2);
+
+        Assert.Equal(alpha, label.Color.A);
+        Assert.Equal(spent, bullet.IsDestroyed);
+    }
+}
