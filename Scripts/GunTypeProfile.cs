@@ -159,8 +159,6 @@ public sealed record GunTypeProfile
         },
     ];
 
-    public static int Count => Table.Length;
-
     public static bool IsKnown(int gunType) => gunType >= 0 && gunType < Table.Length;
 
     /// <summary>The row of <paramref name="gunType"/>; an unknown type plays as the pistol.</summary>
