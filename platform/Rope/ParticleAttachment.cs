@@ -34,10 +34,18 @@ public sealed class ParticleAttachment : Component
     {
         get
         {
-            var rb = Target?.GetComponent<RigidBody>();
-            return rb is { IsActiveAndEnabled: true, Body.IsDynamic: true } ? rb : null;
+            if (bodyOf != Target)
+            {
+                bodyOf = Target;
+                body = Target?.GetComponent<RigidBody>();
+            }
+            return body is { IsActiveAndEnabled: true, Body.IsDynamic: true } ? body : null;
         }
     }
+
+    // The target's rigid body, looked up once per target rather than every step.
+    private SceneObject? bodyOf;
+    private RigidBody? body;
 
     internal bool Holds => IsActiveAndEnabled && Target is { IsDestroyed: false, ActiveInHierarchy: true };
 

@@ -15,6 +15,7 @@ public sealed class RopeTether : Behaviour
     private static readonly LinearLimit NoLongerThanTarget = new(-1e4f, 0f);
     private DistanceLimit? limit;
     private PhysicsBody? bound;
+    private RigidBody? own;
 
     /// <summary>The fixed end; its position is followed every physics step.</summary>
     public Transform? Anchor { get; set; }
@@ -24,7 +25,8 @@ public sealed class RopeTether : Behaviour
 
     protected internal override void PhysicsStep()
     {
-        var body = GetComponent<RigidBody>()?.Body;
+        own ??= GetComponent<RigidBody>();
+        var body = own?.Body;
         if (Anchor is null || Anchor.SceneObject.IsDestroyed || body is not { IsDynamic: true })
         {
             Release();
