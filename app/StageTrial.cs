@@ -6,7 +6,7 @@ using Tumblegun.Scripts;
 
 namespace Tumblegun.App;
 
-/// <summary>How one seed of one stage went.</summary>
+/// <summary>How one seed of one stage went; the seconds are game time from the stage's scene coming in.</summary>
 public sealed record TrialResult(bool Cleared, double Seconds, int Taps, int Fails, int Restarts, int Errors);
 
 /// <summary>
@@ -37,6 +37,7 @@ public static class StageTrial
         var player = GameAssemblies.NewPlayer(engine);
 
         long frame = 0;
+        double? stageStart = null;
         var eventsSeen = 0;
         bool? cleared = null;
         while (cleared is null && engine.Time.Seconds < TimeLimitSeconds)
@@ -45,10 +46,11 @@ public static class StageTrial
             player.BeforeFrame(frame);
             clock.Advance(FrameSeconds);
             engine.Frame(FrameSeconds);
+            if (stageStart is null && engine.Scenes.ActiveSceneName == LevelStart.MainScene) stageStart = engine.Time.Seconds;
             cleared = Outcome(engine, entry, analytics.Events, ref eventsSeen);
         }
         var fails = analytics.Events.Count(e => e.Name == "Stage_Fail");
-        return new TrialResult(cleared == true, Math.Round(engine.Time.Seconds, 2), player.AimedTaps + player.IdleTaps, fails,
+        return new TrialResult(cleared == true, Math.Round(engine.Time.Seconds - (stageStart ?? 0), 2), player.AimedTaps + player.IdleTaps, fails,
             engine.Counters.Restarts, engine.Log.ErrorCount);
     }
 
