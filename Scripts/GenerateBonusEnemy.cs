@@ -6,7 +6,7 @@ using Tumblegun.Platform.Tweening;
 namespace Tumblegun.Scripts;
 
 /// <summary>
-/// Fills a bonus stage with enemies at run time: runners on the ground, floaters in the air, each popping in where
+/// Fills a bonus stage with enemies at run time, some on the ground and some in the air, each popping in where
 /// no other stands. The counts only ever grow, so a beaten enemy is never replaced.
 /// </summary>
 public sealed class GenerateBonusEnemy : Behaviour
@@ -18,12 +18,12 @@ public sealed class GenerateBonusEnemy : Behaviour
     /// <summary>Our humanoid templates already face the camera unrotated, so a generated enemy keeps that turn.</summary>
     private static readonly Quaternion FacingViewer = Quaternion.Identity;
 
-    public Template?[] bonusEnemyPrefabsGround = [], bonusEnemyPrefabsAir = [], bonusEnemyPrefabsBig = [];
+    public Template?[] bonusEnemyPrefabsGround = [], bonusEnemyPrefabsAir = [];
     /// <summary>Half-widths of the spawn bands along x, in world units.</summary>
     public float spawnRangeXGround = 2f, spawnRangeXAir = 2f;
-    /// <summary>Highest air spawn height, in world units.</summary>
+    /// <summary>Highest air spawn height, in world units: low enough that a floater's head stays in view.</summary>
     public float spawnRangeY = 6f;
-    /// <summary>Half the spacing kept between two enemies, in world units; grows once a big runner stands.</summary>
+    /// <summary>Half the spacing kept between two enemies, in world units; grows for good once a big ground enemy stands.</summary>
     public float enemyRadius = 0.6f;
     public int maxGroundEnemies, maxAirEnemies;
     public List<SceneObject> spawnedEnemies = [];

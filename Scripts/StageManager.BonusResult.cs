@@ -14,7 +14,7 @@ public sealed partial class StageManager
     private const float ResultAppearSeconds = 2f;
 
     /// <summary>How long the finished result stays on screen before the next stage loads, in scaled seconds.</summary>
-    public float bonusResultHold = 1.5f;
+    public float bonusResultHold = 2f;
 
     public SceneObject? faceIcon, bonusCounter;
     public Image? bonusBGAfter;
@@ -39,6 +39,8 @@ public sealed partial class StageManager
         var s = Engine.Settings;
         if (s.GetInt("bestScore", 0) < bonusBeatCount) s.SetInt("bestScore", bonusBeatCount);
 
+        HideBonusResult();
+        if (bonusBestScoreText is not null) bonusBestScoreText.Value = s.GetInt("bestScore", 0).ToString(CultureInfo.InvariantCulture);
         if (bonusComplete is null)
         {
             ShowBonusResult();
@@ -47,10 +49,8 @@ public sealed partial class StageManager
         iniScaClear = bonusComplete.Transform.LocalScale;
         bonusComplete.Transform.LocalScale = iniScaClear * 1.6f;
         bonusComplete.SetActive(true);
-        HideBonusResult();
         bonusComplete.Transform.Scale(iniScaClear, 0.5f).SetEase(Ease.OutBounce).SetDelay(0.25f).OnComplete(() =>
             bonusComplete.Transform.MoveY(2000f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(ShowBonusResult));
-        if (bonusBestScoreText is not null) bonusBestScoreText.Value = s.GetInt("bestScore", 0).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Everything of the result but the banner starts unseen, to appear once the banner has gone.</summary>
