@@ -45,7 +45,7 @@ public partial class InterfaceClickTests
     {
         if (!ToolsPresent()) return;
         var skip = ControlCentres()["SkipButton"];
-        var (summary, analytics) = await RunClicking(level: 26, [skip]);
+        var (summary, analytics) = await RunClicking(level: 26, [skip], awaitAnalytics: "Stage_Clear");
         Assert.Equal(0, Field(summary, "shots"));
         Assert.Contains("[\"is_ChallengeSkip\",1]", analytics);
     }
@@ -69,7 +69,8 @@ public partial class InterfaceClickTests
     }
 
     /// <summary>Opens the game at <paramref name="level"/>, clicks each design point a second apart once the gun is live, and returns the summary line and the analytics log.</summary>
-    private async Task<(string Summary, string Analytics)> RunClicking(int level, IReadOnlyList<Vector2> designPoints)
+    /// <param name="awaitAnalytics">Text the analytics log must hold before the window is closed (waited for up to 20 s), for effects that come after a banner.</param>
+    private async Task<(string Summary, string Analytics)> RunClicking(int level, IReadOnlyList<Vector2> designPoints, string? awaitAnalytics = null)
     {
         var work = Directory.CreateTempSubdirectory("tumblegun-clicks").FullName;
         var data = Path.Combine(work, "data");
@@ -92,6 +93,8 @@ public partial class InterfaceClickTests
             script.AppendLine(CultureInfo.InvariantCulture, $"xdotool mousemove --window $wid {x} {y} sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 1");
         }
         script.AppendLine("sleep 1");
+        // Software drawing runs the game well below real time, so a banner's seconds take longer on the wall clock.
+        if (awaitAnalytics is not null) script.AppendLine(CultureInfo.InvariantCulture, $"for i in $(seq 80); do grep -qs '{awaitAnalytics}' '{data}/analytics.jsonl' && break; sleep 0.25; done");
         script.AppendLine("xdotool key --window $wid Escape");
         script.AppendLine("wait $app");
         var scriptPath = Path.Combine(work, "clicks.sh");
