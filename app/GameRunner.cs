@@ -47,7 +47,7 @@ public sealed class GameRunner
             Clock = clock,
             LogSinks = sinks,
             ComponentAssemblies = GameAssemblies.All,
-            PlayerPresent = !options.Headless && !options.Autoplay,
+            PlayerPresent = plan.PlayerPresent,
             Version = GameVersion,
         };
         engine = new Engine(engineOptions);

@@ -14,6 +14,9 @@ public sealed partial record Replay
 
         public bool Bool(string field) => Read(field, n => n.GetValue<bool>());
 
+        /// <summary>A flag later versions of the game added: false when the replay has none.</summary>
+        public bool OptionalBool(string field) => root.ContainsKey(field) && Bool(field);
+
         public DateTime Time(string field) =>
             Read(field, n => DateTime.Parse(n.GetValue<string>(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
 

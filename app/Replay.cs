@@ -25,6 +25,12 @@ public sealed partial record Replay
     public required DataVersion Data { get; init; }
     public required int Seed { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>
+    /// A player was at the controls (a window run without the built-in player): full-screen ads then waited for the
+    /// recorded click on their close control, so playback must make them wait too. Older replays lack it: false.
+    /// </summary>
+    public bool PlayerPresent { get; init; }
     public required DateTime StartTime { get; init; }
 
     /// <summary>Integers and strings of the settings store just before the first scene loaded.</summary>
@@ -51,6 +57,7 @@ public sealed partial record Replay
             ("dataVersion", Data.Hash),
             ("seed", Seed),
             ("autoplay", Autoplay),
+            ("playerPresent", PlayerPresent),
             ("startTime", StartTime.ToString("o", CultureInfo.InvariantCulture)),
             ("frames", Frames),
             ("frameSeconds", Rows(FrameSeconds.Select(r => new JsonArray(r.Count, r.Seconds)))),
@@ -112,6 +119,7 @@ public sealed partial record Replay
                 .ToDictionary(p => p.Key, p => (string)p.Value, StringComparer.Ordinal)),
             Seed = reader.Int("seed"),
             Autoplay = reader.Bool("autoplay"),
+            PlayerPresent = reader.OptionalBool("playerPresent"),
             StartTime = reader.Time("startTime"),
             Settings = reader.Map("settings", v => v.GetValueKind() == JsonValueKind.Number ? v.GetValue<int>() : v.GetValue<string>()),
             FrameSeconds = reader.Rows("frameSeconds", 2, row => (row[0]!.GetValue<long>(), row[1]!.GetValue<float>())),

@@ -90,6 +90,7 @@ public sealed class ReplaySession
         Data = data,
         Seed = engine.Random.Seed,
         Autoplay = autoplay,
+        PlayerPresent = engine.Options.PlayerPresent,
         StartTime = startTime,
         Settings = startSettings,
         FrameSeconds = frameSeconds.ToList(),

@@ -29,6 +29,9 @@ public sealed class RunPlan
 
     public int? Seed => replay?.Seed ?? Options.Seed;
 
+    /// <summary>Whether full-screen ads wait for a click: as recorded when replaying, else when a player has the window.</summary>
+    public bool PlayerPresent => replay?.PlayerPresent ?? (!Options.Headless && !Options.Autoplay);
+
     /// <summary>A replay runs on the clock it was recorded on, moved by its own frame lengths.</summary>
     public IClock? ReplayClock => replay is null ? null : new ManualClock(replay.StartTime);
 

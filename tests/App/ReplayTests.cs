@@ -60,6 +60,7 @@ public class ReplayTests
             Data = DataVersion.Of(Content),
             Seed = -7,
             Autoplay = false,
+            PlayerPresent = true,
             StartTime = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc),
             Settings = new Dictionary<string, object> { ["LevelText"] = 12, ["UserSegment"] = "B" },
             FrameSeconds = [(1, 1f / 60f), (3, 0.0731994f), (1, 0.1f)],
@@ -75,6 +76,11 @@ public class ReplayTests
         Assert.Equal(replay.Taps, loaded.Taps);
         Assert.Equal(replay.Settings, loaded.Settings);
         Assert.Equal((replay.Seed, replay.StartTime, replay.Data.Hash, 5L), (loaded.Seed, loaded.StartTime, loaded.Data.Hash, loaded.Frames));
+        Assert.True(loaded.PlayerPresent);
+
+        // A replay written before the game recorded whether a player was present reads as one without.
+        File.WriteAllText(file, File.ReadAllText(file).Replace("  \"playerPresent\": true,\n", ""));
+        Assert.False(Replay.Load(file).PlayerPresent);
     }
 
     public static TheoryData<string, string> BrokenFiles() => new()
