@@ -133,16 +133,17 @@ public sealed partial class RagController
 
     private void BreakBridge()
     {
-        var method = isBridge switch
-        {
-            1 => "BreakCenterPeople",
-            2 => "BreakRightPeople",
-            3 => "BreakLeftPeople",
-            _ => null,
-        };
-        if (method is null) return;
+        if (isBridge is < 1 or > 3) return;
         if (isBridge == 1) Engine.Log.Info("BridgeBreak");
-        LooseCall.Invoke(Engine, Engine.Find("BridgeController"), "BridgeController", method);
+        var bridge = Engine.Find("BridgeController")?.GetComponent<BridgeController>();
+        if (bridge is null)
+        {
+            Engine.Log.Warning($"{SceneObject.Name} stands on a bridge but the stage has no BridgeController");
+            return;
+        }
+        if (isBridge == 1) bridge.BreakCenterPeople();
+        else if (isBridge == 2) bridge.BreakRightPeople();
+        else bridge.BreakLeftPeople();
     }
 
     /// <summary>The death look: the body fades to the dead colour, then wears the dead material itself.</summary>
