@@ -166,7 +166,7 @@ public class EnemyDeathTests
         enemy.DeadAction(0, 1);
         Assert.Equal(1, enemy.isHitBonus);
         Assert.True(scene.Log.Contains("no ChallengeController"));
-        Assert.True(scene.Log.Contains("BridgeController.BreakRightPeople"));
+        Assert.True(scene.Log.Contains("has no BridgeController"));
         Assert.Empty(scene.Log.Errors);
     }
 }
