@@ -90,7 +90,7 @@ public partial class InterfaceClickTests
         {
             var x = (int)MathF.Round(box.X + p.X * box.Scale);
             var y = (int)MathF.Round(box.Y + p.Y * box.Scale);
-            script.AppendLine(CultureInfo.InvariantCulture, $"xdotool mousemove --window $wid {x} {y} sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 1");
+            script.AppendLine(CultureInfo.InvariantCulture, $"xdotool mousemove --window $wid {x} {y} sleep 0.3 mousedown 1 sleep 0.25 mouseup 1 sleep 1");
         }
         script.AppendLine("sleep 1");
         // Software drawing runs the game well below real time, so a banner's seconds take longer on the wall clock.
