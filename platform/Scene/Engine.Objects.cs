@@ -121,22 +121,7 @@ public sealed partial class Engine
     }
 
     /// <summary>Every object of the scene, inactive ones included, depth first from each root.</summary>
-    public IEnumerable<SceneObject> AllObjects()
-    {
-        for (var i = 0; i < roots.Count; i++)
-        {
-            foreach (var obj in Walk(roots[i])) yield return obj;
-        }
-    }
-
-    private static IEnumerable<SceneObject> Walk(SceneObject obj)
-    {
-        yield return obj;
-        for (var i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            foreach (var child in Walk(obj.Transform.GetChild(i).SceneObject)) yield return child;
-        }
-    }
+    public SceneWalk AllObjects() => new(roots);
 
     private static SceneObject? FindIn(SceneObject obj, string name)
     {
