@@ -110,7 +110,7 @@ public sealed partial class BulletController
         preObj = prop;
         sm ??= Managers.Sound(Engine);
         sm?.CrushObject();
-        if (isStageRenwal == 1 && LooseCall.Find(prop, "isFukitobi") is not null)
+        if (isStageRenwal == 1 && prop.GetComponent<isFukitobi>() is not null)
         {
             Engine.Log.Info("Fukitobi");
             var body = prop.GetComponent<RigidBody>() ?? prop.AddComponent<RigidBody>();

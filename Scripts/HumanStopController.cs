@@ -1,0 +1,16 @@
+namespace Tumblegun.Scripts;
+
+/// <summary>A free-falling ragdoll that freezes in slow motion, so the shot can be lined up on a still target.</summary>
+public sealed class HumanStopController : Tumblegun.Platform.Scene.Behaviour
+{
+    public RagController? rc;
+
+    protected override void Started() => rc ??= GetComponent<RagController>();
+
+    protected override void Frame()
+    {
+        if (rc is null || rc.isDead != 0) return;
+        if (Engine.Time.TimeScale != 1f) rc.JustDeactivateRagdoll();
+        else rc.ActiveRagdoll(0);
+    }
+}
