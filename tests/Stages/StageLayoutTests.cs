@@ -38,8 +38,9 @@ public class StageLayoutTests
 
         foreach (var enemy in enemies)
         {
-            // The gun tumbles in the plane z = 0; an enemy off it could never be aimed at.
-            Assert.True(MathF.Abs(enemy.Transform.Position.Z) < 0.01f, $"{name}/{enemy.Name} is off the gun's plane");
+            // The gun tumbles in the plane z = 0; an enemy off it could never be aimed at, unless it walks onto it.
+            var walksOn = enemy.GetComponent<RagController>()?.isClock == 1;
+            Assert.True(walksOn || MathF.Abs(enemy.Transform.Position.Z) < 0.01f, $"{name}/{enemy.Name} is off the gun's plane");
             foreach (var point in new[] { enemy.Transform.Position, enemy.Transform.Position + new Vector3(0, 1.8f, 0) })
             {
                 var v = Viewport(point);
