@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tumblegun.Platform.Rendering;
@@ -33,10 +34,47 @@ internal sealed class FieldBinder
     {
         var (type, assign) = FindMember(target.GetType(), memberName)
             ?? throw ctx.Error(objectPath, $"{target.GetType().Name} has no field '{memberName}'");
+        if (value is not null && constants.TryGetValue(value, out var known) && known.Type == type)
+        {
+            assign(target, known.Value);
+            return;
+        }
         var converted = Convert(value, type, ctx, objectPath, $"{target.GetType().Name}.{memberName}", target, assign);
         if (converted.Deferred) return;
+        if (value is not null && IsShareable(type)) constants.AddOrUpdate(value, new Constant(type, converted.Value));
         assign(target, converted.Value);
     }
+
+    /// <summary>
+    /// Values already converted, by the JSON node they came from. Every spawn of a template binds the same nodes,
+    /// and parsing them again was most of a spawn; weak keys let a scene's nodes go when the scene does.
+    /// </summary>
+    private readonly ConditionalWeakTable<JsonNode, Constant> constants = new();
+
+    private sealed record Constant(Type Type, object? Value);
+
+    /// <summary>A template made in code may be changed in place and registered again; its old values must not stay.</summary>
+    public void ForgetConverted() => constants.Clear();
+
+    /// <summary>The converted value of an object key (a position, a rotation), remembered like a field's.</summary>
+    public T Remember<T>(JsonNode node, Func<JsonNode, T> convert) where T : struct
+    {
+        if (constants.TryGetValue(node, out var known) && known.Type == typeof(T)) return (T)known.Value!;
+        var value = convert(node);
+        constants.AddOrUpdate(node, new Constant(typeof(T), value));
+        return value;
+    }
+
+    /// <summary>
+    /// Values one copy cannot change for another: immutable ones and the shared assets. Lists and nested objects
+    /// are made afresh for every copy.
+    /// </summary>
+    private bool IsShareable(Type type) =>
+        KindOf(type) == ValueKind.Plain
+        && (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(Template) || IsKnownValue(type) || assets.Handles(type));
+
+    private static bool IsKnownValue(Type type) =>
+        type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Color);
 
     // Spawning binds the same few members over and over; looking each up by reflection again was a good part of a spawn.
     private readonly Dictionary<(Type, string), (Type Type, Action<object, object?> Assign)?> members = new();

@@ -19,6 +19,9 @@ internal sealed class ObjectBuilder
     private readonly TemplateLibrary templates;
     private readonly FieldBinder binder;
 
+    /// <summary>See <see cref="FieldBinder.ForgetConverted"/>.</summary>
+    public void ForgetConverted() => binder.ForgetConverted();
+
     public ObjectBuilder(Engine engine, TemplateLibrary templates, AssetCatalog assets)
     {
         this.engine = engine;
@@ -60,7 +63,7 @@ internal sealed class ObjectBuilder
         List<FieldBinder.PendingReference> references, List<Action> afterResolve, List<SceneObject> built, int depth)
     {
         if (depth > 32) throw new DataException(file, parentPath, "templates nest more than 32 deep (a template that includes itself?)");
-        foreach (var key in node.Select(p => p.Key))
+        foreach (var (key, _) in node)
         {
             if (NodeKeys.Contains(key)) continue;
             var here = Join(parentPath, (node["name"] as JsonValue)?.ToString() ?? (node["template"] as JsonValue)?.ToString() ?? "?");
@@ -141,9 +144,9 @@ internal sealed class ObjectBuilder
             }
             if (node["active"] is JsonNode active) obj.SetActive(active.GetValue<bool>());
             if (node["persistent"] is JsonNode persistent && persistent.GetValue<bool>()) obj.IsPersistent = true;
-            if (node["position"] is JsonNode position) obj.Transform.LocalPosition = FieldBinder.Vector3Of(position);
-            if (node["rotation"] is JsonNode rotation) obj.Transform.LocalRotation = Euler.ToQuaternion(FieldBinder.Vector3Of(rotation));
-            if (node["scale"] is JsonNode scale) obj.Transform.LocalScale = FieldBinder.Vector3Of(scale);
+            if (node["position"] is JsonNode position) obj.Transform.LocalPosition = binder.Remember(position, FieldBinder.Vector3Of);
+            if (node["rotation"] is JsonNode rotation) obj.Transform.LocalRotation = binder.Remember(rotation, static r => Euler.ToQuaternion(FieldBinder.Vector3Of(r)));
+            if (node["scale"] is JsonNode scale) obj.Transform.LocalScale = binder.Remember(scale, FieldBinder.Vector3Of);
         }
         catch (Exception ex) when (ex is InvalidOperationException or FormatException or System.Text.Json.JsonException or NullReferenceException)
         {

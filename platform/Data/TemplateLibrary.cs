@@ -39,6 +39,7 @@ public sealed partial class TemplateLibrary
     {
         registered[name] = node;
         cache.Remove(name);
+        builder?.ForgetConverted();
     }
 
     public bool Exists(string name) => registered.ContainsKey(name) || (IsPlainName(name) && File.Exists(FileOf(name)));

@@ -180,4 +180,33 @@ public class TemplateLoadingTests : IDisposable
         Assert.Equal((4, 2f, new Vector3(1, 2.5f, 3)), (probe.count, probe.speed, probe.offset));
         Assert.Equal(3, probe.SceneObject.Layer);
     }
+
+    [Fact]
+    public void SpawnsOfOneTemplate_ShareNoMutableValue_AndARegisteredChangeTakes()
+    {
+        var offset = new System.Text.Json.Nodes.JsonArray(1, 2, 3);
+        var node = new System.Text.Json.Nodes.JsonObject
+        {
+            ["name"] = "Made",
+            ["position"] = new System.Text.Json.Nodes.JsonArray(0, 1, 0),
+            ["components"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
+            {
+                ["type"] = "FieldProbe", ["offset"] = offset, ["steps"] = new System.Text.Json.Nodes.JsonArray(1, 2), ["entry"] = new System.Text.Json.Nodes.JsonObject { ["level"] = 4 },
+            }),
+        };
+        t.Engine.Templates.Register("Made", node);
+        var first = t.Engine.Spawn("Made").GetComponent<FieldProbe>()!;
+        var second = t.Engine.Spawn("Made").GetComponent<FieldProbe>()!;
+        Assert.NotSame(first.steps, second.steps);
+        Assert.NotSame(first.entry, second.entry);
+        first.steps.Add(9);
+        Assert.Equal([1, 2], second.steps);
+
+        // Changed in place, the same node objects: what was converted for the old values must not come back.
+        offset[0] = 7;
+        node["position"]!.AsArray()[1] = 5;
+        t.Engine.Templates.Register("Made", node);
+        var third = t.Engine.Spawn("Made").GetComponent<FieldProbe>()!;
+        Assert.Equal((new Vector3(7, 2, 3), new Vector3(0, 5, 0)), (third.offset, third.Transform.LocalPosition));
+    }
 }
