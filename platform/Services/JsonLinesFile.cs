@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tumblegun.Platform.Logging;
 
@@ -11,6 +13,8 @@ namespace Tumblegun.Platform.Services;
 /// </summary>
 public sealed class JsonLinesFile
 {
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private readonly ArrayBufferWriter<byte> buffer = new();
     private readonly string label;
     private readonly Log log;
     private readonly long sizeCap;
@@ -28,6 +32,15 @@ public sealed class JsonLinesFile
     public const long DefaultSizeCap = 8 * 1024 * 1024;
 
     public string Path { get; }
+
+    /// <summary>Appends one JSON value as a line: <paramref name="write"/> writes it from <paramref name="state"/>.</summary>
+    public void AppendJson<TState>(TState state, Action<Utf8JsonWriter, TState> write)
+    {
+        buffer.Clear();
+        using (var json = new Utf8JsonWriter(buffer, WriterOptions)) write(json, state);
+        buffer.Write("\n"u8);
+        Append(buffer.WrittenSpan);
+    }
 
     /// <summary>Appends one whole line (newline included); an outage is logged once, not once per line.</summary>
     public void Append(ReadOnlySpan<byte> line)

@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tumblegun.Platform.Logging;
 
@@ -14,12 +12,10 @@ namespace Tumblegun.Platform.Services;
 /// </summary>
 public sealed class LocalAnalytics : IAnalyticsService
 {
-    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly JsonLinesFile? file;
     private readonly Func<DateTime> now;
     private readonly Dictionary<string, string> userProperties = new(StringComparer.Ordinal);
     private readonly List<AnalyticsEvent> events = new();
-    private readonly ArrayBufferWriter<byte> buffer = new();
     private bool propertiesPending;
 
     public LocalAnalytics(string? path, Func<DateTime> now, Log log, long sizeCap = DefaultSizeCap)
@@ -53,16 +49,8 @@ public sealed class LocalAnalytics : IAnalyticsService
         propertiesPending = false;
         var recorded = new AnalyticsEvent(now(), name, parameters.ToArray(), properties);
         if (file is null) events.Add(recorded);
-        else Append(recorded);
+        else file.AppendJson(recorded, WriteLine);
         Recorded?.Invoke(recorded);
-    }
-
-    private void Append(AnalyticsEvent e)
-    {
-        buffer.Clear();
-        using (var json = new Utf8JsonWriter(buffer, WriterOptions)) WriteLine(json, e);
-        buffer.Write("\n"u8);
-        file!.Append(buffer.WrittenSpan);
     }
 
     private static void WriteLine(Utf8JsonWriter json, AnalyticsEvent e)

@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tumblegun.Platform.Logging;
 
@@ -14,12 +12,10 @@ namespace Tumblegun.Platform.Services;
 /// </summary>
 public sealed class LocalAttribution : IAttributionService
 {
-    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly JsonLinesFile? file;
     private readonly Func<DateTime> now;
     private readonly Dictionary<string, string> parameters = new(StringComparer.Ordinal);
     private readonly List<AdRevenueRecord> records = new();
-    private readonly ArrayBufferWriter<byte> buffer = new();
     private bool launchPending = true;
 
     public LocalAttribution(string? path, Func<DateTime> now, Log log)
@@ -70,18 +66,11 @@ public sealed class LocalAttribution : IAttributionService
         });
     }
 
-    private void Write(Action<Utf8JsonWriter> body)
+    private void Write(Action<Utf8JsonWriter> body) => file?.AppendJson((Time: now(), Body: body), static (json, line) =>
     {
-        if (file is null) return;
-        buffer.Clear();
-        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", now().ToString("o", CultureInfo.InvariantCulture));
-            body(json);
-            json.WriteEndObject();
-        }
-        buffer.Write("\n"u8);
-        file.Append(buffer.WrittenSpan);
-    }
+        json.WriteStartObject();
+        json.WriteString("time", line.Time.ToString("o", CultureInfo.InvariantCulture));
+        line.Body(json);
+        json.WriteEndObject();
+    });
 }
