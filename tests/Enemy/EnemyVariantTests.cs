@@ -236,4 +236,41 @@ public sealed class EnemyVariantTests
         Assert.Empty(scene.Log.Errors);
         Assert.Equal(pose, head.Transform.Rotation);
     }
+
+    [Theory]
+    [InlineData("Buyo", 1)]
+    [InlineData("Wall", 0)]
+    public void Hands_up_enemy_falls_only_to_something_bouncy(string tag, int beaten)
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(0f, -2f, 0f), "HandsUpEnemy");
+        var pusher = scene.Engine.CreateObject("Pusher");
+        pusher.Tag = tag;
+
+        enemy.GetComponent<HandsUpController>()!.Press(pusher);
+
+        Assert.Equal(beaten, enemy.isDead);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void At_a_wedding_the_partner_left_cries_and_the_heart_breaks(bool groomBeaten, bool groomCries)
+    {
+        using var scene = new EnemyScene();
+        var groom = scene.Spawn(new Vector3(-1f, -2f, 0f));
+        var bride = scene.Spawn(new Vector3(1f, -2f, 0f));
+        var heart = scene.Engine.CreateObject("Heart");
+        var h = heart.AddComponent<HeartController>();
+        (h.rc, h.rc2, h.isWedding) = (groom, bride, 1);
+        scene.Step(2);
+        Assert.False(heart.IsDestroyed);
+
+        (groomBeaten ? groom : bride).DeadAction(0, 0);
+        scene.Step(2);
+
+        Assert.True(heart.IsDestroyed);
+        Assert.Equal(groomCries, groom.animCon!.GetBool("isCry"));
+        Assert.Equal(!groomCries, bride.animCon!.GetBool("isCry"));
+    }
 }
