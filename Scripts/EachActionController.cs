@@ -30,24 +30,24 @@ public sealed class EachActionController : Behaviour
         switch (isType)
         {
             case 0 when isDead == 0:
-                if (IsBeaten(first)) { Act(second); KickAway(chair2, moveFirst: true); }
-                else if (IsBeaten(second)) { Act(first); KickAway(chair1, moveFirst: false); }
+                if (PropContact.IsBeaten(first)) { Act(second); KickAway(chair2, moveFirst: true); }
+                else if (PropContact.IsBeaten(second)) { Act(first); KickAway(chair1, moveFirst: false); }
                 isDead = 1;
                 break;
             case 1 when isDead == 0:
-                if (IsBeaten(first)) Act(second);
-                else if (IsBeaten(second)) Act(first);
+                if (PropContact.IsBeaten(first)) Act(second);
+                else if (PropContact.IsBeaten(second)) Act(first);
                 isDead = 1;
                 break;
             case 2 or 3 when isDead == 0:
                 DrawSwords(isType == 3);
                 isDead = 1;
                 break;
-            case 4 when IsBeaten(first):
+            case 4 when PropContact.IsBeaten(first):
                 Act(second);
                 FaceTarget();
                 break;
-            case 5 when IsBeaten(first):
+            case 5 when PropContact.IsBeaten(first):
                 Act(second);
                 break;
         }
@@ -94,6 +94,4 @@ public sealed class EachActionController : Behaviour
     }
 
     private static void Act(RagController? enemy) => enemy?.animCon?.SetBool("isAction", true);
-
-    private static bool IsBeaten(RagController? enemy) => enemy.IsAlive() && enemy!.isDead != 0;
 }

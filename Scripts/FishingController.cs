@@ -25,7 +25,7 @@ public sealed class FishingController : Behaviour
     private void WatchTheHook()
     {
         if (fish is null) return;
-        if (IsBeaten(human1))
+        if (PropContact.IsBeaten(human1))
         {
             fish.isMove = 1;
             Release();
@@ -43,7 +43,7 @@ public sealed class FishingController : Behaviour
 
     private void WatchTheAnglers()
     {
-        if (IsBeaten(human1))
+        if (PropContact.IsBeaten(human1))
         {
             Engine.Destroy(lineGenerator);
             Engine.Destroy(fj1);
@@ -52,8 +52,8 @@ public sealed class FishingController : Behaviour
             return;
         }
         if (!human1.IsAlive()) return;
-        var second = IsBeaten(human2);
-        var third = IsBeaten(human3);
+        var second = PropContact.IsBeaten(human2);
+        var third = PropContact.IsBeaten(human3);
         if (second && third)
         {
             human1!.DeadAction(0, 0);
@@ -78,6 +78,4 @@ public sealed class FishingController : Behaviour
             Engine.Destroy(fj4);
         }
     }
-
-    private static bool IsBeaten(RagController? enemy) => enemy.IsAlive() && enemy!.isDead != 0;
 }

@@ -18,11 +18,9 @@ public sealed class MultipleActionController : Behaviour
 
     protected override void PhysicsStep()
     {
-        if (!IsBeaten(rc1) || !IsBeaten(rc2) || !human.IsAlive()) return;
+        if (!PropContact.IsBeaten(rc1) || !PropContact.IsBeaten(rc2) || !human.IsAlive()) return;
         actor?.animCon?.SetBool("isAction", true);
         human!.Transform.Position = StagePlace;
         human.Transform.EulerAngles = FacingPlayer;
     }
-
-    private static bool IsBeaten(RagController? enemy) => enemy.IsAlive() && enemy!.isDead != 0;
 }

@@ -41,6 +41,9 @@ public static class PropContact
     /// <summary>The enemy of an enemy scene object, when it is one.</summary>
     public static RagController? EnemyOf(SceneObject? human) => human.IsAlive() ? human!.GetComponent<RagController>() : null;
 
+    /// <summary>An enemy that is there and beaten; a missing one is neither beaten nor standing.</summary>
+    public static bool IsBeaten(RagController? enemy) => enemy.IsAlive() && enemy!.isDead != 0;
+
     /// <summary>Beats an enemy through its own death path, which counts it for the stage once however often it is called.</summary>
     public static void Kill(RagController? enemy, int isManequin = 0)
     {

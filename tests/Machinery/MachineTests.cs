@@ -63,7 +63,7 @@ public class MachineTests
         guillotine.rc = enemy;
         var blade = guillotine.blade!.Transform;
 
-        var bullet = Fire(scene, obj.Transform.Position + new Vector3(0, 4.6f, 0));
+        var bullet = Fire(scene, obj.Transform.Position + new Vector3(0, 2.1f, 0));
         scene.Step(StepsPerSecond / 2);
 
         Assert.True(bullet.IsDestroyed);
