@@ -273,4 +273,35 @@ public sealed class EnemyVariantTests
         Assert.Equal(groomCries, groom.animCon!.GetBool("isCry"));
         Assert.Equal(!groomCries, bride.animCon!.GetBool("isCry"));
     }
+
+    [Fact]
+    public void A_free_ragdoll_freezes_in_slow_motion_and_falls_again_after()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(0f, 1f, 0f), before: rc => rc.SceneObject.AddComponent<HumanStopController>());
+
+        scene.Step();
+        Assert.False(enemy.hip!.IsKinematic);
+        scene.Engine.Time.TimeScale = 0.2f;
+        scene.Step(5);
+        Assert.All(enemy.bodyParts, p => Assert.True(p.IsKinematic));
+        scene.Engine.Time.TimeScale = 1f;
+        scene.Step();
+        Assert.False(enemy.hip.IsKinematic);
+    }
+
+    [Fact]
+    public void Hand_target_swings_a_fifth_back_and_returns()
+    {
+        using var scene = new EnemyScene();
+        var target = scene.Engine.CreateObject("HandTarget");
+        target.Transform.LocalPosition = new Vector3(0.3f, 1f, 0.5f);
+        target.AddComponent<HandTargetController>();
+
+        scene.Step(41);
+        Assert.Equal(0.3f, target.Transform.LocalPosition.Z, 3);
+        scene.Step(40);
+        Assert.Equal(0.5f, target.Transform.LocalPosition.Z, 3);
+        Assert.Equal((0.3f, 1f), (target.Transform.LocalPosition.X, target.Transform.LocalPosition.Y));
+    }
 }
