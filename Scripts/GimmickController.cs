@@ -100,7 +100,9 @@ public sealed class GimmickController : Behaviour
         Engine.Destroy(wakka);
         sm?.StopRocket();
         sm?.ExplosionSound();
-        PropBreaker.Explode(SceneObject, Transform.Position, PropBreaker.PropForce);
+        // A rocket built of parts breaks its hull; the rest goes with it.
+        var hull = GetComponent<MeshRenderer>()?.SceneObject ?? GetComponentInChildren<MeshRenderer>()?.SceneObject ?? SceneObject;
+        if (PropBreaker.Explode(hull, Transform.Position, PropBreaker.PropForce) && hull != SceneObject) SceneObject.SetActive(false);
     }
 
     private void Chop()

@@ -71,6 +71,32 @@ public class MachineTests
         Assert.Equal(1, enemy.isDead);
     }
 
+    [Fact]
+    public void A_rocket_switch_launches_the_rocket_after_a_beat_and_the_blast_beats_its_rider()
+    {
+        using var scene = new EnemyScene();
+        var rocket = Prop(scene, "MachineRocket", new Vector3(2, 0, 0));
+        var launcher = rocket.GetComponent<GimmickController>()!;
+        var rider = scene.Spawn(new Vector3(2, 2.8f, 0));
+        rider.Transform.SetParent(rocket.Transform, keepWorldPose: true);
+        launcher.rc = rider;
+        var switchObj = Prop(scene, "MachineSwitch", new Vector3(-2, 0.2f, 0));
+        var button = switchObj.GetComponent<SwitchController>()!;
+        button.gimmickType = 1;
+        button.gc = launcher;
+
+        Fire(scene, switchObj.Transform.Position);
+        scene.Step(StepsPerSecond / 2);
+        Assert.Equal(0f, rocket.Transform.Position.Y, 3);
+
+        scene.Step(4 * StepsPerSecond);
+
+        Assert.Equal(1, rider.isDead);
+        Assert.Null(rider.Transform.Parent);
+        Assert.False(rocket.ActiveInHierarchy, "the rocket burst into pieces");
+        Assert.DoesNotContain(scene.Log.Lines, l => l.Line.Contains("could not be broken"));
+    }
+
     public static TheoryData<string> Movers => new() { nameof(ForwardAndBack), nameof(TruckController) };
 
     /// <summary>Slow motion shortens the physics step tenfold: the mover makes ten times the steps, each a tenth as long.</summary>
