@@ -11,6 +11,7 @@ public sealed class BalloonController : Behaviour
 {
     private const int PopsToDrop = 2;
     private const float BobDepth = 1f, BobSeconds = 1f;
+    private const float FloatAwayHeight = 14f, FloatAwaySeconds = 2.5f;
 
     public SceneObject[] balloons = [];
     public System.Numerics.Vector3 iniPos;
@@ -50,11 +51,20 @@ public sealed class BalloonController : Behaviour
     {
         isDead = 1;
         Engine.Destroy(fj);
+        FloatAway();
         if (!rc.IsAlive()) return;
         if (rc!.Transform.IsChildOf(Transform)) rc.Transform.SetParent(null, keepWorldPose: true);
         rc.ActiveRagdoll(0);
         if (isSurvive == 1) return;
         rc.DeadAction(1, 0);
         rc.HimImpact(0f, -2f, 0f);
+    }
+
+    // What is left of the bunch once it has let go rises out of the stage rather than hanging in the air.
+    private void FloatAway()
+    {
+        Transform.KillTweens();
+        Transform.MoveY(Transform.Position.Y + FloatAwayHeight, FloatAwaySeconds).SetEase(Ease.InQuad)
+            .OnComplete(() => Engine.Destroy(SceneObject));
     }
 }
