@@ -37,7 +37,7 @@ public sealed class StageInfo : Behaviour
     {
         if (!Engine.Templates.Exists(GunSetTemplate))
         {
-            Engine.Log.Warning($"{SceneObject.Name}: no \"{GunSetTemplate}\" template yet; the stage has no gun");
+            Engine.Log.Warning($"{SceneObject.Name}: no \"{GunSetTemplate}\" template; the stage has no gun");
             return;
         }
         var guns = Engine.Spawn(GunSetTemplate, Vector3.Zero, Quaternion.Identity);

@@ -36,7 +36,7 @@ public class StageInfoTests
         game.Engine.Templates.Register("lonely", StageFlowScene.FixtureStage("lonely", isGimmick: 0, enemies: 0));
         game.Engine.Spawn("lonely");
         game.Frames(1);
-        Assert.True(game.LogLines.Contains("no \"GunsManager\" template yet"));
+        Assert.True(game.LogLines.Contains("no \"GunsManager\" template; the stage has no gun"));
         Assert.Empty(game.LogLines.Errors);
     }
 }
