@@ -15,7 +15,6 @@ public sealed class FractureBenchmark : IBenchmark
 {
     private const string Stage = "Stage32";
     private const int Frames = 300;
-    private const float FrameSeconds = 1f / 60f;
 
     /// <summary>The first second after the blast, while the pieces appear and the physics takes them in.</summary>
     private const int BurstFrames = 60;
@@ -24,22 +23,16 @@ public sealed class FractureBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var engine = new Engine(new EngineOptions
-        {
-            ContentDirectory = RenderBenchmark.RepositoryData(),
-            Seed = 1,
-            ComponentAssemblies = [typeof(ScriptsAssembly).Assembly],
-        });
+        using var engine = BenchGame.NewEngine();
         // The stage manager spawns the warehouse itself, as in play, with the gun and the level object around it.
         var level = Array.FindIndex(StageList(engine), t => t?.Name == Stage) + 1;
         engine.Settings.SetInt("SLevel", level);
-        engine.Scenes.LoadScene("MainScene");
-        for (var i = 0; i < 10; i++) engine.Frame(FrameSeconds);
+        BenchGame.StartMainScene(engine);
         var stage = Managers.Stage(engine)?.tempStage ?? throw new InvalidOperationException($"{Stage} did not start");
 
         // Without its enemies the stage never clears, so the reload does not sweep the pieces away mid-measure.
         foreach (var enemy in engine.FindAllWithTag("Human")) engine.Destroy(enemy);
-        engine.Frame(FrameSeconds);
+        engine.Frame(BenchGame.FrameSeconds);
         var props = 0;
         foreach (var barrel in stage.GetComponentsInChildren<ExplotionBarrelController>())
         {
@@ -60,7 +53,7 @@ public sealed class FractureBenchmark : IBenchmark
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            engine.Frame(FrameSeconds);
+            engine.Frame(BenchGame.FrameSeconds);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var spent = GC.GetAllocatedBytesForCurrentThread() - before;
             if (i < BurstFrames) burstBytes += spent;
@@ -84,7 +77,7 @@ public sealed class FractureBenchmark : IBenchmark
     private static Platform.Data.Template?[] StageList(Engine engine)
     {
         engine.Scenes.LoadScene("MainScene");
-        engine.Frame(FrameSeconds);
+        engine.Frame(BenchGame.FrameSeconds);
         return Managers.Stage(engine)?.StageFifteen ?? [];
     }
 

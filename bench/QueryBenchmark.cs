@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Tumblegun.Platform.Scene;
-using Tumblegun.Scripts;
 
 namespace Tumblegun.Bench;
 
@@ -16,14 +15,8 @@ public sealed class QueryBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var engine = new Engine(new EngineOptions
-        {
-            ContentDirectory = RenderBenchmark.RepositoryData(),
-            Seed = 1,
-            ComponentAssemblies = [typeof(ScriptsAssembly).Assembly],
-        });
-        engine.Scenes.LoadScene("MainScene");
-        for (var i = 0; i < 10; i++) engine.Frame(1f / 60f);
+        using var engine = BenchGame.NewEngine();
+        BenchGame.StartMainScene(engine);
         output.WriteLine($"scene_objects: {engine.AllObjects().Count()}");
         Report(output, "count_with_tag", () => engine.CountWithTag("Human"));
         Report(output, "find_with_tag", () => engine.FindWithTag("Nobody") is null ? 0 : 1);

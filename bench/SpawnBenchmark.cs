@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Tumblegun.Platform.Scene;
-using Tumblegun.Scripts;
 
 namespace Tumblegun.Bench;
 
@@ -14,20 +13,13 @@ public sealed class SpawnBenchmark : IBenchmark
 {
     private const int WarmUp = 50;
     private const int Measured = 400;
-    private const float FrameSeconds = 1f / 60f;
 
     public string Name => "spawn";
 
     public void Run(TextWriter output)
     {
-        using var engine = new Engine(new EngineOptions
-        {
-            ContentDirectory = RenderBenchmark.RepositoryData(),
-            Seed = 1,
-            ComponentAssemblies = [typeof(ScriptsAssembly).Assembly],
-        });
-        engine.Scenes.LoadScene("MainScene");
-        for (var i = 0; i < 10; i++) engine.Frame(FrameSeconds);
+        using var engine = BenchGame.NewEngine();
+        BenchGame.StartMainScene(engine);
 
         foreach (var template in new[] { "Enemy", "Bullet" })
         {
@@ -51,7 +43,7 @@ public sealed class SpawnBenchmark : IBenchmark
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             var spent = GC.GetAllocatedBytesForCurrentThread() - before;
             engine.Destroy(copy);
-            engine.Frame(FrameSeconds);
+            engine.Frame(BenchGame.FrameSeconds);
             if (i < WarmUp) continue;
             times[i - WarmUp] = elapsed;
             bytes[i - WarmUp] = spent;
