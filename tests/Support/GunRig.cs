@@ -18,7 +18,7 @@ public sealed class GunRig : IDisposable
 
     private readonly TestEngine host;
 
-    public GunRig(Action<Platform.Settings.SettingsStore>? settings = null, bool gravity = false, int seed = 1)
+    public GunRig(Action<Tumblegun.Platform.Settings.SettingsStore>? settings = null, bool gravity = false, int seed = 1)
     {
         host = new TestEngine(seed: seed);
         settings?.Invoke(Engine.Settings);
@@ -49,13 +49,13 @@ public sealed class GunRig : IDisposable
     public SceneObject GunObject { get; }
     public GunController Gun { get; }
     public RigidBody Body => GunObject.GetComponent<RigidBody>()!;
-    public Platform.Logging.MemorySink Log => host.LogLines;
+    public Tumblegun.Platform.Logging.MemorySink Log => host.LogLines;
 
     /// <summary>How many log lines read exactly <paramref name="text"/>.</summary>
     public int LogCount(string text) => host.LogLines.Lines.Count(l => l.Line.EndsWith(" " + text, StringComparison.Ordinal));
 
     /// <summary>A gun past its first steps on a quick stage: full size, dynamic, taking taps.</summary>
-    public static GunRig Ready(Action<Platform.Settings.SettingsStore>? settings = null)
+    public static GunRig Ready(Action<Tumblegun.Platform.Settings.SettingsStore>? settings = null)
     {
         var rig = new GunRig(s =>
         {
@@ -67,7 +67,7 @@ public sealed class GunRig : IDisposable
     }
 
     /// <summary>The settings of a stage that lets the gun go at once: full size, dynamic, taps from step 2.</summary>
-    public static void Quick(Platform.Settings.SettingsStore s)
+    public static void Quick(Tumblegun.Platform.Settings.SettingsStore s)
     {
         s.SetInt("isSwithQuick", 1);
         s.SetInt("isSwithQuickX", 1);

@@ -14,7 +14,7 @@ public sealed class GunSetRig : IDisposable
 {
     private readonly TestEngine host;
 
-    public GunSetRig(Action<Platform.Settings.SettingsStore>? settings = null, int isChallenge = 0, int seed = 1)
+    public GunSetRig(Action<Tumblegun.Platform.Settings.SettingsStore>? settings = null, int isChallenge = 0, int seed = 1)
     {
         host = new TestEngine(seed: seed);
         settings?.Invoke(Engine.Settings);
@@ -31,13 +31,13 @@ public sealed class GunSetRig : IDisposable
 
     public Engine Engine => host.Engine;
     public GunsManager Manager { get; }
-    public Platform.Logging.MemorySink Log => host.LogLines;
+    public Tumblegun.Platform.Logging.MemorySink Log => host.LogLines;
 
     /// <summary>The gun of the slot now chosen.</summary>
     public GunController Gun => Manager.selectedGun!.GetComponent<GunController>()!;
 
     /// <summary>A stage that lets the gun go at once: full size, dynamic, taps from step 2.</summary>
-    public static void Quick(Platform.Settings.SettingsStore s)
+    public static void Quick(Tumblegun.Platform.Settings.SettingsStore s)
     {
         s.SetInt("isSwithQuick", 1);
         s.SetInt("isSwithQuickX", 1);

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tumblegun.Scripts;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Game.Enemy;
+
+public class EnemyMotionTests
+{
+    [Theory]
+    [InlineData(0, 120)] // an ordinary bonus enemy stays 120 steps before it fades
+    [InlineData(1, 10)]
+    [InlineData(2, 1)] // one that split fades on the first step after death
+    public void A_beaten_bonus_enemy_fades_out_and_is_gone_half_a_second_later(int isBunretsu, int stepsBeforeFade)
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(Vector3.Zero, before: e => e.isBonusSub = 1);
+        enemy.isBunretsu = isBunretsu;
+        enemy.isDead = 1;
+        scene.Step(stepsBeforeFade - 1);
+        Assert.Equal(1f, enemy.sm!.Material.Color.A);
+        scene.Step(1 + 25 + 2);
+        Assert.True(enemy.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Floaters_bob_about_their_start_and_opposite_speeds_bob_in_opposite_phase()
+    {
+        using var scene = new EnemyScene();
+        var up = scene.Spawn(new Vector3(-2, 2, 0), before: e => e.isBonusAir = 2);
+        var down = scene.Spawn(new Vector3(2, 2, 0), before: e => e.isBonusAir = 3);
+        scene.Step(30);
+        var t = (float)scene.Engine.Time.Seconds;
+        Assert.Equal(2f + 0.7f * MathF.Sin(2f * t), up.Transform.Position.Y, 3);
+        Assert.Equal(2f - (up.Transform.Position.Y - 2f), down.Transform.Position.Y, 3);
+        Assert.Equal(-2f, up.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void The_bonus_runner_waits_runs_to_its_spot_and_dances_there_for_good()
+    {
+        using var scene = new EnemyScene();
+        var runner = scene.Spawn(new Vector3(4, -1, 0), before: e => e.isBonus = 1);
+        scene.Step(48);
+        Assert.Equal(4f, runner.Transform.Position.X, 3);
+        scene.Step(40);
+        Assert.Equal(1, runner.bonusMoveEnd);
+        Assert.Equal(runner.targetPos, runner.Transform.Position);
+        Assert.InRange(runner.targetPos.X, -1.5f, 1.5f);
+        Assert.True(runner.animCon!.GetBool("isRun"));
+        Assert.Single(new[] { "isDance1", "isDance2", "isDance3" }, name => runner.animCon.GetBool(name));
+    }
+
+    [Fact]
+    public void A_free_ragdoll_hangs_still_in_slow_motion_and_falls_on_when_it_ends()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(0, 3, 0), before: e => e.isRag = 1);
+        scene.Step(2);
+        Assert.False(enemy.hip!.IsKinematic);
+        scene.Engine.Time.TimeScale = 0.2f;
+        scene.Step(12); // five frames a physics step at this scale
+        Assert.True(enemy.bodyParts.All(p => p.IsKinematic));
+        var held = enemy.hip.Position;
+        scene.Step(20);
+        Assert.Equal(held, enemy.hip.Position);
+        scene.Engine.Time.TimeScale = 1f;
+        scene.Step(10);
+        Assert.True(enemy.hip.Position.Y < held.Y);
+    }
+
+    [Fact]
+    public void The_clock_walker_steps_back_onto_the_stage_plane_after_fifty_steps()
+    {
+        using var scene = new EnemyScene();
+        var walker = scene.Spawn(new Vector3(1, 0, 3), before: e => e.isClock = 1);
+        scene.Step(48);
+        Assert.Equal(3f, walker.Transform.Position.Z, 3);
+        scene.Step(12);
+        Assert.Equal(new Vector3(1, walker.Transform.Position.Y, 0), walker.Transform.Position);
+    }
+
+    [Fact]
+    public void The_rainbow_skin_keeps_drifting_inside_its_texture_while_the_enemy_lives()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(Vector3.Zero);
+        var skin = new Tumblegun.Platform.Rendering.Material("rainbow skin");
+        (enemy.isRainbow, enemy.scrollSpeed, enemy.characterMaterial) = (1, 0.7f, skin);
+        var seen = new HashSet<Vector2>();
+        for (var i = 0; i < 200; i++)
+        {
+            scene.Step();
+            Assert.InRange(skin.TextureOffset.X, 0f, 0.8f);
+            Assert.InRange(skin.TextureOffset.Y, 0f, 0.8f);
+            seen.Add(skin.TextureOffset);
+        }
+        Assert.True(seen.Count > 100, "the skin hardly moved");
+        enemy.isDead = 1;
+        scene.Step();
+        var still = skin.TextureOffset;
+        scene.Step(5);
+        Assert.Equal(still, skin.TextureOffset);
+    }
+}

@@ -1,0 +1,67 @@
+using Tumblegun.Tests.Support;
+using Xunit;
+
+namespace Tumblegun.Tests.Game.Gun;
+
+public class TapGateTests
+{
+    [Theory]
+    [InlineData(0, 30, 0)]
+    [InlineData(0, 31, 1)]
+    [InlineData(1, 1, 0)]
+    [InlineData(1, 2, 1)]
+    public void Taps_count_only_once_the_gate_is_open(int quickX, int tapAtStep, int expectedShots)
+    {
+        using var rig = new GunRig(s => s.SetInt("isSwithQuickX", quickX));
+        rig.StepUntilStartBuffer(tapAtStep);
+
+        rig.Tap();
+        rig.Steps(2);
+
+        Assert.Equal(expectedShots, rig.Shots);
+    }
+
+    [Fact]
+    public void Several_taps_before_a_physics_step_fire_one_shot()
+    {
+        using var rig = new GunRig(GunRig.Quick);
+        rig.StepUntilStartBuffer(5);
+
+        rig.Tap();
+        rig.Tap();
+        rig.Tap();
+        rig.Steps();
+
+        Assert.Equal(1, rig.Shots);
+        Assert.Equal(0, rig.Gun.isCheck);
+    }
+
+    [Fact]
+    public void A_paused_gun_ignores_taps()
+    {
+        using var rig = new GunRig(GunRig.Quick);
+        rig.StepUntilStartBuffer(5);
+        rig.Gun.isPause = 1;
+
+        rig.Tap();
+        rig.Steps(2);
+
+        Assert.Equal(0, rig.Shots);
+    }
+
+    [Fact]
+    public void A_shot_spawns_a_bullet_at_the_muzzle_and_a_muzzle_flash()
+    {
+        using var rig = new GunRig(GunRig.Quick);
+        rig.StepUntilStartBuffer(5);
+
+        rig.Tap();
+        rig.Steps();
+
+        var bullet = rig.Gun.bullet;
+        Assert.NotNull(bullet);
+        Assert.Equal("Bullet", bullet!.Tag);
+        Assert.NotNull(rig.Engine.Find("MuzzleFlash(Clone)"));
+        Assert.Equal(1, rig.Gun.slowBuffer > 0 ? 1 : 0);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Tumblegun.Platform.Interface;
+using Tumblegun.Scripts;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Game.Presentation;
+
+public class CounterControllerTests
+{
+    [Theory]
+    [InlineData(0, "000")]
+    [InlineData(7, "007")]
+    [InlineData(999, "999")]
+    [InlineData(1234, "1234")]
+    [InlineData(12345, "9999")]
+    public void Counts_show_three_digits_then_four_and_stop_at_9999(int count, string shown) =>
+        Assert.Equal(shown, CounterController.Format(count));
+
+    [Fact]
+    public void A_colour_counter_shows_its_own_key_and_pops_on_the_step_after_a_kill_of_its_colour()
+    {
+        using var host = new TestEngine();
+        var engine = host.Engine;
+        engine.Settings.SetInt("beatenCount", 40);
+        engine.Settings.SetInt("RainbowBeatenCount", 3);
+        var label = engine.CreateObject("Count").AddComponent<Text>();
+        var counter = label.SceneObject.AddComponent<CounterController>();
+        (counter.counterText, counter.isRainbow, counter.isOrange) = (label, 1, 1);
+        engine.Frame(0.02f);
+        Assert.Equal("003", label.Value);
+        engine.Frame(0.02f);
+        Assert.Equal(Vector3.One, label.Transform.LocalScale);
+
+        engine.Settings.SetInt("beatenCount", 41);
+        engine.Frame(0.02f);
+        Assert.Equal(Vector3.One, label.Transform.LocalScale);
+        engine.Settings.SetInt("RainbowBeatenCount", 4);
+        // Slow motion does not hold the pop back: it runs in real time.
+        engine.Time.TimeScale = 0.1f;
+        for (var i = 0; i < 12; i++) engine.Frame(0.02f);
+        Assert.Equal("004", label.Value);
+        Assert.True(label.Transform.LocalScale.X > 1.05f, $"scale {label.Transform.LocalScale.X}");
+    }
+}

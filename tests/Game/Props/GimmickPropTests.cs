@@ -1,0 +1,167 @@
+using System.Numerics;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Rendering;
+using Tumblegun.Scripts;
+using Tumblegun.Tests.Support;
+using static Tumblegun.Tests.Game.Props.PropFixture;
+
+namespace Tumblegun.Tests.Game.Props;
+
+public class GimmickPropTests
+{
+    [Fact]
+    public void A_fence_hears_only_its_first_bullet()
+    {
+        using var scene = new EnemyScene();
+        var obj = Prop(scene, "PropFence", Vector3.Zero);
+        var fence = obj.GetComponent<FenceController>()!;
+        fence.isHit = 1;
+
+        var first = Fire(scene, obj.Transform.Position + new Vector3(0, 0.6f, 0));
+        fence.isHit = 0;
+        var second = Fire(scene, obj.Transform.Position + new Vector3(0, 0.6f, 0));
+        scene.Step();
+
+        Assert.False(first.IsDestroyed);
+        Assert.False(second.IsDestroyed);
+        Assert.True(fence.fences[0].ActiveInHierarchy, "the boards stand: the fence was spent by its first bullet");
+    }
+
+    [Fact]
+    public void A_fence_smashes_its_boards_and_sends_the_stone_forward()
+    {
+        using var scene = new EnemyScene();
+        var obj = Prop(scene, "PropFence", Vector3.Zero);
+        var fence = obj.GetComponent<FenceController>()!;
+
+        var bullet = Fire(scene, obj.Transform.Position + new Vector3(0, 0.6f, 0));
+        scene.Step(2);
+
+        Assert.True(bullet.IsDestroyed);
+        Assert.All(fence.fences, board => Assert.False(board.ActiveInHierarchy));
+        var stone = fence.stone!.GetComponent<RigidBody>()!;
+        Assert.False(stone.IsKinematic);
+        Assert.True(stone.Velocity.Z < 0f, $"the stone moves at {stone.Velocity}");
+    }
+
+    [Fact]
+    public void A_monitor_needs_two_different_bullets_and_beats_its_enemy_with_the_second()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(3, 0, 0));
+        var obj = Prop(scene, "PropMonitor", new Vector3(0, 1.5f, 0));
+        var monitor = obj.GetComponent<MonitorController>()!;
+        monitor.isX = 1;
+        monitor.enem = enemy.SceneObject;
+
+        var lingering = scene.Bullet(obj.Transform.Position + new Vector3(0, 0, -3), Vector3.UnitX, withController: false, touches: true).SceneObject;
+        scene.Step();
+        lingering.Transform.Position = obj.Transform.Position;
+        scene.Step(3);
+        Assert.True(monitor.crack!.ActiveSelf);
+        Assert.True(obj.ActiveInHierarchy);
+        Assert.Equal(1, monitor.hitCount);
+        Assert.Same(monitor.mat, obj.GetComponent<MeshRenderer>()!.Materials[MonitorController.CrackedSlot]);
+
+        Fire(scene, obj.Transform.Position);
+
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.Equal(1, enemy.isDead);
+    }
+
+    [Fact]
+    public void A_beam_breaks_a_monitor_at_once_and_flies_on()
+    {
+        using var scene = new EnemyScene();
+        var obj = Prop(scene, "PropMonitor", new Vector3(0, 1.5f, 0));
+
+        var beam = Fire(scene, obj.Transform.Position, "LineSegmentCollider");
+        scene.Step(2);
+
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.False(beam.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_crane_container_drops_after_two_different_bullets_on_it()
+    {
+        using var scene = new EnemyScene();
+        var crane = Prop(scene, "PropCraneContainer", new Vector3(0, 4f, 0));
+        var controller = crane.GetComponent<ContainerController>()!;
+        var container = controller.container!;
+
+        Fire(scene, container.Transform.Position + new Vector3(0, -0.5f, 0));
+        scene.Step();
+        Assert.False(crane.IsDestroyed);
+        Fire(scene, container.Transform.Position + new Vector3(0.5f, -0.5f, 0));
+        scene.Step();
+
+        Assert.True(crane.IsDestroyed);
+        Assert.Null(container.Transform.Parent);
+        Assert.False(container.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(controller.rope!.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_scaffold_falls_apart_once_and_beats_its_enemy()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(0, 2.5f, 0));
+        var obj = Prop(scene, "PropScaffold", Vector3.Zero);
+        var scaffold = obj.GetComponent<AshibaController>()!;
+        scaffold.rc = enemy;
+        var left = scene.Stage.humanCount;
+
+        Fire(scene, obj.Transform.Find("Joint")!.Position);
+        scaffold.DestroyAshiba();
+        scene.Step();
+
+        Assert.Equal(1, enemy.isDead);
+        Assert.Equal(left - 1, scene.Stage.humanCount);
+        Assert.All(scaffold.ashibas, part => Assert.False(part.GetComponent<RigidBody>()!.IsKinematic));
+    }
+
+    [Fact]
+    public void A_rolling_rock_ragdolls_its_enemy_switches_the_view_and_counts_the_enemy_after_the_fall()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(0, 0.7f, 0));
+        var normal = scene.Engine.CreateObject("NormalCam");
+        var follow = scene.Engine.CreateObject("RagCam");
+        var rock = scene.Engine.Spawn("PropRock", new Vector3(0, 0, 0), Quaternion.Identity);
+        var controller = rock.GetComponent<RockController>()!;
+        controller.rc = enemy;
+        controller.normalCamera = normal;
+        controller.ragCamera = follow;
+        scene.Step();
+        Assert.False(follow.ActiveSelf);
+
+        Fire(scene, rock.Transform.Position + new Vector3(-0.5f, 0, 0));
+        scene.Step(2);
+
+        Assert.True(IsRagdoll(enemy));
+        Assert.True(follow.ActiveSelf);
+        Assert.False(normal.ActiveSelf);
+        Assert.True(rock.GetComponent<RigidBody>()!.Velocity.X > 10f);
+        Assert.True(rock.GetComponent<RigidBody>()!.Velocity.Y <= 0f, "the rock never bounces up");
+        Assert.Equal(0, enemy.isDead);
+        scene.Step((int)(RockController.LongFallSeconds / EnemyScene.StepSeconds) + 5);
+        Assert.Equal(1, enemy.isDead);
+    }
+
+    [Fact]
+    public void A_thrown_body_breaks_a_fragile_window_and_a_bullet_does_not()
+    {
+        using var scene = new EnemyScene();
+        var window = Prop(scene, "PropFragileWindow", new Vector3(0, 1f, 0));
+        Fire(scene, window.Transform.Position);
+        Assert.True(window.ActiveInHierarchy);
+
+        var enemy = scene.Spawn(new Vector3(-2f, 0, 0));
+        enemy.ActiveRagdoll(0);
+        enemy.HimImpact(40f, 8f, 0f);
+        scene.Step(40);
+
+        Assert.False(window.ActiveInHierarchy);
+    }
+}

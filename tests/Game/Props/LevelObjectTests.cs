@@ -1,0 +1,168 @@
+using System.Numerics;
+using Tumblegun.Platform.Interface;
+using Tumblegun.Platform.Rendering;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Services;
+using Tumblegun.Scripts;
+using Tumblegun.Tests.Support;
+using static Tumblegun.Tests.Game.Props.PropFixture;
+
+namespace Tumblegun.Tests.Game.Props;
+
+public class LevelObjectTests
+{
+    private static readonly Vector3 CameraAt = new(0, 0.5f, -12.5f);
+
+    /// <summary>The level object on the main scene's camera rig, with its label reading "Level <paramref name="level"/>".</summary>
+    private static (LevelObject Level, Text Label, Camera Camera) Rig(EnemyScene scene, int level = 7, bool withVirtualCamera = true)
+    {
+        var engine = scene.Engine;
+        engine.Settings.SetInt("LevelText", level);
+        var eye = engine.CreateObject(Camera.MainCameraName);
+        eye.Transform.Position = CameraAt;
+        var camera = eye.AddComponent<Camera>();
+        var brain = eye.AddComponent<CameraBrain>();
+        if (withVirtualCamera)
+        {
+            var rig = engine.CreateObject("CM vcam1");
+            rig.Transform.Position = CameraAt;
+            rig.AddComponent<VirtualCamera>();
+        }
+        var canvas = engine.CreateObject("LevelCanvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiRect>();
+        var labelObj = engine.CreateObject("LevelTextFragile", canvas.Transform);
+        labelObj.AddComponent<UiRect>();
+        var label = labelObj.AddComponent<Text>();
+        label.Value = "Level " + level;
+        labelObj.AddComponent<Shadow>();
+        labelObj.AddComponent<Outline>().Enabled = false;
+        var obj = engine.Spawn("LevelObject", Vector3.Zero, Quaternion.Identity);
+        var lo = obj.GetComponent<LevelObject>()!;
+        lo.pareCamera = brain;
+        lo.textLev = label;
+        scene.Step(3);
+        return (lo, label, camera);
+    }
+
+    private static int Breaks(EnemyScene scene) => ((LocalAnalytics)scene.Engine.Analytics).Events.Count(e => e.Name == "break_levelobj");
+
+    [Fact]
+    public void The_first_bullet_cracks_the_label_and_the_second_shatters_it_and_reports_the_break()
+    {
+        using var scene = new EnemyScene();
+        var (lo, label, _) = Rig(scene);
+
+        var first = Fire(scene, lo.Transform.Position);
+        scene.Step(1);
+        Assert.Equal(1, lo.hitCount);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(new string(' ', 15) + "7", label.Value);
+        Assert.True(label.GetComponent<Outline>()!.Enabled);
+        Assert.False(label.GetComponent<Shadow>()!.Enabled);
+        Assert.True(lo.fakeCrash!.ActiveInHierarchy);
+        Assert.Equal(0, Breaks(scene));
+
+        scene.Step(LevelObject.LockOutSteps);
+        Fire(scene, lo.Transform.Position);
+        scene.Step(2);
+
+        Assert.Equal(2, lo.hitCount);
+        Assert.False(lo.SceneObject.ActiveInHierarchy);
+        Assert.Null(lo.fakeCrash.Transform.Parent);
+        Assert.True(PiecesOf(scene.Engine, lo.fakeCrash.Name) > 0, "the crash model shatters");
+        Assert.Equal(1, Breaks(scene));
+    }
+
+    [Fact]
+    public void Two_bullets_within_the_lock_out_count_as_one_hit()
+    {
+        using var scene = new EnemyScene();
+        var (lo, _, _) = Rig(scene);
+
+        Fire(scene, lo.Transform.Position);
+        scene.Step(3);
+        var second = Fire(scene, lo.Transform.Position);
+        scene.Step(2);
+
+        Assert.Equal(1, lo.hitCount);
+        Assert.True(lo.SceneObject.ActiveInHierarchy);
+        Assert.False(second.IsDestroyed, "a bullet during the lock-out passes untouched");
+        Assert.Equal(0, Breaks(scene));
+    }
+
+    [Theory]
+    [InlineData(7, 15, "7")]
+    [InlineData(120, 18, "120")]
+    [InlineData(1000, 20, "1000")]
+    public void The_cracked_label_keeps_the_number_behind_spaces_that_depend_on_its_length(int level, int spaces, string number)
+    {
+        using var scene = new EnemyScene();
+        var (lo, label, _) = Rig(scene, level);
+
+        lo.SetTransparency();
+
+        Assert.Equal(new string(' ', spaces) + number, label.Value);
+        var faces = label.Material!.GetColorArray("_FaceColor")!;
+        Assert.Equal(("Level " + level).Length, faces.Count);
+        Assert.All(faces.Take(6), c => Assert.Equal(0f, c.A));
+        Assert.All(faces.Skip(6), c => Assert.Equal(label.Color, c));
+    }
+
+    [Theory]
+    [InlineData(0, 0.25f)]
+    [InlineData(1, 0.3f)]
+    public void The_label_rides_at_its_screen_place_at_a_constant_size(int isResize, float x)
+    {
+        using var scene = new EnemyScene(s => s.SetInt("isResize", isResize));
+        var (lo, label, camera) = Rig(scene);
+
+        var v = camera.WorldToViewportPoint(lo.Transform.Position);
+        Assert.Equal(x, v.X, 3);
+        Assert.Equal(LevelObject.ViewportY, v.Y, 3);
+        Assert.Equal(0f, lo.Transform.Position.Z, 3);
+        var distance = Vector3.Distance(lo.Transform.Position, CameraAt);
+        Assert.Equal(LevelObject.ScalePerDistance * distance, lo.Transform.LocalScale.X, 5);
+        Assert.True(label.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void With_no_active_virtual_camera_the_label_stays_hidden_and_says_why()
+    {
+        using var scene = new EnemyScene();
+        var (lo, label, _) = Rig(scene, withVirtualCamera: false);
+
+        Assert.False(label.SceneObject.ActiveInHierarchy);
+        Assert.Contains(scene.Log.Warnings, w => w.Contains("no active virtual camera", StringComparison.Ordinal));
+        Assert.Equal(0, lo.hitCount);
+    }
+}
+
+public class PlainLevelLabelTests
+{
+    [Theory]
+    [InlineData("Bullet", true, 0f)]
+    [InlineData("Untagged", false, 1f)]
+    public void A_bullet_through_the_plain_label_makes_it_vanish_and_is_spent(string tag, bool spent, float alpha)
+    {
+        using var scene = new EnemyScene();
+        var label = scene.Engine.CreateObject("LevelText").AddComponent<Text>();
+        var box = scene.Engine.CreateObject("LevelTextHit");
+        box.Transform.Position = new Vector3(0, 3, 0);
+        box.AddComponent<Tumblegun.Platform.Physics.RigidBody>().IsKinematic = true;
+        var trigger = box.AddComponent<Tumblegun.Platform.Physics.BoxCollider>();
+        trigger.Size = new Vector3(2, 1, 1);
+        trigger.IsTrigger = true;
+        box.AddComponent<LevelObjectController>().text = label;
+        scene.Step();
+
+        var bullet = scene.Bullet(box.Transform.Position + new Vector3(0, 0, -3), Vector3.UnitX, withController: false, touches: true).SceneObject;
+        bullet.Tag = tag;
+        scene.Step();
+        bullet.Transform.Position = box.Transform.Position;
+        scene.Step(2);
+
+        Assert.Equal(alpha, label.Color.A);
+        Assert.Equal(spent, bullet.IsDestroyed);
+    }
+}

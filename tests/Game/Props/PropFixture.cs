@@ -1,0 +1,45 @@
+using System.Numerics;
+using Tumblegun.Platform.Fracture;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Game.Props;
+
+/// <summary>Shots and counts for the prop tests, on the enemy scene's one-step frames.</summary>
+internal static class PropFixture
+{
+    /// <summary>
+    /// A bullet flown into <paramref name="at"/>: it appears beside the spot and moves in on the next step, the way a
+    /// real bullet arrives, so the physics reports the overlap. <paramref name="name"/> "LineSegmentCollider" makes a beam.
+    /// </summary>
+    public static SceneObject Fire(EnemyScene scene, Vector3 at, string name = "TestBullet")
+    {
+        var bullet = scene.Bullet(at + new Vector3(0f, 0f, -3f), Vector3.UnitX, withController: false, touches: true).SceneObject;
+        bullet.Name = name;
+        scene.Step();
+        bullet.Transform.Position = at;
+        scene.Step();
+        return bullet;
+    }
+
+    /// <summary>A prop from its template, settled in for a step.</summary>
+    public static SceneObject Prop(EnemyScene scene, string template, Vector3 position)
+    {
+        var prop = scene.Engine.Spawn(template, position, Quaternion.Identity);
+        scene.Step();
+        return prop;
+    }
+
+    /// <summary>Pieces of <paramref name="source"/> flying in the scene now.</summary>
+    public static int PiecesOf(Engine engine, string source) =>
+        engine.AllObjects().Count(o => o.ActiveInHierarchy && o.GetComponent<Fragment>()?.SourceName == source);
+
+    public static bool IsRagdoll(Tumblegun.Scripts.RagController enemy) => !enemy.hip!.IsKinematic;
+
+    public static void Freeze(SceneObject obj)
+    {
+        var body = obj.GetComponent<RigidBody>();
+        if (body is not null) body.IsKinematic = true;
+    }
+}

@@ -1,0 +1,136 @@
+using Tumblegun.Platform.Services;
+using Tumblegun.Scripts;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Game.StageFlow;
+
+public class AdsManagerTests
+{
+    private sealed class AdsScene : IDisposable
+    {
+        public AdsScene(double fill = 1.0, Action<Tumblegun.Platform.Settings.SettingsStore>? keys = null, int settleFrames = 5)
+        {
+            keys?.Invoke(Test.Engine.Settings);
+            Network = new LocalAdNetwork(Test.Engine, new AdFillSettings(fill, 0f));
+            Test.Engine.Ads = Network;
+            Attribution = new LocalAttribution(null, () => DateTime.UnixEpoch, Test.Engine.Log);
+            Test.Engine.Attribution = Attribution;
+            Test.Engine.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+            var obj = Test.Engine.CreateObject("AdsManager");
+            Ads = obj.AddComponent<AdsManager>();
+            Banner = obj.AddComponent<StageBanner>();
+            Reward = obj.AddComponent<StageReward>();
+            Test.Frames(settleFrames);
+        }
+
+        public TestEngine Test { get; } = new();
+        public LocalAdNetwork Network { get; }
+        public LocalAttribution Attribution { get; }
+        public AdsManager Ads { get; }
+        public StageBanner Banner { get; }
+        public StageReward Reward { get; }
+
+        public IEnumerable<string> Events(string name) =>
+            ((LocalAnalytics)Test.Engine.Analytics).Events.Where(e => e.Name == name).Select(e => e.Parameters.First(p => p.Name == "CanWatch").TextValue ?? "");
+
+        public void Dispose() => Test.Dispose();
+    }
+
+    [Fact]
+    public void Failed_interstitial_loads_wait_two_to_sixty_four_seconds_and_a_fill_resets_the_count()
+    {
+        using var scene = new AdsScene(fill: 0.0, settleFrames: 0);
+        var failedAt = new List<double>();
+        scene.Network.Events(AdFormat.Interstitial).LoadFailed += (_, _) => failedAt.Add(scene.Test.Engine.Time.Seconds);
+        while (failedAt.Count < 8) scene.Test.Frames(60);
+
+        var waits = failedAt.Zip(failedAt.Skip(1), (a, b) => Math.Round(b - a)).ToArray();
+        Assert.Equal([2.0, 4, 8, 16, 32, 64, 64], waits);
+        Assert.Equal(8, scene.Ads.retryAttempt);
+
+        scene.Network.FillSettings = new AdFillSettings(1.0, 0f);
+        scene.Test.Frames(65 * 60);
+        Assert.Equal(0, scene.Ads.retryAttempt);
+        Assert.True(scene.Network.IsReady(AdFormat.Interstitial, scene.Ads.adUnitId));
+    }
+
+    [Theory]
+    [InlineData(0, 0, true, true, true)]
+    [InlineData(1, 0, false, true, false)]
+    [InlineData(0, 1, false, false, true)]
+    public void The_ads_switches_gate_each_format(int isAds, int isAdsOff, bool interstitial, bool banner, bool rewarded)
+    {
+        using var scene = new AdsScene(keys: s =>
+        {
+            s.SetInt("isAds", isAds);
+            s.SetInt("isAdsOff", isAdsOff);
+        });
+        scene.Ads.ShowAd(0, 0);
+        Assert.Equal(interstitial, scene.Network.IsShowingFullScreen);
+        Assert.Equal(interstitial ? ["true"] : [], scene.Events("Watch_Inste"));
+        scene.Test.Frames((int)(LocalAdNetwork.InterstitialSeconds * 60) + 5);
+        Assert.Equal(interstitial ? 1 : 0, scene.Events("Watch_Inste_Complete").Count());
+
+        Assert.Equal(banner, scene.Network.Banner?.Visible == true);
+
+        scene.Reward.ShowReward(2, null);
+        Assert.Equal(rewarded, scene.Network.IsShowingFullScreen);
+        scene.Test.Frames((int)(LocalAdNetwork.RewardedSeconds * 60) + 5);
+        Assert.Equal(rewarded ? 1 : 0, scene.Test.Engine.Settings.GetInt("ReachedSkinNew2"));
+        // The banner is shown on its load even while switched off (and hidden at the next step), so it always earns once.
+        var shown = (interstitial ? 1 : 0) + (rewarded ? 1 : 0) + 1;
+        Assert.Equal(shown, scene.Attribution.Records.Count);
+    }
+
+    [Fact]
+    public void A_watched_reward_marks_its_gun_and_removes_the_offer_that_asked()
+    {
+        using var scene = new AdsScene(keys: s => s.SetInt("isReward", 1));
+        var offer = scene.Test.Engine.CreateObject("Offer3").AddComponent<RewardUIController>();
+        offer.num = 3;
+        scene.Test.Frames(2);
+
+        offer.WatchReward();
+        scene.Test.Frames((int)(LocalAdNetwork.RewardedSeconds * 60) + 5);
+
+        Assert.Equal(1, scene.Test.Engine.Settings.GetInt("ReachedSkinNew3"));
+        Assert.True(offer.SceneObject.IsDestroyed);
+        Assert.Equal(["true", "true"], scene.Events("Watch_Reward").Concat(scene.Events("Watch_Reward_Complete")));
+    }
+
+    [Fact]
+    public void An_unavailable_reward_is_reported_for_its_gun_and_a_load_starts()
+    {
+        using var scene = new AdsScene(fill: 0.0);
+        scene.Reward.ShowReward(5, null);
+
+        var report = ((LocalAnalytics)scene.Test.Engine.Analytics).Events.Single(e => e.Name == "Watch_Reward");
+        Assert.Contains(report.Parameters, p => p.Name == "CanWatch" && p.TextValue == "false");
+        Assert.Contains(report.Parameters, p => p.IntegerValue == 5);
+        Assert.False(scene.Network.IsShowingFullScreen);
+        Assert.Equal(0, scene.Test.Engine.Settings.GetInt("ReachedSkinNew5"));
+    }
+
+    [Fact]
+    public void The_ads_switch_writes_its_key_shows_its_state_and_the_banner_goes()
+    {
+        using var scene = new AdsScene();
+        var obj = scene.Test.Engine.CreateObject("AdsToggle");
+        var toggle = obj.AddComponent<Tumblegun.Platform.Interface.Toggle>();
+        var label = scene.Test.Engine.CreateObject("Label", obj.Transform).AddComponent<Tumblegun.Platform.Interface.Text>();
+        var controller = obj.AddComponent<AdsDeactivateController>();
+        controller.adsLabel = label;
+        scene.Test.Frames(40);
+        Assert.True(scene.Network.Banner!.Visible);
+        Assert.Equal("Ads on", label.Value);
+
+        toggle.IsOn = true;
+        scene.Test.Frames(2);
+
+        Assert.Equal(1, scene.Test.Engine.Settings.GetInt("isAdsOff"));
+        Assert.Equal("Ads off", label.Value);
+        Assert.False(scene.Network.Banner.Visible);
+        scene.Ads.ShowAd(0, 0);
+        Assert.False(scene.Network.IsShowingFullScreen);
+    }
+}

@@ -1,0 +1,179 @@
+using Tumblegun.Platform.Interface;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Scripts;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Game.StageFlow;
+
+public class DeveloperCanvasTests
+{
+    private static readonly int[] Unlock = [0, 1, 0, 1, 2, 3, 2, 3, 1, 0];
+
+    private static DebugCanvasController Controller(StageFlowScene game) =>
+        game.Engine.Find("DeveloperTools")!.GetComponent<DebugCanvasController>()!;
+
+    private static SceneObject Canvas(StageFlowScene game) => Controller(game).DebugCanvas!;
+
+    /// <summary>Presses hidden corner buttons as a player does, one click each.</summary>
+    private static void Press(StageFlowScene game, IEnumerable<int> codes)
+    {
+        var buttons = Controller(game).hiddenButtons;
+        foreach (var code in codes) buttons[code]!.GetComponent<Button>()!.Click();
+    }
+
+    private static void Settle(StageFlowScene game) => game.Steps(40);
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 0, 1 }, new[] { 0, 1, 0, 1 })]
+    [InlineData(new[] { 0, 1, 0, 3 }, new int[0])]                 // a wrong press in the middle starts over
+    [InlineData(new[] { 0, 1, 0, 1, 0 }, new[] { 0 })]             // ... and counts as a new start when it is the first element
+    [InlineData(new[] { 1, 0, 1 }, new[] { 0, 1 })]
+    [InlineData(new[] { 0, 0, 0 }, new[] { 0 })]
+    public void The_sequence_keeps_only_the_matching_start_entered_so_far(int[] presses, int[] kept)
+    {
+        using var game = StageFlowScene.Launch();
+        Press(game, presses);
+        Assert.Equal(kept, Controller(game).inputSequence);
+        Assert.Equal(kept.Length, game.Settings.GetInt("InputSequenceCount", -1));
+        Assert.False(Canvas(game).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_wrong_press_that_restarts_the_sequence_still_leads_to_the_canvas()
+    {
+        using var game = StageFlowScene.Launch();
+        Press(game, [0, 1, 0, 1, 2, 0]);
+        Press(game, Unlock[1..]);
+        Settle(game);
+        Assert.True(Canvas(game).ActiveSelf);
+        Assert.Equal(Vector3One, Canvas(game).Transform.LocalScale);
+        Assert.Empty(Controller(game).inputSequence);
+        Assert.Equal(1, game.Settings.GetInt("DebugCanvasOpen"));
+        Assert.Equal(1, game.Engine.Find("Gun")?.GetComponent<GunController>()?.isPause ?? 1);
+
+        game.Engine.Find("DeveloperTools/DebugCanvas/Close")!.GetComponent<Button>()!.Click();
+        Settle(game);
+        Assert.False(Canvas(game).ActiveSelf);
+        Assert.Equal(0, game.Settings.GetInt("DebugCanvasOpen"));
+    }
+
+    [Fact]
+    public void A_half_entered_sequence_survives_a_relaunch()
+    {
+        using var dir = new StageFlowTempDir();
+        using (var first = StageFlowScene.Launch(dir.Path)) Press(first, Unlock[..5]);
+        using var second = StageFlowScene.Launch(dir.Path);
+        Assert.Equal(Unlock[..5], Controller(second).inputSequence);
+        Press(second, Unlock[5..]);
+        Settle(second);
+        Assert.True(Canvas(second).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_canvas_left_open_comes_back_closed_after_the_app_lost_focus(bool lostFocus, bool openAtRelaunch)
+    {
+        using var dir = new StageFlowTempDir();
+        using (var first = StageFlowScene.Launch(dir.Path))
+        {
+            Press(first, Unlock);
+            Settle(first);
+            if (lostFocus) first.Engine.NotifyFocus(false);
+        }
+        using var second = StageFlowScene.Launch(dir.Path);
+        Assert.Equal(openAtRelaunch, Canvas(second).ActiveSelf);
+        Assert.Equal(openAtRelaunch ? 1 : 0, second.Settings.GetInt("DebugCanvasOpen"));
+    }
+
+    [Fact]
+    public void The_level_changer_switch_shows_arrows_that_jump_stages_and_stays_on_across_stages()
+    {
+        using var game = StageFlowScene.Launch();
+        Assert.Null(game.Engine.Find("LevelChangers"));
+        Controller(game).ActiavateLevelChanger();
+        Assert.Equal(1, game.Settings.GetInt("LevelChanger"));
+        var next = game.Engine.Find("LevelChangers/NextArrow")!;
+        var level = game.Settings.GetInt("LevelText", 1);
+        var loads = game.Engine.Scenes.LoadCount;
+        next.GetComponent<Button>()!.Click();
+        while (game.Engine.Scenes.LoadCount == loads) game.Frame();
+        Assert.Equal(level + 1, game.Settings.GetInt("LevelText", 1));
+
+        // The next stage brings its own arrows, shown and working.
+        loads = game.Engine.Scenes.LoadCount;
+        game.Engine.Find("LevelChangers/PrevArrow")!.GetComponent<Button>()!.Click();
+        while (game.Engine.Scenes.LoadCount == loads) game.Frame();
+        Assert.Equal(level, game.Settings.GetInt("LevelText", 1));
+
+        Controller(game).ActiavateLevelChanger();
+        Assert.Null(game.Engine.Find("LevelChangers"));
+    }
+
+    [Fact]
+    public void Resetting_the_app_data_starts_the_next_launch_at_level_one_with_fresh_flags()
+    {
+        using var dir = new StageFlowTempDir();
+        using (var first = StageFlowScene.Launch(dir.Path))
+        {
+            first.Settings.SetInt("SLevel", 3);
+            first.Settings.SetInt("LevelText", 17);
+            first.Settings.SetInt("isSwithQuick", 0);
+            first.Settings.SetString("test2", "stale");
+            Canvas(first).SetActive(true);
+            first.Engine.Find("DeveloperTools/DebugCanvas/ResetAppData")!.GetComponent<Button>()!.Click();
+            Assert.Equal(1, first.Settings.GetInt("isReload"));
+            Assert.Equal("HPOff", first.Engine.Find("DeveloperTools/DebugCanvas/Test2")!.GetComponent<Text>()!.Value);
+        }
+        using var second = StageFlowScene.Launch(dir.Path);
+        Assert.Equal(1, second.Settings.GetInt("LevelText", 0));
+        Assert.Equal(1, second.Settings.GetInt("isSwithQuick", 0));
+        Assert.Equal(0, second.Settings.GetInt("isReload", -1));
+    }
+
+    [Fact]
+    public void The_labels_show_the_version_and_the_variant_set_and_the_ad_entries_only_say_they_have_no_screen()
+    {
+        using var game = StageFlowScene.Launch();
+        Press(game, Unlock);
+        Settle(game);
+        var version = game.Engine.Find("DeveloperTools/DebugCanvas/Version")!.GetComponent<Text>()!;
+        Assert.Equal("Ver" + game.Engine.App.Version, version.Value);
+        Assert.Equal("LB15", game.Engine.Find("DeveloperTools/DebugCanvas/Test0")!.GetComponent<Text>()!.Value);
+        game.Engine.Find("DeveloperTools/DebugCanvas/MediationDebugger")!.GetComponent<Button>()!.Click();
+        game.Engine.Find("DeveloperTools/DebugCanvas/CreativeDebugger")!.GetComponent<Button>()!.Click();
+        var entries = game.Log.Lines.Where(l => l.Line.Contains("Debugger", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, entries.Count);
+        Assert.All(entries, l => Assert.Equal(Tumblegun.Platform.Logging.LogLevel.Info, l.Level));
+    }
+
+    [Fact]
+    public void Creative_mode_hides_the_stage_interface_and_switching_back_puts_the_arrows_where_they_were()
+    {
+        using var game = StageFlowScene.Launch();
+        Controller(game).ActiavateLevelChanger();
+        var arrow = game.Engine.Find("LevelChangers/NextArrow")!;
+        var rect = arrow.GetComponent<UiRect>()!;
+        var startY = rect.AnchoredPosition.Y;
+        Canvas(game).SetActive(true);
+        game.Frame();
+        var creative = game.Engine.Find("DeveloperTools/DebugCanvas/CreativeMode")!;
+        var toggle = creative.GetComponent<CreativeActivateController>()!;
+
+        toggle.ToggleSwitch();
+        Assert.Equal(1, game.Settings.GetInt("isCreative"));
+        Assert.Null(game.Engine.Find("UICanvas/Reload"));
+        Assert.Null(game.Engine.Find("UICanvas/BeatenCounter"));
+        Assert.Equal(startY + 140f, rect.AnchoredPosition.Y);
+
+        toggle.SetToggleOff();
+        toggle.SetToggleOn();
+        toggle.SetToggleOff();
+        Assert.NotNull(game.Engine.Find("UICanvas/Reload"));
+        Assert.NotNull(game.Engine.Find("UICanvas/BeatenCounter"));
+        Assert.Equal(startY, rect.AnchoredPosition.Y);
+        Assert.Equal(500f, startY);
+    }
+
+    private static readonly System.Numerics.Vector3 Vector3One = System.Numerics.Vector3.One;
+}

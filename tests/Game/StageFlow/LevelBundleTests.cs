@@ -1,0 +1,97 @@
+using Tumblegun.Platform.Data;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Scripts;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Game.StageFlow;
+
+public class LevelBundleTests
+{
+    private static (StageFlowScene Game, StageManager Stage) Manager(int bundle, int position, Action<StageManager, Template[]> arrays, string randomOrder = "")
+    {
+        var game = new StageFlowScene();
+        game.Settings.SetString("RandomBundle", randomOrder);
+        var names = new[] { "stage_a", "stage_b", "stage_c" };
+        foreach (var name in names) game.Engine.Templates.Register(name, StageFlowScene.FixtureStage(name, isGimmick: 0, enemies: 1));
+        game.Engine.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>().isInit = true;
+        game.Settings.SetInt("isSegmented", 1);
+        game.Settings.SetInt("LevelBundle", bundle);
+        game.Settings.SetInt("SLevel", position);
+        var holder = game.Engine.CreateObject("StageManager");
+        holder.SetActive(false);
+        var stage = holder.AddComponent<StageManager>();
+        arrays(stage, names.Select(n => new Template(n)).ToArray());
+        holder.SetActive(true);
+        game.Frame();
+        return (game, stage);
+    }
+
+    [Theory]
+    [InlineData(5, "StagesSix")]
+    [InlineData(6, "StageSeven")]
+    [InlineData(7, "StagesSix")]
+    [InlineData(8, "StagesEight")]
+    [InlineData(9, "StagesTen")]
+    [InlineData(10, "StagesNine")]
+    [InlineData(11, "StagesEleven")]
+    [InlineData(12, "StagesTwelve")]
+    [InlineData(13, "StagesThirteen")]
+    [InlineData(16, "StageFifteen")]
+    public void Each_spawned_bundle_plays_its_own_array(int bundle, string field)
+    {
+        var (game, stage) = Manager(bundle, 2, (sm, stages) => typeof(StageManager).GetField(field)!.SetValue(sm, stages));
+        using var _ = game;
+        Assert.Equal("stage_b(Clone)", stage.tempStage?.Name);
+    }
+
+    [Theory]
+    [InlineData(17)]
+    [InlineData(99)]
+    [InlineData(-1)]
+    [InlineData(6)]      // a bundle in the table whose array this scene leaves empty
+    public void A_saved_bundle_without_stages_falls_back_to_bundle_fifteen_with_a_warning(int bundle)
+    {
+        var (game, stage) = Manager(bundle, 1, (sm, stages) => sm.StageFifteen = stages);
+        using var _ = game;
+        Assert.Equal("stage_a(Clone)", stage.tempStage?.Name);
+        Assert.Equal(15, game.Settings.GetInt("LevelBundle"));
+        Assert.Single(game.Log.Warnings, w => w.Contains("\"LevelBundle\"") && w.Contains(bundle.ToString()));
+        Assert.Single(game.Events("Stage_Start"));
+    }
+
+    [Fact]
+    public void Scene_bundles_activate_the_chosen_stage_and_deactivate_the_others()
+    {
+        using var game = new StageFlowScene();
+        var placed = Enumerable.Range(0, 3).Select(i =>
+        {
+            var obj = game.Engine.CreateObject("placed_" + i);
+            obj.AddComponent<StageInfo>().isGimmick = i;
+            return obj;
+        }).ToArray();
+        game.Settings.SetInt("isSegmented", 1);
+        game.Settings.SetInt("LevelBundle", 3);
+        game.Settings.SetInt("SLevel", 3);
+        game.Engine.CreateObject("StageManager").AddComponent<StageManager>().StagesFour = placed;
+        game.Frame();
+        var stage = Managers.Stage(game.Engine)!;
+        Assert.Same(placed[2], stage.tempStage);
+        Assert.Equal(2, stage.isGimmick);
+        Assert.Equal([false, false, true], placed.Select(p => p.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_random_bundle_plays_the_stored_order_and_names_its_stage_at_start_and_clear()
+    {
+        var (game, stage) = Manager(14, 2, (sm, stages) => sm.StagesThirteen = stages, randomOrder: "0,2,1");
+        using var _ = game;
+        Assert.Equal(["stage_a", "stage_c"], stage.StagesRandom.Select(t => t!.Name));
+        Assert.Equal("stage_c(Clone)", stage.tempStage?.Name);
+        var start = Assert.Single(game.Events("Stage_Start"));
+        Assert.Equal("stage_c(Clone)", start.Parameter("Stage_Name").Value);
+
+        stage.ClearStage();
+        Assert.Equal("stage_c(Clone)", Assert.Single(game.Events("Stage_Clear")).Parameter("Stage_Name").Value);
+        Assert.Equal(2, game.Settings.GetInt("SLevel"));
+    }
+}

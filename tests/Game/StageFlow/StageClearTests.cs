@@ -1,0 +1,211 @@
+using Tumblegun.Scripts;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Game.StageFlow;
+
+public class StageClearTests
+{
+    [Theory]
+    [InlineData(1, 1, 60, 20, 40)]
+    [InlineData(1, 0, 60, 20, 80)]
+    [InlineData(0, 0, 80, 80, 140)]
+    [InlineData(0, 1, 80, 80, 140)]
+    public void The_clear_the_ad_check_and_the_next_stage_come_at_their_step_counts(int quick, int quickX, int clearAt, int adAt, int nextAt)
+    {
+        using var game = StageFlowScene.MainWith(s =>
+        {
+            s.SetInt("isSwithQuick", quick);
+            s.SetInt("isSwithQuickX", quickX);
+            // A shown interstitial would hold the game for its seconds; the request is still counted.
+            s.SetInt("isAdsOff", 1);
+        });
+        var time = Managers.Time(game.Engine)!;
+        var ads = Managers.Ads(game.Engine)!;
+        game.BeatAll();
+        Assert.Equal(1, game.Stage.afterBuffer);
+
+        var steps = 0;
+        while (game.Stage.isClear == 0) { game.Frame(); steps++; }
+        Assert.Equal(clearAt - 1, steps);
+        Assert.Equal(1, game.Stage.buffer);
+
+        time.elapsedTime = 31f;
+        var loads = game.Engine.Scenes.LoadCount;
+        var stage = game.Stage;
+        int? adStep = null;
+        steps = 0;
+        while (stage.buffer != 0)
+        {
+            game.Frame();
+            steps++;
+            if (adStep is null && ads.showAdRequests > 0) adStep = steps;
+        }
+        Assert.Equal(adAt - 1, adStep);
+        Assert.Equal(nextAt - 1, steps);
+        Assert.True(time.elapsedTime < (nextAt - adAt + 2) * StageFlowScene.StepSeconds, "the ad check resets the play time");
+        for (var i = 0; i < 60 && game.Engine.Scenes.LoadCount == loads; i++) game.Frame();
+        Assert.Equal("test_stage_2(Clone)", game.Stage.tempStage!.Name);
+    }
+
+    [Fact]
+    public void A_clear_advances_the_keys_and_wraps_to_the_second_stage_after_the_last()
+    {
+        using var game = StageFlowScene.MainWith(s =>
+        {
+            s.SetInt("SLevel", 3);
+            s.SetInt("LevelText", 5);
+            s.SetInt("LevelTextX", 7);
+            s.SetInt("isBonusTime", 1);
+        });
+        game.BeatAll();
+        game.Steps(59);
+
+        var s = game.Settings;
+        Assert.Equal(2, s.GetInt("SLevel"));
+        Assert.Equal(6, s.GetInt("LevelText"));
+        Assert.Equal(8, s.GetInt("LevelTextX"));
+        Assert.Equal(2, s.GetInt("LastNormalStage"));
+        Assert.Equal(0, s.GetInt("isBonusTime"));
+        Assert.Equal(1, game.Engine.Counters.StagesCleared);
+        var clear = Assert.Single(game.Events("Stage_Clear"));
+        Assert.Equal(7L, clear.Parameter("Stage").Value);
+        Assert.Equal("", clear.Parameter("Stage_Name").Value);
+    }
+
+    [Fact]
+    public void Two_enemies_beaten_in_one_step_clear_once_and_an_extra_call_changes_nothing()
+    {
+        using var game = StageFlowScene.MainWith(s => s.SetInt("SLevel", 3));
+        game.PastEnemyCount();
+        var stage = game.Stage;
+        Assert.Equal(2, stage.humanCount);
+        stage.CountDownHuman();
+        Assert.Equal(0, stage.afterBuffer);
+        stage.CountDownHuman();
+        Assert.Equal(1, stage.afterBuffer);
+        Assert.False(game.Engine.Find("UICanvas/Reload")!.GetComponent<Tumblegun.Platform.Interface.Button>()!.Enabled);
+        game.Steps(5);
+        stage.CountDownHuman();
+        Assert.Equal(-1, stage.humanCount);
+        Assert.Equal(6, stage.afterBuffer);
+    }
+
+    [Fact]
+    public void Enemies_beaten_before_the_third_step_are_overwritten_by_the_count()
+    {
+        using var game = StageFlowScene.MainWith(s => s.SetInt("SLevel", 3));
+        var stage = game.Stage;
+        Assert.True(stage.isHumanBuffer < 3);
+        stage.CountDownHuman();
+        game.PastEnemyCount();
+        Assert.Equal(2, stage.humanCount);
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(999999)]
+    public void A_saved_position_outside_the_array_is_brought_back_into_it_with_a_warning(int position)
+    {
+        using var game = StageFlowScene.MainWith(s => s.SetInt("SLevel", position));
+        game.PastEnemyCount();
+        Assert.NotNull(game.Stage.tempStage);
+        Assert.True(game.Stage.humanCount > 0);
+        Assert.InRange(game.Settings.GetInt("SLevel"), 1, StageFlowScene.FixtureStages.Length);
+        Assert.Single(game.Log.Warnings, w => w.Contains("\"SLevel\"") && w.Contains(position.ToString()));
+        game.BeatAll();
+        for (var i = 0; i < 200 && game.Stage.isClear == 0; i++) game.Frame();
+        Assert.Equal(1, game.Stage.isClear);
+    }
+
+    [Fact]
+    public void The_clear_buffer_waits_while_time_runs_slow_but_the_clear_delay_does_not()
+    {
+        using var game = StageFlowScene.Launch();
+        game.BeatAll();
+        game.Engine.Time.TimeScale = 0.5f;
+        game.Engine.Time.StepLength = 0.01f;
+        for (var i = 0; i < 200 && game.Stage.isClear == 0; i++) game.Frame();
+        Assert.Equal(1, game.Stage.isClear);
+        game.Steps(100);
+        Assert.Equal(1, game.Stage.buffer);
+    }
+
+    [Theory]
+    [InlineData(30, true)]
+    [InlineData(29, false)]
+    [InlineData(31, false)]
+    public void A_review_is_requested_only_after_clearing_level_thirty(int level, bool asked)
+    {
+        using var game = StageFlowScene.MainWith(s => s.SetInt("LevelText", level));
+        game.BeatAll();
+        game.Steps(59 + 19 + 2); // the routine shows the dialog once the request has answered
+        Assert.Equal(asked ? 1 : 0, game.Review.Launches);
+        Assert.Equal(asked, game.Engine.Find("ReviewDialog") is not null);
+    }
+
+    [Theory]
+    [InlineData(1, 31f, 1)]
+    [InlineData(1, 30f, 0)]
+    [InlineData(0, 31f, 0)]
+    public void A_restart_asks_for_an_ad_only_with_reload_ads_on_and_more_than_30_s_played(int isReloadAds, float elapsed, int requests)
+    {
+        using var game = StageFlowScene.MainWith(s => s.SetInt("isReloadAds", isReloadAds));
+        var time = Managers.Time(game.Engine)!;
+        time.elapsedTime = elapsed;
+        game.Stage.RestartStage();
+        Assert.Equal(requests, Managers.Ads(game.Engine)!.showAdRequests);
+        Assert.Equal(requests == 1 ? 0f : elapsed, time.elapsedTime);
+        if (requests == 1) Assert.True(game.Log.Contains("ShowAd(0, 1)"));
+    }
+
+    [Fact]
+    public void The_play_time_counts_scaled_time_and_survives_stage_reloads()
+    {
+        using var game = StageFlowScene.Launch();
+        var time = Managers.Time(game.Engine)!;
+        time.elapsedTime = 0f;
+        game.Engine.Time.TimeScale = 0.5f;
+        game.Steps(100);
+        Assert.Equal(1f, time.elapsedTime, 2);
+        game.ReloadMain();
+        Assert.Same(time, Managers.Time(game.Engine));
+        Assert.Single(game.Engine.Roots, r => r.Name == "TimeManager" && !r.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 1, false)]
+    [InlineData(0, 0, true)]
+    public void The_clear_banner_bounces_in_unless_NoComplete_and_leaves_again_without_the_quick_switch(int noComplete, int quick, bool leaves)
+    {
+        using var game = StageFlowScene.MainWith(s =>
+        {
+            s.SetInt("NoComplete", noComplete);
+            s.SetInt("isSwithQuick", quick);
+        });
+        var banner = game.Stage.clearText!.Transform;
+        Assert.Equal(System.Numerics.Vector3.Zero, banner.LocalScale);
+        game.BeatAll();
+        while (game.Stage.isClear == 0) game.Frame();
+        game.Steps(30);
+        Assert.Equal(noComplete == 0 ? game.Stage.iniScaClear : System.Numerics.Vector3.Zero, banner.LocalScale);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, game.Stage.iniScaClear);
+        game.Steps(50);
+        Assert.Equal(noComplete == 0 && !leaves ? game.Stage.iniScaClear : System.Numerics.Vector3.Zero, banner.LocalScale);
+    }
+
+    [Fact]
+    public void No_ad_is_asked_for_at_a_clear_within_30_s_of_the_last()
+    {
+        using var game = StageFlowScene.Launch();
+        var time = Managers.Time(game.Engine)!;
+        game.BeatAll();
+        while (game.Stage.isClear == 0) game.Frame();
+        time.elapsedTime = 30f - 19 * StageFlowScene.StepSeconds - 0.01f; // still under 30 s when the check comes
+        game.Steps(19);
+        Assert.Equal(0, Managers.Ads(game.Engine)!.showAdRequests);
+        Assert.True(time.elapsedTime > 29.9f);
+    }
+}

@@ -1,0 +1,60 @@
+using Tumblegun.Platform.Services;
+using Tumblegun.Scripts;
+
+namespace Tumblegun.Tests.Game.Stages;
+
+/// <summary>Every challenge template, played by the built-in player from its slot, is won: no walker escapes and the time does not run out.</summary>
+public class ChallengeScenarioTests
+{
+    private const int Seed = 1;
+    private const float EndWithinSeconds = 40f;
+
+    public static TheoryData<int, string> Slots()
+    {
+        var data = new TheoryData<int, string>();
+        for (var i = 0; i < StageList.ChallengeNames.Count; i++) data.Add(i, StageList.ChallengeNames[i]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void The_built_in_player_wins_the_challenge(int slot, string name)
+    {
+        using var game = new AutoplayGame(26, Seed, s => s.SetInt("TotalChallenge", slot + 1));
+        var analytics = (LocalAnalytics)game.Engine.Analytics;
+
+        AnalyticsEvent? ending = null;
+        while (ending is null && game.Engine.Time.Seconds < EndWithinSeconds)
+        {
+            game.Frame();
+            ending = analytics.Events.FirstOrDefault(e => e.Name == "Stage_Clear");
+        }
+
+        Assert.NotNull(ending);
+        Assert.Equal(name + "(Clone)", game.Engine.Settings.GetString("StageName", ""));
+        Assert.Equal((1, 0, 0), (ending!.Parameter("is_Challenge").IntegerValue, ending.Parameter("is_ChallengeSkip").IntegerValue,
+            ending.Parameter("is_ChallengeTimeUp").IntegerValue));
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_bonus_stage_ends_on_its_result_screen_and_keeps_the_best_score()
+    {
+        using var game = new AutoplayGame(26, Seed);
+        while (game.Engine.Settings.GetInt("isBonusTime", 0) == 0 && game.Engine.Time.Seconds < EndWithinSeconds) game.Frame();
+        // The ending's banner has played; the result screen is on its way.
+        for (var i = 0; i < 90; i++) game.Frame();
+        var stage = Managers.Stage(game.Engine)!;
+        var loads = game.Engine.Scenes.LoadCount;
+
+        Assert.Equal(7, stage.bonusBeatCount);
+        Assert.Equal(7, game.Engine.Settings.GetInt("bestScore", 0));
+        Assert.Equal("7", stage.bonusScoreAfter!.Value);
+        Assert.Equal("7", stage.bonusBestScoreText!.Value);
+        Assert.True(stage.bonusBGAfter!.SceneObject.ActiveSelf);
+
+        for (var i = 0; i < 600 && game.Engine.Scenes.LoadCount == loads; i++) game.Frame();
+        Assert.True(game.Engine.Scenes.LoadCount > loads, "the result screen never moved on");
+        Assert.Empty(game.Log.Errors);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Text.Json.Nodes;
+using Tumblegun.App;
+using Tumblegun.Platform.Desktop;
+using Tumblegun.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Tumblegun.Tests.Platform.Desktop;
+
+public class DesignerWindowTests
+{
+    private const string Screen = "1280x1024x24";
+    private static readonly string App = Path.Combine(AppContext.BaseDirectory, "tumblegun.dll");
+    private readonly ITestOutputHelper output;
+
+    public DesignerWindowTests(ITestOutputHelper output) => this.output = output;
+
+    private bool NoDisplay()
+    {
+        if (XvfbRun.OnPath("xvfb-run")) return false;
+        output.WriteLine("SKIPPED: xvfb-run is not installed (./test.sh installs it); the window was not tested");
+        return true;
+    }
+
+    private static JsonObject GameFigures(string summaryLine)
+    {
+        var all = JsonNode.Parse(summaryLine.Trim().Split('\n')[^1])!.AsObject();
+        return new JsonObject { ["stagesCleared"] = all["stagesCleared"]!.DeepClone(), ["shots"] = all["shots"]!.DeepClone(), ["levelText"] = all["levelText"]!.DeepClone() };
+    }
+
+
+    [Fact]
+    public async Task A_run_recorded_in_the_window_plays_back_to_the_same_game_headless_and_in_the_window()
+    {
+        if (NoDisplay()) return;
+        using var recorded = new TempDirectory();
+        using var headless = new TempDirectory();
+        using var window = new TempDirectory();
+        var (exit, stdout) = await XvfbRun.Run(output, Screen, "dotnet", App, "--autoplay", "--frames", "420", "--seed", "4", "--data-dir", recorded.Path);
+        Assert.Equal(0, exit);
+        var file = ReplaySession.LastReplayPath(recorded.Path);
+
+        var (headlessExit, headlessOut, _) = await AppProcess.Run("--headless", "--replay", file, "--data-dir", headless.Path);
+        var (windowExit, windowOut) = await XvfbRun.Run(output, Screen, "dotnet", App, "--replay", file, "--data-dir", window.Path);
+
+        Assert.Equal((0, 0), (headlessExit, windowExit));
+        Assert.True((int)GameFigures(stdout)["shots"]! > 0, "the recorded run should shoot");
+        Assert.Equal(GameFigures(stdout).ToJsonString(), GameFigures(headlessOut).ToJsonString());
+        Assert.Equal(GameFigures(stdout).ToJsonString(), GameFigures(windowOut).ToJsonString());
+        Assert.Equal(AnalyticsLines.WithoutTimes(recorded.Path), AnalyticsLines.WithoutTimes(headless.Path));
+        Assert.Equal(AnalyticsLines.WithoutTimes(recorded.Path), AnalyticsLines.WithoutTimes(window.Path));
+    }
+
+    [Fact]
+    public async Task The_contact_sheet_pictures_every_stage_in_its_cell()
+    {
+        if (NoDisplay()) return;
+        using var dir = new TempDirectory();
+        var sheet = dir.File("sheet.png");
+
+        var (exit, _) = await XvfbRun.Run(output, Screen, "dotnet", App, "--contact-sheet", sheet);
+
+        Assert.Equal(0, exit);
+        var count = StageCatalog.Load(GameRunner.ContentDirectory).Entries.Count;
+        var png = PngPixels.Read(sheet);
+        Assert.Equal(ContactSheet.Size(count), (png.Width, png.Height));
+        for (var i = 0; i < count; i++)
+        {
+            var (x, y, w, h) = ContactSheet.Cell(i, count);
+            var colours = new HashSet<uint>();
+            for (var py = y; py < y + h; py += 6)
+            {
+                for (var px = x; px < x + w; px += 6) colours.Add(png.Rgb(px, py));
+            }
+            Assert.True(colours.Count > 40, $"cell {i} holds only {colours.Count} colours: no stage drawn there");
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Xunit.Abstractions;
+
+namespace Tumblegun.Tests.Platform.Desktop;
+
+public class WindowSmokeTests
+{
+    private readonly ITestOutputHelper output;
+
+    public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public async Task The_game_opens_a_window_draws_the_stage_and_saves_a_portrait_screenshot()
+    {
+        if (!XvfbRun.OnPath("xvfb-run"))
+        {
+            output.WriteLine("SKIPPED: xvfb-run is not installed (./test.sh installs it); the window was not tested");
+            return;
+        }
+        var work = Directory.CreateTempSubdirectory("tumblegun-window").FullName;
+        var shot = Path.Combine(work, "shot.png");
+        var app = Path.Combine(AppContext.BaseDirectory, "tumblegun.dll");
+        var (exitCode, stdout) = await XvfbRun.Run(output, "1280x1024x24", "dotnet", app, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(work, "data"));
+        Assert.Equal(0, exitCode);
+        Assert.Contains("\"frames\":60", stdout);
+        Assert.Contains("\"errors\":0", stdout);
+        Assert.Contains("\"draw\":{\"frames\":50,", stdout);
+
+        var log = await File.ReadAllTextAsync(Path.Combine(work, "data", "log.txt"));
+        Assert.DoesNotContain("did not compile", log);
+
+        var png = PngPixels.Read(shot);
+        Assert.Equal((1080, 2400), (png.Width, png.Height));
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < png.Height; y += 4)
+        {
+            for (var x = 0; x < png.Width; x += 4) colours.Add(png.Rgb(x, y));
+        }
+        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the frame looks blank");
+        // The top of the view is sky, not the black of an empty frame.
+        var sky = png.Rgb(540, 8);
+        Assert.True((sky & 0xFF) > 0x80, $"top pixel {sky:X6} is not sky blue");
+    }
+}

@@ -1,0 +1,121 @@
+using Tumblegun.App;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Time;
+using Tumblegun.Scripts;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Platform.Host;
+
+public class HotReloadTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static EngineOptions OptionsFor(string content, string dataDir) => new()
+    {
+        ContentDirectory = content,
+        DataDirectory = dataDir,
+        Seed = 3,
+        Clock = new ManualClock(),
+        ComponentAssemblies = GameAssemblies.All,
+    };
+
+    /// <summary>An engine of <paramref name="options"/> playing level <paramref name="level"/>'s stage.</summary>
+    private static Engine Playing(EngineOptions options, int level)
+    {
+        var engine = new Engine(options);
+        LevelStart.Apply(engine, level);
+        engine.Scenes.LoadScene(GameRunner.FirstScene);
+        for (var i = 0; i < 120; i++) engine.Frame(Frame);
+        return engine;
+    }
+
+    public static TheoryData<string, string, string> BrokenFiles() => new()
+    {
+        { "templates/Stage02.json", "{ \"name\": \"Stage02\", ", "templates/Stage02.json: invalid JSON" },
+        { "templates/Enemy.json", """{"name": "Enemy", "components": [{"type": "NoSuchBehaviour"}]}""", "templates/Enemy.json" },
+        { "scenes/MainScene.json", "[]", "scenes/MainScene.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_is_named_and_the_running_game_keeps_its_data(string file, string text, string named)
+    {
+        using var content = new ContentCopy(GameRunner.ContentDirectory);
+        using var data = new TempDirectory();
+        var options = OptionsFor(content.Path, data.Path);
+        using var running = Playing(options, 4);
+        File.WriteAllText(content.File(file), text);
+        var restarted = 0;
+
+        var (fresh, problem) = new HotReload(options, _ => restarted++).Reload(running);
+
+        Assert.Null(fresh);
+        Assert.Contains(named, problem);
+        Assert.Equal(0, restarted);
+        // Still the same game: it runs on, with its stage and no errors.
+        for (var i = 0; i < 60; i++) running.Frame(Frame);
+        Assert.Equal("MainScene", running.Scenes.ActiveSceneName);
+        Assert.NotNull(running.Find("Stage04" + Tumblegun.Platform.Data.TemplateLibrary.CopySuffix));
+        Assert.Equal(0, running.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Good_data_gives_a_fresh_engine_on_the_new_files_restarting_the_stage_with_the_settings_as_they_stood()
+    {
+        using var content = new ContentCopy(GameRunner.ContentDirectory);
+        using var data = new TempDirectory();
+        var options = OptionsFor(content.Path, data.Path);
+        var running = Playing(options, 4);
+        running.Settings.SetInt("beatenCount", 17);
+        running.Counters.Shots = 5;
+        // The designer's change: the stage loses its gimmick flag.
+        var stage = content.File("templates/Stage04.json");
+        File.WriteAllText(stage, File.ReadAllText(stage).Replace("\"isGimmick\": 1", "\"isGimmick\": 0"));
+        Assert.Equal(1, running.Find("Stage04" + Tumblegun.Platform.Data.TemplateLibrary.CopySuffix)!.GetComponent<StageInfo>()!.isGimmick);
+        Engine? announced = null;
+
+        var (fresh, problem) = new HotReload(options, e => announced = e).Reload(running);
+
+        Assert.Null(problem);
+        using var engine = fresh!;
+        Assert.Same(fresh, announced);
+        for (var i = 0; i < 120; i++) engine.Frame(Frame);
+        Assert.Equal((4, 17, 5), (engine.Settings.GetInt("SLevel"), engine.Settings.GetInt("beatenCount"), engine.Counters.Shots));
+        var spawned = engine.Find("Stage04" + Tumblegun.Platform.Data.TemplateLibrary.CopySuffix);
+        Assert.Equal(0, spawned?.GetComponent<StageInfo>()?.isGimmick);
+        Assert.Equal(0, engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Edits_in_the_designers_folder_come_across_only_once_every_file_there_loads()
+    {
+        using var source = new ContentCopy(GameRunner.ContentDirectory);
+        using var content = new ContentCopy(GameRunner.ContentDirectory);
+        using var data = new TempDirectory();
+        var options = OptionsFor(content.Path, data.Path);
+        var running = Playing(options, 4);
+        var reload = new HotReload(options, _ => { }, source.Path);
+        var edited = File.ReadAllText(source.File("templates/Stage04.json")).Replace("\"isGimmick\": 1", "\"isGimmick\": 0");
+        File.WriteAllText(source.File("templates/Stage04.json"), edited);
+        File.WriteAllText(source.File("materials.json"), "{ broken");
+
+        var (none, problem) = reload.Reload(running);
+
+        Assert.Null(none);
+        Assert.Contains(source.File("materials.json"), problem);
+        Assert.NotEqual(edited, File.ReadAllText(content.File("templates/Stage04.json")));
+
+        File.Copy(content.File("materials.json"), source.File("materials.json"), overwrite: true);
+        var (fresh, fixedProblem) = reload.Reload(running);
+
+        Assert.Null(fixedProblem);
+        fresh!.Dispose();
+        Assert.Equal(edited, File.ReadAllText(content.File("templates/Stage04.json")));
+    }
+
+    [Fact]
+    public void The_shipped_data_passes_the_check()
+    {
+        Assert.Null(HotReload.Check(GameRunner.ContentDirectory));
+    }
+}

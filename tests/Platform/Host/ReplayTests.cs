@@ -1,0 +1,158 @@
+using System.Text.Json.Nodes;
+using Tumblegun.App;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Platform.Host;
+
+public class ReplayTests
+{
+    private static readonly string Content = GameRunner.ContentDirectory;
+
+    private static RunSummary Run(AppOptions options) => new GameRunner(options with { Headless = true }).Run();
+
+    /// <summary>What a run's game did, wall-clock and memory figures aside.</summary>
+    private static RunSummary GameFigures(RunSummary s) => s with { WallSeconds = 0, RealtimeFactor = 0, AllocBytesPerFrame = 0 };
+
+
+    [Fact]
+    public void A_run_with_taps_plays_back_to_the_same_game()
+    {
+        using var recorded = new TempDirectory();
+        using var played = new TempDirectory();
+        var taps = new HashSet<long> { 40, 90, 140, 200, 260, 330, 400, 470, 540, 610 };
+        var original = Run(new AppOptions { DataDirectory = recorded.Path, Seed = 1, Level = 3, Frames = 900, Taps = taps });
+        var file = ReplaySession.LastReplayPath(recorded.Path);
+
+        var replayed = Run(new AppOptions { DataDirectory = played.Path, ReplayPath = file });
+
+        Assert.True(original.Shots > 0 && original.StagesCleared > 0, "the recorded run should shoot and clear something");
+        Assert.Equal(GameFigures(original), GameFigures(replayed));
+        Assert.Equal(AnalyticsLines.WithoutTimes(recorded.Path), AnalyticsLines.WithoutTimes(played.Path));
+        Assert.Contains("played as recorded", File.ReadAllText(Path.Combine(played.Path, "log.txt")));
+    }
+
+    [Fact]
+    public void A_click_the_interface_takes_is_replayed_and_recorded_again()
+    {
+        using var dir = new TempDirectory();
+        var plain = Run(new AppOptions { DataDirectory = dir.Path, Seed = 1, Frames = 400 });
+        var file = ReplaySession.LastReplayPath(dir.Path);
+        var json = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        // A click on Retry, which the game itself never sees as a tap.
+        json["taps"] = JsonNode.Parse("""[[200, "down", 920, 195], [201, "up", 920, 195]]""");
+        var click = dir.File("click.replay");
+        File.WriteAllText(click, json.ToJsonString());
+
+        var clicked = Run(new AppOptions { DataDirectory = dir.Path, ReplayPath = click });
+
+        Assert.Equal((0, 1), (plain.Restarts, clicked.Restarts));
+        Assert.Equal(0, clicked.Shots);
+        Assert.Contains("400 frames played as recorded", File.ReadAllText(dir.File("log.txt")));
+    }
+
+    [Fact]
+    public void A_replay_keeps_every_frame_length_and_pointer_change_through_its_file()
+    {
+        using var dir = new TempDirectory();
+        var replay = new Replay
+        {
+            GameVersion = "1.0.0",
+            Data = DataVersion.Of(Content),
+            Seed = -7,
+            Autoplay = false,
+            PlayerPresent = true,
+            StartTime = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc),
+            Settings = new Dictionary<string, object> { ["LevelText"] = 12, ["UserSegment"] = "B" },
+            FrameSeconds = [(1, 1f / 60f), (3, 0.0731994f), (1, 0.1f)],
+            Taps = [new ReplayTap(2, true, false, 10.5f, 20f), new ReplayTap(3, false, false, 11f, 21f), new ReplayTap(4, true, true, 540, 1200),
+                    new ReplayTap(5, true, false, 540, 1200, Key: true), new ReplayTap(6, false, true, 540, 1200)],
+        };
+        var file = dir.File("r.replay");
+        replay.Save(file);
+
+        var loaded = Replay.Load(file);
+
+        Assert.Equal(replay.FrameSeconds, loaded.FrameSeconds);
+        Assert.Equal(replay.Taps, loaded.Taps);
+        Assert.Equal(replay.Settings, loaded.Settings);
+        Assert.Equal((replay.Seed, replay.StartTime, replay.Data.Hash, 5L), (loaded.Seed, loaded.StartTime, loaded.Data.Hash, loaded.Frames));
+        Assert.True(loaded.PlayerPresent);
+
+        // A replay written before the game recorded whether a player was present reads as one without.
+        File.WriteAllText(file, File.ReadAllText(file).Replace("  \"playerPresent\": true,\n", ""));
+        Assert.False(Replay.Load(file).PlayerPresent);
+    }
+
+    public static TheoryData<string, string> BrokenFiles() => new()
+    {
+        { "torn", "not a whole replay" },
+        { "version", "replay format version 99 is not one this game reads" },
+        { "format", "not a replay" },
+        { "field", "\"seed\" is missing" },
+        { "tap", "\"taps\" is malformed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_replay_is_refused_naming_the_file_and_what_is_wrong(string fault, string reason)
+    {
+        using var recorded = new TempDirectory();
+        Run(new AppOptions { DataDirectory = recorded.Path, Seed = 1, Frames = 30, Taps = new HashSet<long> { 10 } });
+        var good = File.ReadAllText(ReplaySession.LastReplayPath(recorded.Path));
+        var text = fault switch
+        {
+            "torn" => good[..(good.Length / 2)],
+            "version" => good.Replace("\"version\": 1,", "\"version\": 99,"),
+            "format" => good.Replace("tumblegun-replay", "something-else"),
+            "field" => good.Replace("\"seed\"", "\"seeds\""),
+            _ => good.Replace("down\",", "sideways\","),
+        };
+        Assert.NotEqual(good, text);
+        var file = recorded.File("broken.replay");
+        File.WriteAllText(file, text);
+
+        var ex = Assert.Throws<ReplayException>(() => Run(new AppOptions { DataDirectory = recorded.Path, ReplayPath = file }));
+
+        Assert.Contains(file, ex.Message);
+        Assert.Contains(reason, ex.Message);
+    }
+
+    [Fact]
+    public void A_replay_recorded_on_other_data_is_refused_naming_the_files_that_differ()
+    {
+        using var recorded = new TempDirectory();
+        Run(new AppOptions { DataDirectory = recorded.Path, Seed = 1, Frames = 30 });
+        var file = ReplaySession.LastReplayPath(recorded.Path);
+        var json = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        json["dataVersion"] = "0123456789ab";
+        var files = json["dataFiles"]!.AsObject();
+        files["templates/Stage03.json"] = "ffffffffffff";
+        files["templates/Gone.json"] = "eeeeeeeeeeee";
+        files.Remove("materials.json");
+        File.WriteAllText(file, json.ToJsonString());
+
+        var ex = Assert.Throws<ReplayException>(() => Run(new AppOptions { DataDirectory = recorded.Path, ReplayPath = file }));
+
+        Assert.Contains("data version 0123456789ab", ex.Message);
+        Assert.Contains("templates/Stage03.json (changed)", ex.Message);
+        Assert.Contains("templates/Gone.json (only in the replay)", ex.Message);
+        Assert.Contains("materials.json (only in this game)", ex.Message);
+    }
+
+    [Fact]
+    public void Every_run_leaves_its_replay_and_a_replay_run_leaves_the_players_settings_alone()
+    {
+        using var dir = new TempDirectory();
+        Run(new AppOptions { DataDirectory = dir.Path, Seed = 4, Frames = 120, Level = 5 });
+        var file = ReplaySession.LastReplayPath(dir.Path);
+        var settings = Path.Combine(dir.Path, "settings.json");
+        var before = File.ReadAllText(settings);
+        var copy = dir.File("copy.replay");
+        File.Copy(file, copy);
+
+        Run(new AppOptions { DataDirectory = dir.Path, ReplayPath = copy });
+
+        Assert.Equal(5, Replay.Load(file).Settings["LevelText"]);
+        Assert.Equal(before, File.ReadAllText(settings));
+    }
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Tumblegun.App;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Platform.Host;
+
+/// <summary>How the app ends when it cannot or must not go on: one line and an exit code, or a clean quit.</summary>
+public class RunGuardTests
+{
+    private static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tumblegun.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>()) start.Environment[key] = value;
+        return Process.Start(start)!;
+    }
+
+    private static async Task<(int ExitCode, string Stdout, string Stderr)> Finish(Process process)
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
+        var stderr = process.StandardError.ReadToEndAsync(timeout.Token);
+        await process.WaitForExitAsync(timeout.Token);
+        return (process.ExitCode, await stdout, await stderr);
+    }
+
+    [Fact]
+    public async Task A_second_game_on_the_same_data_folder_says_so_and_touches_nothing()
+    {
+        using var dir = new TempDirectory();
+        using var first = InstanceLock.Acquire(dir.Path);
+
+        var (code, stdout, stderr) = await Finish(Start(null, "--headless", "--frames", "30", "--data-dir", dir.Path));
+
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        var line = Assert.Single(stderr.Trim().Split('\n'));
+        Assert.Contains("already running", line);
+        Assert.Equal([InstanceLock.FileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_lock_is_free_again_once_its_game_has_ended()
+    {
+        using var dir = new TempDirectory();
+        InstanceLock.Acquire(dir.Path).Dispose();
+        using var again = InstanceLock.Acquire(dir.Path);
+        Assert.Throws<StartException>(() => InstanceLock.Acquire(dir.Path));
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_stop_signal_quits_cleanly_with_the_settings_written_and_the_summary_printed(string signal)
+    {
+        using var dir = new TempDirectory();
+        var game = Start(null, "--headless", "--autoplay", "--frames", "100000000", "--seed", "3", "--data-dir", dir.Path);
+        var log = dir.File("log.txt");
+        for (var i = 0; i < 300 && !(File.Exists(log) && File.ReadAllText(log).Contains("StageStart")); i++) await Task.Delay(50);
+        using (var kill = Process.Start("kill", $"-{signal} {game.Id}")!) await kill.WaitForExitAsync();
+
+        var (code, stdout, _) = await Finish(game);
+
+        Assert.Equal(0, code);
+        var summary = JsonNode.Parse(stdout.Trim().Split('\n')[^1])!.AsObject();
+        Assert.InRange((long)summary["frames"]!, 1, 100000000 - 1);
+        Assert.Contains("\"isSegmented\": 1", File.ReadAllText(dir.File("settings.json")));
+    }
+
+    [Fact]
+    public async Task A_window_run_without_a_display_fails_with_exit_one()
+    {
+        using var dir = new TempDirectory();
+        var (code, stdout, stderr) = await Finish(Start(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "5", "--data-dir", dir.Path));
+        Assert.Equal(1, code);
+        Assert.DoesNotContain("\"frames\"", stdout);
+        Assert.Contains("display", stderr);
+    }
+}

@@ -1,0 +1,46 @@
+using Tumblegun.App;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Platform.Host;
+
+public class StageSelectionTests
+{
+    [Fact]
+    public void The_catalog_lists_the_stages_then_each_challenge_template_once()
+    {
+        var catalog = StageCatalog.Load(GameRunner.ContentDirectory);
+        var names = catalog.Names.ToList();
+
+        Assert.Equal(names.Distinct().Count(), names.Count);
+        Assert.Equal(new StageEntry("Stage01", StageKind.Normal, 1), catalog.Entries[0]);
+        Assert.Contains(catalog.Entries, e => e.Kind == StageKind.Challenge);
+        Assert.True(catalog.Entries.SkipWhile(e => e.Kind == StageKind.Normal).All(e => e.Kind == StageKind.Challenge));
+    }
+
+    [Fact]
+    public void A_named_stage_is_played_whatever_the_progress_and_the_progress_stays_as_it_was()
+    {
+        using var dir = new TempDirectory();
+        var settings = dir.File("settings.json");
+        File.WriteAllText(settings, """{"LevelText": 2, "SLevel": 2, "LevelTextX": 2}""");
+
+        var summary = new GameRunner(new AppOptions { Headless = true, DataDirectory = dir.Path, Seed = 3, Frames = 60, Stage = "Stage07" }).Run();
+
+        Assert.Equal((7, 7), (summary.LevelText, summary.SLevel));
+        Assert.Equal("""{"LevelText": 2, "SLevel": 2, "LevelTextX": 2}""", File.ReadAllText(settings));
+        Assert.Contains("7isnow", File.ReadAllText(dir.File("log.txt")));
+    }
+
+    [Fact]
+    public async Task An_unknown_stage_name_exits_with_2_and_lists_the_names()
+    {
+        using var dir = new TempDirectory();
+
+        var (exitCode, _, message) = await AppProcess.Run("--headless", "--stage", "NoSuchStage", "--data-dir", dir.Path);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("no stage named 'NoSuchStage'", message);
+        foreach (var name in StageCatalog.Load(GameRunner.ContentDirectory).Names) Assert.Contains(name, message);
+        Assert.False(File.Exists(dir.File("settings.json")));
+    }
+}

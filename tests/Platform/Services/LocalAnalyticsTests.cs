@@ -1,0 +1,111 @@
+using System.Text.Json.Nodes;
+using Tumblegun.Platform.Logging;
+using Tumblegun.Platform.Services;
+using Tumblegun.Platform.Time;
+using Tumblegun.Tests.Support;
+
+namespace Tumblegun.Tests.Platform.Services;
+
+public class LocalAnalyticsTests
+{
+    private static readonly DateTime When = new(2026, 12, 22, 20, 0, 0, DateTimeKind.Utc);
+
+    private static (LocalAnalytics Service, MemorySink Log) Open(string file)
+    {
+        var sink = new MemorySink();
+        return (new LocalAnalytics(file, () => When, new Log(null, [sink], new ManualClock())), sink);
+    }
+
+    [Fact]
+    public void Each_event_is_one_json_line_with_ordered_params_and_user_properties_when_they_were_set()
+    {
+        using var dir = new StageFlowTempDir();
+        var file = dir.File("analytics.jsonl");
+        var (service, _) = Open(file);
+        service.SetUserProperty("User_Segment", "A");
+        service.LogEvent("App_Open", [AnalyticsParameter.Integer("Stage", 1), AnalyticsParameter.Text("Stage_Name", "")]);
+        service.LogEvent("Stage_Clear", [AnalyticsParameter.Real("FPS", 60), AnalyticsParameter.Real("angle", 0.25)]);
+
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(2, lines.Length);
+        var open = JsonNode.Parse(lines[0])!;
+        Assert.Equal("App_Open", (string?)open["event"]);
+        Assert.Equal(When, DateTime.Parse((string)open["time"]!, null, System.Globalization.DateTimeStyles.RoundtripKind));
+        Assert.Equal("""[["Stage",1],["Stage_Name",""]]""", open["params"]!.ToJsonString());
+        Assert.Equal("A", (string?)open["userProperties"]!["User_Segment"]);
+        Assert.Contains("""["FPS",60.0]""", lines[1]);
+        Assert.Contains("""["angle",0.25]""", lines[1]);
+        Assert.DoesNotContain("userProperties", lines[1]);
+    }
+
+    [Theory]
+    [InlineData("{\"time\":\"x\",\"event\":\"Stage_", false)]
+    [InlineData("{\"time\":\"x\",\"event\":\"Stage_Start\",\"params\":[]}", true)]
+    public void A_torn_last_line_from_a_crash_is_repaired_and_earlier_lines_are_kept(string tail, bool kept)
+    {
+        using var dir = new StageFlowTempDir();
+        var file = dir.File("analytics.jsonl");
+        const string earlier = "{\"time\":\"x\",\"event\":\"App_Open\",\"params\":[]}\n";
+        File.WriteAllText(file, earlier + tail);
+
+        var (service, log) = Open(file);
+        service.LogEvent("Stage_Clear", []);
+
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(earlier.TrimEnd('\n'), lines[0]);
+        Assert.Equal(kept ? 3 : 2, lines.Length);
+        Assert.All(lines, line => JsonNode.Parse(line));
+        Assert.Contains("Stage_Clear", lines[^1]);
+        Assert.True(log.Contains(file));
+    }
+
+    [Fact]
+    public void An_unwritable_file_says_so_once_and_holds_nothing_in_memory()
+    {
+        using var dir = new StageFlowTempDir();
+        var (service, log) = Open(dir.Path); // a folder cannot be appended to
+        service.LogEvent("a", []);
+        service.LogEvent("b", []);
+        Assert.Empty(service.Events);
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void Events_are_written_through_and_not_kept_when_there_is_a_file()
+    {
+        using var dir = new StageFlowTempDir();
+        var file = dir.File("analytics.jsonl");
+        var (service, _) = Open(file);
+        for (var i = 0; i < 50; i++) service.LogEvent("Gun_Tap", [AnalyticsParameter.Integer("n", i)]);
+        Assert.Empty(service.Events);
+        Assert.Equal(50, File.ReadAllLines(file).Length);
+    }
+
+    [Fact]
+    public void A_full_file_becomes_the_previous_copy_and_writing_starts_afresh()
+    {
+        using var dir = new StageFlowTempDir();
+        var file = dir.File("analytics.jsonl");
+        var service = new LocalAnalytics(file, () => When, new Log(null, [], new ManualClock()), sizeCap: 1000);
+        for (var i = 0; i < 40; i++) service.LogEvent("Gun_Tap", [AnalyticsParameter.Integer("n", i)]);
+
+        var previous = dir.File("analytics.1.jsonl");
+        Assert.InRange(new FileInfo(file).Length, 1, 1000);
+        Assert.InRange(new FileInfo(previous).Length, 1, 1000);
+        // Every line in either file is whole, and the newest event is the current file's last line.
+        var lines = File.ReadAllLines(previous).Concat(File.ReadAllLines(file)).ToArray();
+        Assert.All(lines, l => System.Text.Json.JsonDocument.Parse(l).Dispose());
+        Assert.EndsWith("[\"n\",39]]}", lines[^1]);
+        Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
+    }
+
+    [Fact]
+    public void A_real_that_is_not_finite_is_written_as_null()
+    {
+        using var dir = new StageFlowTempDir();
+        var file = dir.File("analytics.jsonl");
+        var (service, _) = Open(file);
+        service.LogEvent("Stage_Clear", [AnalyticsParameter.Real("FPS", double.PositiveInfinity)]);
+        Assert.Contains("""["FPS",null]""", File.ReadAllText(file));
+    }
+}
