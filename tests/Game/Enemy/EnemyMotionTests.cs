@@ -10,7 +10,7 @@ public class EnemyMotionTests
     [InlineData(0, 120)] // an ordinary bonus enemy stays 120 steps before it fades
     [InlineData(1, 10)]
     [InlineData(2, 1)] // one that split fades on the first step after death
-    public void A_beaten_bonus_enemy_fades_out_and_is_gone_half_a_second_later(int isBunretsu, int stepsBeforeFade)
+    public void ABeatenBonusEnemy_FadesOutAndIsGoneHalfASecondLater(int isBunretsu, int stepsBeforeFade)
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(Vector3.Zero, before: e => e.isBonusSub = 1);
@@ -23,7 +23,7 @@ public class EnemyMotionTests
     }
 
     [Fact]
-    public void Floaters_bob_about_their_start_and_opposite_speeds_bob_in_opposite_phase()
+    public void Floaters_BobAboutTheirStartAndOppositeSpeedsBobInOppositePhase()
     {
         using var scene = new EnemyScene();
         var up = scene.Spawn(new Vector3(-2, 2, 0), before: e => e.isBonusAir = 2);
@@ -36,7 +36,7 @@ public class EnemyMotionTests
     }
 
     [Fact]
-    public void The_bonus_runner_waits_runs_to_its_spot_and_dances_there_for_good()
+    public void TheBonusRunner_WaitsRunsToItsSpotAndDancesThereForGood()
     {
         using var scene = new EnemyScene();
         var runner = scene.Spawn(new Vector3(4, -1, 0), before: e => e.isBonus = 1);
@@ -51,7 +51,7 @@ public class EnemyMotionTests
     }
 
     [Fact]
-    public void A_free_ragdoll_hangs_still_in_slow_motion_and_falls_on_when_it_ends()
+    public void AFreeRagdoll_HangsStillInSlowMotionAndFallsOnWhenItEnds()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0, 3, 0), before: e => e.isRag = 1);
@@ -69,7 +69,7 @@ public class EnemyMotionTests
     }
 
     [Fact]
-    public void The_clock_walker_steps_back_onto_the_stage_plane_after_fifty_steps()
+    public void TheClockWalker_StepsBackOntoTheStagePlaneAfterFiftySteps()
     {
         using var scene = new EnemyScene();
         var walker = scene.Spawn(new Vector3(1, 0, 3), before: e => e.isClock = 1);
@@ -80,7 +80,7 @@ public class EnemyMotionTests
     }
 
     [Fact]
-    public void The_rainbow_skin_keeps_drifting_inside_its_texture_while_the_enemy_lives()
+    public void TheRainbowSkin_KeepsDriftingInsideItsTextureWhileTheEnemyLives()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(Vector3.Zero);

@@ -9,7 +9,7 @@ namespace Tumblegun.Tests.Game.Enemy;
 public sealed class EnemyVariantTests
 {
     [Fact]
-    public void Enemy_bullets_knock_the_gun_twice_and_the_third_wrecks_it()
+    public void EnemyBullets_KnockTheGunTwiceAndTheThirdWrecksIt()
     {
         using var rig = GunRig.Ready();
         var fail = rig.GunObject.GetComponent<FailController>()!;
@@ -36,7 +36,7 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
-    public void Gunner_fires_its_first_shot_four_seconds_in_and_stops_once_beaten()
+    public void Gunner_FiresItsFirstShotFourSecondsInAndStopsOnceBeaten()
     {
         using var scene = new EnemyScene();
         var gunner = scene.Spawn(new Vector3(0f, -2f, 0f), "GunnerEnemy");
@@ -54,7 +54,7 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
-    public void Enemy_bullet_flies_through_a_beaten_enemy_without_touching_it()
+    public void EnemyBullet_FliesThroughABeatenEnemyWithoutTouchingIt()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0f, -2f, 0f));
@@ -73,7 +73,7 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
-    public void Zombie_walks_once_its_trigger_enemy_is_beaten_but_not_when_it_falls_in_the_same_step()
+    public void Zombie_WalksOnceItsTriggerEnemyIsBeatenButNotWhenItFallsInTheSameStep()
     {
         using var scene = new EnemyScene();
         var (zombie, trigger, goal) = Zombie(scene);
@@ -115,7 +115,7 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
-    public void A_runner_meeting_an_enemy_turns_alone_and_two_runners_both_turn_once()
+    public void ARunnerMeetingAnEnemy_TurnsAloneAndTwoRunnersBothTurnOnce()
     {
         using var scene = new EnemyScene();
         var runner = Runner(scene, new Vector3(-1f, 0f, 2f));
@@ -148,7 +148,7 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
-    public void Runner_circles_its_rectangle_corner_by_corner()
+    public void Runner_CirclesItsRectangleCornerByCorner()
     {
         using var scene = new EnemyScene();
         var runner = Runner(scene, new Vector3(1.95f, -1f, 2f));
@@ -167,7 +167,7 @@ public sealed class EnemyVariantTests
     [InlineData(0, 1, false)]
     [InlineData(1, 0, false)]
     [InlineData(2, 1, true)]
-    public void Only_the_version_matching_the_human_type_setting_stays(int setting, int humanType, bool stays)
+    public void OnlyTheVersionMatchingTheHumanTypeSetting_Stays(int setting, int humanType, bool stays)
     {
         using var scene = new EnemyScene(s => s.SetInt("HumanType", setting));
         var typed = scene.Engine.CreateObject("Typed");
@@ -182,7 +182,7 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
-    public void Chaser_keeps_its_offset_catching_up_a_tenth_a_step()
+    public void Chaser_KeepsItsOffsetCatchingUpATenthAStep()
     {
         using var scene = new EnemyScene();
         var target = scene.Engine.CreateObject("Target");
@@ -199,7 +199,7 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
-    public void Samurai_paces_and_turns_but_stands_still_in_slow_motion()
+    public void Samurai_PacesAndTurnsButStandsStillInSlowMotion()
     {
         using var scene = new EnemyScene();
         var samurai = scene.Spawn(new Vector3(0f, -2f, 0f), "SamuraiEnemy");
@@ -218,7 +218,7 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
-    public void Head_look_at_without_a_gun_keeps_its_pose_and_logs_nothing()
+    public void HeadLookAtWithoutAGun_KeepsItsPoseAndLogsNothing()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Engine.CreateObject("Watcher");
@@ -240,7 +240,7 @@ public sealed class EnemyVariantTests
     [Theory]
     [InlineData("Buyo", 1)]
     [InlineData("Wall", 0)]
-    public void Hands_up_enemy_falls_only_to_something_bouncy(string tag, int beaten)
+    public void HandsUpEnemy_FallsOnlyToSomethingBouncy(string tag, int beaten)
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0f, -2f, 0f), "HandsUpEnemy");
@@ -255,7 +255,7 @@ public sealed class EnemyVariantTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void At_a_wedding_the_partner_left_cries_and_the_heart_breaks(bool groomBeaten, bool groomCries)
+    public void AtAWeddingThePartnerLeft_CriesAndTheHeartBreaks(bool groomBeaten, bool groomCries)
     {
         using var scene = new EnemyScene();
         var groom = scene.Spawn(new Vector3(-1f, -2f, 0f));
@@ -275,7 +275,7 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
-    public void A_free_ragdoll_freezes_in_slow_motion_and_falls_again_after()
+    public void AFreeRagdoll_FreezesInSlowMotionAndFallsAgainAfter()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0f, 1f, 0f), before: rc => rc.SceneObject.AddComponent<HumanStopController>());
@@ -291,7 +291,7 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
-    public void Hand_target_swings_a_fifth_back_and_returns()
+    public void HandTarget_SwingsAFifthBackAndReturns()
     {
         using var scene = new EnemyScene();
         var target = scene.Engine.CreateObject("HandTarget");

@@ -8,7 +8,7 @@ namespace Tumblegun.Tests.Game.Enemy;
 public class FindSphereObjectsTests
 {
     [Fact]
-    public void A_one_eyed_enemy_keeps_one_bigger_eye_in_the_middle_and_gets_lids_once()
+    public void AOneEyedEnemy_KeepsOneBiggerEyeInTheMiddleAndGetsLidsOnce()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(Vector3.Zero);
@@ -29,7 +29,7 @@ public class FindSphereObjectsTests
     }
 
     [Fact]
-    public void A_beaten_enemy_s_eyes_turn_white()
+    public void ABeatenEnemysEyes_TurnWhite()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(Vector3.Zero);

@@ -24,7 +24,7 @@ public class AimingTests
     [InlineData("shin.R", false)]
     [InlineData("foot.L", false)]
     [InlineData("foot.R", false)]
-    public void Only_upper_body_parts_of_a_living_enemy_become_targets(string part, bool isTarget)
+    public void OnlyUpperBodyPartsOfALivingEnemy_BecomeTargets(string part, bool isTarget)
     {
         using var rig = AimedGun();
         rig.EnemyPart(part, new Vector3(4f, 0f, 0f), new Vector3(0.5f, 1f, 1f));
@@ -36,7 +36,7 @@ public class AimingTests
     }
 
     [Fact]
-    public void A_dead_enemy_is_no_target()
+    public void ADeadEnemy_IsNoTarget()
     {
         using var rig = AimedGun();
         var (_, enemy) = rig.EnemyPart("spine", new Vector3(4f, 0f, 0f), Vector3.One);
@@ -48,7 +48,7 @@ public class AimingTests
     }
 
     [Fact]
-    public void Empty_sky_keeps_the_target_for_two_frames_and_drops_it_on_the_third()
+    public void EmptySky_KeepsTheTargetForTwoFramesAndDropsItOnTheThird()
     {
         using var rig = AimedGun();
         var (part, _) = rig.EnemyPart("spine", new Vector3(4f, 0f, 0f), Vector3.One);
@@ -67,7 +67,7 @@ public class AimingTests
     }
 
     [Fact]
-    public void Anything_else_on_the_line_drops_the_target_at_once()
+    public void AnythingElseOnTheLine_DropsTheTargetAtOnce()
     {
         using var rig = AimedGun();
         var (part, _) = rig.EnemyPart("spine", new Vector3(4f, 0f, 0f), Vector3.One);
@@ -82,7 +82,7 @@ public class AimingTests
     }
 
     [Fact]
-    public void A_shot_at_a_target_steers_the_bullet_at_the_hit_point()
+    public void AShotAtATarget_SteersTheBulletAtTheHitPoint()
     {
         using var rig = AimedGun();
         rig.EnemyPart("spine", new Vector3(6f, 1f, 0f), new Vector3(0.5f, 4f, 1f));
@@ -97,7 +97,7 @@ public class AimingTests
     }
 
     [Fact]
-    public void With_the_hit_variant_a_shot_at_an_enemy_does_not_slow_the_game()
+    public void WithTheHitVariantAShotAtAnEnemy_DoesNotSlowTheGame()
     {
         using var rig = AimedGun(s => s.SetInt("SlowVariation", 1));
         rig.EnemyPart("spine", new Vector3(3f, 0f, 0f), Vector3.One);
@@ -111,7 +111,7 @@ public class AimingTests
     }
 
     [Fact]
-    public void With_the_forward_check_the_gun_keeps_the_eighth_angle_when_enemies_surround_it()
+    public void WithTheForwardCheckTheGun_KeepsTheEighthAngleWhenEnemiesSurroundIt()
     {
         const int seed = 7;
         using var rig = new GunRig(s => s.SetInt("isForwardCheck", 1), seed: seed);
@@ -133,7 +133,7 @@ public class AimingTests
     [Theory]
     [InlineData(0, 120f)]
     [InlineData(1, 180f)]
-    public void The_start_angle_range_depends_on_initial_rotation(int initialRotation, float range)
+    public void TheStartAngleRange_DependsOnInitialRotation(int initialRotation, float range)
     {
         var seen = 0f;
         for (var seed = 1; seed <= 40; seed++)

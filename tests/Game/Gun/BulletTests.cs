@@ -20,7 +20,7 @@ public class BulletTests
     }
 
     [Fact]
-    public void In_slow_motion_the_step_falls_to_below_007_and_returns_at_full_speed()
+    public void InSlowMotionTheStep_FallsToBelow007AndReturnsAtFullSpeed()
     {
         var (rig, bullet) = Fired();
         using var _ = rig;
@@ -51,7 +51,7 @@ public class BulletTests
     [InlineData(2, 0, 0, 0.3f)]
     [InlineData(4, 0, 0, 0.35f)]
     [InlineData(5, 0, 0, 0.15f)]
-    public void Each_type_flies_at_its_own_speed(int gunType, int bulletSpeedFlag, int isWater, float expected)
+    public void EachType_FliesAtItsOwnSpeed(int gunType, int bulletSpeedFlag, int isWater, float expected)
     {
         var (rig, bullet) = Fired(s => s.SetInt("BulletSpeed", bulletSpeedFlag), gunType);
         using var _ = rig;
@@ -63,7 +63,7 @@ public class BulletTests
     }
 
     [Fact]
-    public void A_wall_stops_the_bullet_and_leaves_a_mark_above_the_impact()
+    public void AWall_StopsTheBulletAndLeavesAMarkAboveTheImpact()
     {
         var (rig, bullet) = Fired();
         using var _ = rig;
@@ -78,7 +78,7 @@ public class BulletTests
     }
 
     [Fact]
-    public void With_bullet_holes_on_the_wall_mark_is_the_hole_raised_by_a_tenth()
+    public void WithBulletHolesOnTheWallMark_IsTheHoleRaisedByATenth()
     {
         var (rig, _) = Fired(s => s.SetInt("isBulletHole", 1));
         using var __ = rig;
@@ -96,7 +96,7 @@ public class BulletTests
     [Theory]
     [InlineData(2)]
     [InlineData(5)]
-    public void Other_stage_renewal_values_only_report_a_fracturable_prop_once_per_prop(int renewal)
+    public void OtherStageRenewalValues_OnlyReportAFracturablePropOncePerProp(int renewal)
     {
         var (rig, bullet) = Fired(s => s.SetInt("isStageRenwal", renewal));
         using var _ = rig;
@@ -114,7 +114,7 @@ public class BulletTests
     }
 
     [Fact]
-    public void A_fracturable_prop_breaks_and_the_bullet_flies_on()
+    public void AFracturableProp_BreaksAndTheBulletFliesOn()
     {
         var (rig, bullet) = Fired();
         using var _ = rig;
@@ -130,7 +130,7 @@ public class BulletTests
     }
 
     [Fact]
-    public void In_slow_motion_a_prop_breaks_into_fewer_pieces()
+    public void InSlowMotionAProp_BreaksIntoFewerPieces()
     {
         var (rig, _) = Fired();
         using var __ = rig;
@@ -147,7 +147,7 @@ public class BulletTests
         rig.Engine.AllObjects().Where(o => o.GetComponent<Tumblegun.Platform.Fracture.Fragment>() is not null && o.ActiveInHierarchy).ToList();
 
     [Fact]
-    public void A_thick_reflector_turns_the_bullet_once_within_its_cool_down()
+    public void AThickReflector_TurnsTheBulletOnceWithinItsCoolDown()
     {
         var (rig, bullet) = Fired();
         using var _ = rig;
@@ -164,7 +164,7 @@ public class BulletTests
     }
 
     [Fact]
-    public void With_one_reflection_allowed_the_bullet_dies_on_its_first_after_turning()
+    public void WithOneReflectionAllowedTheBullet_DiesOnItsFirstAfterTurning()
     {
         var (rig, bullet) = Fired();
         using var _ = rig;
@@ -179,7 +179,7 @@ public class BulletTests
     }
 
     [Fact]
-    public void A_cannonball_flies_under_physics_through_walls_and_still_breaks_doors()
+    public void ACannonball_FliesUnderPhysicsThroughWallsAndStillBreaksDoors()
     {
         var (rig, bullet) = Fired(gunType: 3);
         using var _ = rig;
@@ -196,7 +196,7 @@ public class BulletTests
     }
 
     [Fact]
-    public void A_cannon_explosion_leaves_smoke_and_ends_the_cannonball()
+    public void ACannonExplosion_LeavesSmokeAndEndsTheCannonball()
     {
         var (rig, bullet) = Fired(gunType: 3);
         using var _ = rig;
@@ -210,7 +210,7 @@ public class BulletTests
     }
 
     [Fact]
-    public void The_life_budget_runs_on_real_frame_time()
+    public void TheLifeBudget_RunsOnRealFrameTime()
     {
         var (rig, bullet) = Fired();
         using var _ = rig;
@@ -225,7 +225,7 @@ public class BulletTests
     [InlineData(0, 0, false, true)]
     [InlineData(1, 0, true, false)]
     [InlineData(1, 1, true, true)]
-    public void The_trail_follows_the_trail_flags(int isTrail, int bulletSpeed, bool newTrail, bool oldTrail)
+    public void TheTrail_FollowsTheTrailFlags(int isTrail, int bulletSpeed, bool newTrail, bool oldTrail)
     {
         var (rig, bullet) = Fired(s =>
         {

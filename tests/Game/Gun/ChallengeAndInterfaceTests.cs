@@ -22,7 +22,7 @@ public class ChallengeAndInterfaceTests
     [Theory]
     [InlineData(100, 0)]
     [InlineData(101, 1)]
-    public void In_a_challenge_stage_taps_wait_for_step_101(int tapAtStep, int expectedShots)
+    public void InAChallengeStageTaps_WaitForStep101(int tapAtStep, int expectedShots)
     {
         using var rig = new GunRig(s => s.SetInt("isSwithQuickX", 1));
         rig.Steps();
@@ -36,7 +36,7 @@ public class ChallengeAndInterfaceTests
     }
 
     [Fact]
-    public void The_label_and_restart_button_fade_to_half_while_the_gun_is_high_and_come_back()
+    public void TheLabelAndRestartButton_FadeToHalfWhileTheGunIsHighAndComeBack()
     {
         using var rig = new GunRig(GunRig.Quick);
         var label = rig.Engine.CreateObject("LevelText");
@@ -67,7 +67,7 @@ public class ChallengeAndInterfaceTests
     [InlineData(0, 1, true)]
     [InlineData(1, 0, true)]
     [InlineData(1, 1, false)]
-    public void Only_the_restart_button_of_the_label_variant_stays(int isLevelObject, int rType, bool removed)
+    public void OnlyTheRestartButtonOfTheLabelVariant_Stays(int isLevelObject, int rType, bool removed)
     {
         using var rig = new GunRig(s => s.SetInt("isLevelObject", isLevelObject));
         var button = rig.Engine.CreateObject("Reload");
@@ -82,7 +82,7 @@ public class ChallengeAndInterfaceTests
     [InlineData(0, 0, 1)]
     [InlineData(1, 0, 0)]
     [InlineData(1, 1, 1)]
-    public void A_spear_hurts_the_gun_only_while_attacking(int isSpear, int isAttack, int expectedDamage)
+    public void ASpear_HurtsTheGunOnlyWhileAttacking(int isSpear, int isAttack, int expectedDamage)
     {
         using var rig = new GunRig(GunRig.Quick);
         rig.StepUntilStartBuffer(3);
@@ -98,7 +98,7 @@ public class ChallengeAndInterfaceTests
     }
 
     [Fact]
-    public void A_sword_stops_once_its_owner_is_dead()
+    public void ASword_StopsOnceItsOwnerIsDead()
     {
         using var rig = new GunRig();
         var (_, enemy) = rig.EnemyPart("spine", new Vector3(5f, 0f, 0f), Vector3.One);

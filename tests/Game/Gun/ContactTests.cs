@@ -30,7 +30,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Flop_bounces_count_to_three_and_stop_there()
+    public void FlopBounces_CountToThreeAndStopThere()
     {
         using var rig = DroppingGun(isPop: 1);
         rig.Box("Head", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f), tag: "Human");
@@ -46,7 +46,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_shot_resets_the_flop_count()
+    public void AShot_ResetsTheFlopCount()
     {
         using var rig = DroppingGun(isPop: 1);
         rig.Box("Head", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f), tag: "Human");
@@ -61,7 +61,7 @@ public class ContactTests
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
-    public void Floors_and_bodies_other_than_heads_give_no_flop(int isPop)
+    public void FloorsAndBodiesOtherThanHeads_GiveNoFlop(int isPop)
     {
         using var rig = DroppingGun(isPop);
         rig.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f), tag: isPop == 1 ? "Wall" : "Human");
@@ -73,7 +73,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Landing_reports_a_gun_drop_with_its_clamped_screen_place()
+    public void Landing_ReportsAGunDropWithItsClampedScreenPlace()
     {
         using var rig = DroppingGun(isPop: 0);
         rig.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
@@ -89,7 +89,7 @@ public class ContactTests
     [InlineData(1, 3.2f)]
     [InlineData(0, 2f)]
     [InlineData(2, 0f)]
-    public void A_level_shot_while_touching_something_hops_by_the_flop_mode(int isPop, float expectedUp)
+    public void ALevelShotWhileTouchingSomething_HopsByTheFlopMode(int isPop, float expectedUp)
     {
         using var rig = DroppingGun(isPop);
         rig.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));

@@ -7,7 +7,7 @@ namespace Tumblegun.Tests.Game.Gun;
 public class EntranceTests
 {
     [Fact]
-    public void The_normal_entrance_hangs_shrunk_then_pops_and_lets_go()
+    public void TheNormalEntrance_HangsShrunkThenPopsAndLetsGo()
     {
         using var rig = new GunRig();
         rig.Steps();
@@ -27,7 +27,7 @@ public class EntranceTests
     [InlineData(0, false)]
     [InlineData(4, true)]
     [InlineData(7, true)]
-    public void The_instant_entrance_clears_the_kinematic_hold_every_step_except_for_punch_and_beam(int gunType, bool stillHeld)
+    public void TheInstantEntrance_ClearsTheKinematicHoldEveryStepExceptForPunchAndBeam(int gunType, bool stillHeld)
     {
         using var rig = new GunRig(GunRig.Quick);
         rig.Gun.gunType = gunType;
@@ -41,7 +41,7 @@ public class EntranceTests
     }
 
     [Fact]
-    public void The_start_raises_the_gun_by_a_random_amount_and_records_the_limits()
+    public void TheStart_RaisesTheGunByARandomAmountAndRecordsTheLimits()
     {
         using var rig = new GunRig(seed: 3);
         rig.Steps();

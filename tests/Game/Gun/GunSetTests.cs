@@ -17,7 +17,7 @@ public class GunSetTests
     [InlineData(4, 4)]
     [InlineData(7, 7)]
     [InlineData(12, 0)]
-    public void The_saved_choice_is_the_one_gun_brought_out(int saved, int expected)
+    public void TheSavedChoice_IsTheOneGunBroughtOut(int saved, int expected)
     {
         using var rig = new GunSetRig(s => s.SetInt(GunsManager.ChoiceKey, saved));
         var manager = rig.Manager;
@@ -30,7 +30,7 @@ public class GunSetTests
     }
 
     [Fact]
-    public void A_gun_chosen_while_the_panel_is_open_stays_hidden_and_paused_until_the_panel_closes()
+    public void AGunChosenWhileThePanelIsOpen_StaysHiddenAndPausedUntilThePanelCloses()
     {
         using var rig = new GunSetRig();
         var manager = rig.Manager;
@@ -56,7 +56,7 @@ public class GunSetTests
     }
 
     [Fact]
-    public void A_challenge_gun_set_brings_out_no_gun_of_its_own_and_keeps_the_choice()
+    public void AChallengeGunSet_BringsOutNoGunOfItsOwnAndKeepsTheChoice()
     {
         using var rig = new GunSetRig(s => s.SetInt(GunsManager.ChoiceKey, 6), isChallenge: 1);
         var manager = rig.Manager;

@@ -27,7 +27,7 @@ public class GunTypeTests
 
     [Theory]
     [MemberData(nameof(PerType))]
-    public void Each_gun_fires_its_own_projectile_holds_for_its_time_and_recoils_by_its_type(int slot, int gunType, float? stepDistance, float? holdSeconds, bool recoils)
+    public void EachGun_FiresItsOwnProjectileHoldsForItsTimeAndRecoilsByItsType(int slot, int gunType, float? stepDistance, float? holdSeconds, bool recoils)
     {
         using var rig = GunSetRig.WithSlot(slot, quick: false);
         var gun = rig.Gun;
@@ -59,7 +59,7 @@ public class GunTypeTests
     }
 
     [Fact]
-    public void The_cannonball_is_lobbed_by_its_launch_impulses()
+    public void TheCannonball_IsLobbedByItsLaunchImpulses()
     {
         using var rig = GunSetRig.WithSlot(CannonSlot);
         rig.Aim(Vector3.UnitX);
@@ -75,7 +75,7 @@ public class GunTypeTests
     [Theory]
     [InlineData(1.1f, true)]
     [InlineData(2.6f, false)]
-    public void The_punch_knocks_out_an_enemy_within_its_arm_and_no_further(float distance, bool reached)
+    public void ThePunch_KnocksOutAnEnemyWithinItsArmAndNoFurther(float distance, bool reached)
     {
         using var rig = GunSetRig.WithSlot(PunchSlot);
         rig.Aim(Vector3.UnitX);
@@ -90,7 +90,7 @@ public class GunTypeTests
     [Theory]
     [InlineData(false, 1.44f, 1.46f)]
     [InlineData(true, 0f, 1.3f)]
-    public void The_fist_comes_back_early_when_it_strikes_scenery(bool wall, float furthestAtLeast, float furthestAtMost)
+    public void TheFist_ComesBackEarlyWhenItStrikesScenery(bool wall, float furthestAtLeast, float furthestAtMost)
     {
         using var rig = GunSetRig.WithSlot(PunchSlot);
         rig.Aim(Vector3.UnitX);
@@ -109,7 +109,7 @@ public class GunTypeTests
     }
 
     [Fact]
-    public void A_thrown_knife_stays_stuck_in_the_body_part_it_hits()
+    public void AThrownKnife_StaysStuckInTheBodyPartItHits()
     {
         using var rig = GunSetRig.WithSlot(KnifeSlot);
         rig.Aim(Vector3.UnitX);
@@ -127,7 +127,7 @@ public class GunTypeTests
     }
 
     [Fact]
-    public void A_bursting_cannonball_knocks_out_the_enemies_around_it_but_not_those_further_off()
+    public void ABurstingCannonball_KnocksOutTheEnemiesAroundItButNotThoseFurtherOff()
     {
         using var rig = GunSetRig.WithSlot(CannonSlot);
         var near = rig.EnemyPart("near", new Vector3(0.7f, 0f, 0f));
@@ -146,7 +146,7 @@ public class GunTypeTests
     [Theory]
     [InlineData(-1f)]
     [InlineData(1f)]
-    public void The_fan_blows_from_whichever_nozzle_points_down(float barrelY)
+    public void TheFan_BlowsFromWhicheverNozzlePointsDown(float barrelY)
     {
         using var rig = GunSetRig.WithSlot(FanSlot);
         rig.Aim(Vector3.Normalize(new Vector3(0.3f, barrelY, 0f)));
@@ -164,7 +164,7 @@ public class GunTypeTests
     }
 
     [Fact]
-    public void The_beam_knocks_out_an_enemy_standing_behind_another()
+    public void TheBeam_KnocksOutAnEnemyStandingBehindAnother()
     {
         using var rig = GunSetRig.WithSlot(BeamSlot);
         rig.Aim(Vector3.UnitX);

@@ -8,7 +8,7 @@ namespace Tumblegun.Tests.Game.Gun;
 public class HeadlessTapTests
 {
     [Fact]
-    public void Scripted_taps_on_the_first_stage_fire_one_shot_each_and_report_where_the_gun_was()
+    public void ScriptedTapsOnTheFirstStage_FireOneShotEachAndReportWhereTheGunWas()
     {
         using var dir = new TempDirectory();
         var frames = new HashSet<long> { 40, 44, 48 };

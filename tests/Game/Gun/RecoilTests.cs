@@ -26,7 +26,7 @@ public class RecoilTests
     [InlineData(2, 0f, -2f)]
     [InlineData(0, 30f, 5f)]
     [InlineData(1, -30f, -(0.4f + 1.6f * 0.5f))]
-    public void The_vertical_kick_follows_the_barrel_in_the_air(int mechanics, float pitchDown, float expectedVy)
+    public void TheVerticalKick_FollowsTheBarrelInTheAir(int mechanics, float pitchDown, float expectedVy)
     {
         using var rig = GunRig.Ready(s => s.SetInt("GunMechanics", mechanics));
 
@@ -36,7 +36,7 @@ public class RecoilTests
     }
 
     [Fact]
-    public void A_level_barrel_pushes_the_gun_back_against_its_facing()
+    public void ALevelBarrel_PushesTheGunBackAgainstItsFacing()
     {
         using var rig = GunRig.Ready();
 
@@ -47,7 +47,7 @@ public class RecoilTests
     }
 
     [Fact]
-    public void The_cannon_gets_no_recoil_at_all()
+    public void TheCannon_GetsNoRecoilAtAll()
     {
         using var rig = GunRig.Ready();
         rig.Gun.gunType = 3;
@@ -59,7 +59,7 @@ public class RecoilTests
     }
 
     [Fact]
-    public void A_barrel_straight_up_gets_the_negative_extra_spin_only()
+    public void ABarrelStraightUp_GetsTheNegativeExtraSpinOnly()
     {
         using var rig = GunRig.Ready();
 
@@ -72,7 +72,7 @@ public class RecoilTests
     }
 
     [Fact]
-    public void A_barrel_pointing_right_spins_about_the_screen_axis_and_positively_about_x()
+    public void ABarrelPointingRight_SpinsAboutTheScreenAxisAndPositivelyAboutX()
     {
         using var rig = GunRig.Ready();
 
@@ -84,7 +84,7 @@ public class RecoilTests
     }
 
     [Fact]
-    public void The_horizontal_speed_cap_clamps_and_spins_faster()
+    public void TheHorizontalSpeedCap_ClampsAndSpinsFaster()
     {
         using var rig = GunRig.Ready(s => s.SetInt("isVeloMax", 1));
         rig.Body.Velocity = new Vector3(5f, 1f, 0f);
@@ -108,7 +108,7 @@ public class RecoilTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void Other_gun_mechanics_halve_the_angular_drag(int mechanics)
+    public void OtherGunMechanics_HalveTheAngularDrag(int mechanics)
     {
         using var rig = new GunRig(s => s.SetInt("GunMechanics", mechanics));
         rig.Body.AngularDrag = 0.8f;

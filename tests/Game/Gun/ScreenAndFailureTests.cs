@@ -23,7 +23,7 @@ public class ScreenAndFailureTests
     [InlineData(0.86f, 1f, 0f, 0f)]
     [InlineData(0.82f, 1f, 0.8f, -0.8f)]
     [InlineData(0.5f, -1f, -1f, -1f)]
-    public void The_screen_edges_damp_a_gun_drifting_out(float viewX, float vx, float expectedVx, float expectedVz)
+    public void TheScreenEdges_DampAGunDriftingOut(float viewX, float vx, float expectedVx, float expectedVz)
     {
         using var rig = GunRig.Ready();
         rig.Gun.isPause = 1;
@@ -37,7 +37,7 @@ public class ScreenAndFailureTests
     }
 
     [Fact]
-    public void Near_the_top_the_gun_loses_eight_percent_of_its_vertical_speed_per_step()
+    public void NearTheTopTheGun_LosesEightPercentOfItsVerticalSpeedPerStep()
     {
         using var rig = GunRig.Ready();
         rig.Gun.isPause = 1;
@@ -50,7 +50,7 @@ public class ScreenAndFailureTests
     }
 
     [Fact]
-    public void Leaving_the_top_of_the_screen_puts_the_gun_back_and_holds_it_for_a_tenth_of_a_second()
+    public void LeavingTheTopOfTheScreen_PutsTheGunBackAndHoldsItForATenthOfASecond()
     {
         using var rig = EnteredGun(s => s.SetInt("isOutOfScreen", 1));
         var start = rig.Gun.iniPos;
@@ -68,7 +68,7 @@ public class ScreenAndFailureTests
     }
 
     [Fact]
-    public void Two_sword_hits_knock_the_gun_back_and_the_third_destroys_it()
+    public void TwoSwordHits_KnockTheGunBackAndTheThirdDestroysIt()
     {
         using var rig = GunRig.Ready();
         var swordAt = rig.GunObject.Transform.Position - new Vector3(1f, 0f, 0f);
@@ -91,7 +91,7 @@ public class ScreenAndFailureTests
     }
 
     [Fact]
-    public void A_failed_gun_respawns_at_its_start_pose_on_step_35_and_settles_until_step_40()
+    public void AFailedGun_RespawnsAtItsStartPoseOnStep35AndSettlesUntilStep40()
     {
         using var rig = EnteredGun();
         var fail = rig.GunObject.GetComponent<FailController>()!;
@@ -121,7 +121,7 @@ public class ScreenAndFailureTests
     }
 
     [Fact]
-    public void A_fail_zone_destroys_the_gun_once()
+    public void AFailZone_DestroysTheGunOnce()
     {
         using var rig = GunRig.Ready();
         rig.Box("Pit", rig.GunObject.Transform.Position, new Vector3(3f, 3f, 3f), tag: "Fail", trigger: true);
@@ -133,7 +133,7 @@ public class ScreenAndFailureTests
     }
 
     [Fact]
-    public void A_gun_beyond_the_horizontal_limit_glides_back_to_it()
+    public void AGunBeyondTheHorizontalLimit_GlidesBackToIt()
     {
         using var rig = GunRig.Ready();
         rig.Body.IsKinematic = true;

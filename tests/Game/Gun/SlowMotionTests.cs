@@ -16,7 +16,7 @@ public class SlowMotionTests
     [Theory]
     [InlineData(2f, 0.025f, 0.001f, 0.024f)]
     [InlineData(12f, 0.2f, 0.004f, 0.2f)]
-    public void Slow_motion_goes_deeper_and_shorter_the_closer_the_target(float distance, float timeScale, float stepLength, float delay)
+    public void SlowMotion_GoesDeeperAndShorterTheCloserTheTarget(float distance, float timeScale, float stepLength, float delay)
     {
         using var rig = HeldGun();
         var time = rig.Engine.Time;
@@ -42,7 +42,7 @@ public class SlowMotionTests
     [Theory]
     [InlineData("isShotFirst")]
     [InlineData("isBonus")]
-    public void Guns_that_opt_out_never_slow_down(string field)
+    public void GunsThatOptOut_NeverSlowDown(string field)
     {
         using var rig = HeldGun();
         typeof(Scripts.GunController).GetField(field)!.SetValue(rig.Gun, 1);
@@ -55,7 +55,7 @@ public class SlowMotionTests
     }
 
     [Fact]
-    public void The_safety_reset_restores_full_speed_on_the_120th_step()
+    public void TheSafetyReset_RestoresFullSpeedOnThe120thStep()
     {
         using var rig = HeldGun();
         var time = rig.Engine.Time;
@@ -76,7 +76,7 @@ public class SlowMotionTests
     [Theory]
     [InlineData(5, false)]
     [InlineData(8, true)]
-    public void Hold_to_aim_slows_the_game_only_after_six_steps_and_fires_on_release(int heldSteps, bool slowed)
+    public void HoldToAim_SlowsTheGameOnlyAfterSixStepsAndFiresOnRelease(int heldSteps, bool slowed)
     {
         using var rig = HeldGun(s => s.SetInt("isSlow", 1));
         rig.StepUntilStartBuffer(62);
@@ -102,7 +102,7 @@ public class SlowMotionTests
     }
 
     [Fact]
-    public void A_hold_during_the_first_sixty_steps_is_a_plain_tap()
+    public void AHoldDuringTheFirstSixtySteps_IsAPlainTap()
     {
         using var rig = HeldGun(s => s.SetInt("isSlow", 1));
         rig.StepUntilStartBuffer(40);

@@ -10,7 +10,7 @@ public class TapGateTests
     [InlineData(0, 31, 1)]
     [InlineData(1, 1, 0)]
     [InlineData(1, 2, 1)]
-    public void Taps_count_only_once_the_gate_is_open(int quickX, int tapAtStep, int expectedShots)
+    public void Taps_CountOnlyOnceTheGateIsOpen(int quickX, int tapAtStep, int expectedShots)
     {
         using var rig = new GunRig(s => s.SetInt("isSwithQuickX", quickX));
         rig.StepUntilStartBuffer(tapAtStep);
@@ -22,7 +22,7 @@ public class TapGateTests
     }
 
     [Fact]
-    public void Several_taps_before_a_physics_step_fire_one_shot()
+    public void SeveralTapsBeforeAPhysicsStep_FireOneShot()
     {
         using var rig = new GunRig(GunRig.Quick);
         rig.StepUntilStartBuffer(5);
@@ -37,7 +37,7 @@ public class TapGateTests
     }
 
     [Fact]
-    public void A_paused_gun_ignores_taps()
+    public void APausedGun_IgnoresTaps()
     {
         using var rig = new GunRig(GunRig.Quick);
         rig.StepUntilStartBuffer(5);
@@ -50,7 +50,7 @@ public class TapGateTests
     }
 
     [Fact]
-    public void A_shot_spawns_a_bullet_at_the_muzzle_and_a_muzzle_flash()
+    public void AShot_SpawnsABulletAtTheMuzzleAndAMuzzleFlash()
     {
         using var rig = new GunRig(GunRig.Quick);
         rig.StepUntilStartBuffer(5);

@@ -26,7 +26,7 @@ public class BalloonAndFluidTests
     [InlineData(0, 2, false)]
     [InlineData(0, 3, true)]
     [InlineData(1, 1, true)]
-    public void A_bunch_lets_its_enemy_fall_beaten_once_enough_balloons_pop(int isBonus, int pops, bool falls)
+    public void ABunch_LetsItsEnemyFallBeatenOnceEnoughBalloonsPop(int isBonus, int pops, bool falls)
     {
         using var scene = new EnemyScene();
         var (bunch, enemy) = Bunch(scene, isBonus);
@@ -44,7 +44,7 @@ public class BalloonAndFluidTests
     }
 
     [Fact]
-    public void A_bunch_an_enemy_survives_drops_it_alive()
+    public void ABunchAnEnemySurvives_DropsItAlive()
     {
         using var scene = new EnemyScene();
         var (bunch, enemy) = Bunch(scene, isBonus: 1, isSurvive: 1);
@@ -58,7 +58,7 @@ public class BalloonAndFluidTests
     }
 
     [Fact]
-    public void A_living_enemy_that_falls_into_lava_is_beaten()
+    public void ALivingEnemyThatFallsIntoLava_IsBeaten()
     {
         using var scene = new EnemyScene();
         var lava = Prop(scene, "FluidLava", new Vector3(0, -3, 0));
@@ -73,7 +73,7 @@ public class BalloonAndFluidTests
     }
 
     [Fact]
-    public void Water_holds_a_falling_body_up_where_open_air_lets_it_drop()
+    public void Water_HoldsAFallingBodyUpWhereOpenAirLetsItDrop()
     {
         float FallAfterASecond(bool inWater)
         {

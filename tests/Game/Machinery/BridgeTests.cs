@@ -10,7 +10,7 @@ public class BridgeTests
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
-    public void Beating_the_right_enemy_drops_the_centre_one_only_when_the_left_one_is_gone(bool leftBeaten, int centreDead)
+    public void BeatingTheRightEnemy_DropsTheCentreOneOnlyWhenTheLeftOneIsGone(bool leftBeaten, int centreDead)
     {
         using var scene = new EnemyScene();
         var left = scene.Spawn(new Vector3(-1, 0, 0));

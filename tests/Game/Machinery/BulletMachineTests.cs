@@ -11,7 +11,7 @@ public class BulletMachineTests
     [Theory]
     [InlineData(1f, 3)]
     [InlineData(0.1f, 2)]
-    public void A_shot_boat_beats_its_enemy_and_breaks_into_fewer_pieces_in_slow_motion(float timeScale, int pieces)
+    public void AShotBoat_BeatsItsEnemyAndBreaksIntoFewerPiecesInSlowMotion(float timeScale, int pieces)
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0, 1, 0));
@@ -30,7 +30,7 @@ public class BulletMachineTests
     }
 
     [Fact]
-    public void A_shot_saucer_stops_spinning_loses_its_lights_and_falls()
+    public void AShotSaucer_StopsSpinningLosesItsLightsAndFalls()
     {
         using var scene = new EnemyScene();
         var ufo = Prop(scene, "MachineUFO", new Vector3(0, 3, 0));

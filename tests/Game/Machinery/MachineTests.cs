@@ -11,7 +11,7 @@ public class MachineTests
     private const int StepsPerSecond = 50;
 
     [Fact]
-    public void A_shot_switch_stays_sunk_and_sets_its_press_pounding_down_to_the_floor()
+    public void AShotSwitch_StaysSunkAndSetsItsPressPoundingDownToTheFloor()
     {
         using var scene = new EnemyScene();
         var press = Prop(scene, "MachinePress", new Vector3(3, 0, 0));
@@ -35,7 +35,7 @@ public class MachineTests
     }
 
     [Fact]
-    public void A_press_that_crushes_two_enemies_in_the_same_step_counts_each_of_them_once()
+    public void APressThatCrushesTwoEnemiesInTheSameStep_CountsEachOfThemOnce()
     {
         using var scene = new EnemyScene();
         var press = Prop(scene, "MachinePress", Vector3.Zero);
@@ -54,7 +54,7 @@ public class MachineTests
     }
 
     [Fact]
-    public void A_guillotine_drops_its_blade_on_a_shot_and_beats_its_enemy()
+    public void AGuillotine_DropsItsBladeOnAShotAndBeatsItsEnemy()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0, 0, 0));
@@ -72,7 +72,7 @@ public class MachineTests
     }
 
     [Fact]
-    public void A_rocket_switch_launches_the_rocket_after_a_beat_and_the_blast_beats_its_rider()
+    public void ARocketSwitch_LaunchesTheRocketAfterABeatAndTheBlastBeatsItsRider()
     {
         using var scene = new EnemyScene();
         var rocket = Prop(scene, "MachineRocket", new Vector3(2, 0, 0));
@@ -102,7 +102,7 @@ public class MachineTests
     /// <summary>Slow motion shortens the physics step tenfold: the mover makes ten times the steps, each a tenth as long.</summary>
     [Theory]
     [MemberData(nameof(Movers))]
-    public void A_mover_covers_the_same_path_per_second_of_game_time_in_slow_motion(string mover)
+    public void AMover_CoversTheSamePathPerSecondOfGameTimeInSlowMotion(string mover)
     {
         var normal = PathPerGameSecond(mover, timeScale: 1f);
         var slow = PathPerGameSecond(mover, timeScale: 0.1f);

@@ -13,11 +13,11 @@ public class CounterControllerTests
     [InlineData(999, "999")]
     [InlineData(1234, "1234")]
     [InlineData(12345, "9999")]
-    public void Counts_show_three_digits_then_four_and_stop_at_9999(int count, string shown) =>
+    public void Counts_ShowThreeDigitsThenFourAndStopAt9999(int count, string shown) =>
         Assert.Equal(shown, CounterController.Format(count));
 
     [Fact]
-    public void A_colour_counter_shows_its_own_key_and_pops_on_the_step_after_a_kill_of_its_colour()
+    public void AColourCounter_ShowsItsOwnKeyAndPopsOnTheStepAfterAKillOfItsColour()
     {
         using var host = new TestEngine();
         var engine = host.Engine;

@@ -10,7 +10,7 @@ public class OpenCounterScaleTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
-    public void The_panel_opens_to_the_counts_by_colour_only_where_they_are_kept(int isNewBeatenCounter, bool opens)
+    public void ThePanel_OpensToTheCountsByColourOnlyWhereTheyAreKept(int isNewBeatenCounter, bool opens)
     {
         using var game = StageFlowScene.Launch();
         game.Settings.SetInt("isNewBeatenCounter", isNewBeatenCounter);

@@ -34,7 +34,7 @@ public class ScreenResizerTests
     [InlineData(768, 1024, 44.2)]    // 3:4 gets its extra 5 %
     [InlineData(800, 700, 28.4)]     // wide: the stage's width still fills the window
     [InlineData(1920, 1080, 18.4)]
-    public void The_stage_camera_keeps_the_design_width_in_view_on_every_window_shape(int width, int height, double expectedFov)
+    public void TheStageCamera_KeepsTheDesignWidthInViewOnEveryWindowShape(int width, int height, double expectedFov)
     {
         var (t, resizer, vcam) = Rig(isResize: 1, width, height);
         using var _ = t;
@@ -50,7 +50,7 @@ public class ScreenResizerTests
     }
 
     [Fact]
-    public void Without_the_flag_no_camera_is_touched()
+    public void WithoutTheFlagNoCamera_IsTouched()
     {
         var (t, resizer, vcam) = Rig(isResize: 0, 1080, 1920);
         using var _ = t;
@@ -61,7 +61,7 @@ public class ScreenResizerTests
     }
 
     [Fact]
-    public void A_new_stage_hands_its_own_camera_to_the_resizer_with_damping_cleared()
+    public void ANewStage_HandsItsOwnCameraToTheResizerWithDampingCleared()
     {
         var (t, resizer, _) = Rig(isResize: 1, 1080, 1920);
         using var _t = t;

@@ -13,7 +13,7 @@ public class StageClearCelebrationTests
     private static List<string> Played(StageFlowScene game) => ((SilentOutput)game.Engine.AudioOutput).Played;
 
     [Fact]
-    public void A_normal_clear_throws_confetti_and_applause_before_the_reload_and_keeps_the_clear_timings()
+    public void ANormalClear_ThrowsConfettiAndApplauseBeforeTheReloadAndKeepsTheClearTimings()
     {
         using var game = StageFlowScene.Launch();
         var sound = Managers.Sound(game.Engine)!;
@@ -34,7 +34,7 @@ public class StageClearCelebrationTests
     }
 
     [Fact]
-    public void A_challenge_ending_is_not_celebrated()
+    public void AChallengeEnding_IsNotCelebrated()
     {
         using var game = StageFlowScene.Launch();
         game.Stage.isBonus = 1;

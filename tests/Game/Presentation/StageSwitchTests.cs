@@ -17,7 +17,7 @@ public class StageSwitchTests
     [InlineData(1, 1080, 2400, 100f)]   // the design aspect keeps the editor place
     [InlineData(1, 1080, 1920, 125f)]   // a wider screen pushes side elements outwards
     [InlineData(1, 1080, 3000, 80f)]
-    public void Interface_x_positions_stretch_with_the_screen_aspect(int isResize, int width, int height, float expectedX)
+    public void InterfaceXPositions_StretchWithTheScreenAspect(int isResize, int width, int height, float expectedX)
     {
         using var t = new TestEngine();
         t.Engine.Settings.SetInt("isResize", isResize);
@@ -35,7 +35,7 @@ public class StageSwitchTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void The_mirror_flag_picks_the_mirrored_set(int isMirror, bool normalShown)
+    public void TheMirrorFlag_PicksTheMirroredSet(int isMirror, bool normalShown)
     {
         using var t = new TestEngine();
         t.Engine.Settings.SetInt("isMirror", isMirror);
@@ -52,7 +52,7 @@ public class StageSwitchTests
     [InlineData(1, 0, false, false, true)]   // renewed floor, renewed sky without fog
     [InlineData(0, 1, true, true, true)]     // the new sky with its own fog
     [InlineData(0, 1, false, false, true)]
-    public void The_renewed_look_swaps_floor_sky_and_fog(int isStageRenwal, int isNew, bool isFog, bool fogAfter, bool skyChanged)
+    public void TheRenewedLook_SwapsFloorSkyAndFog(int isStageRenwal, int isNew, bool isFog, bool fogAfter, bool skyChanged)
     {
         using var t = new TestEngine();
         var e = t.Engine;
@@ -74,7 +74,7 @@ public class StageSwitchTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void Renewal_only_objects_leave_the_old_look_and_deleted_walls_move_to_the_punch_layer(int isStageRenwal, bool removed)
+    public void RenewalOnlyObjects_LeaveTheOldLookAndDeletedWallsMoveToThePunchLayer(int isStageRenwal, bool removed)
     {
         using var t = new TestEngine();
         t.Engine.Settings.SetInt("isStageRenwal", isStageRenwal);
@@ -98,13 +98,13 @@ public class StageSwitchTests
     [InlineData(false, 0, 0, false)]
     [InlineData(false, 0, 2, false)]
     [InlineData(false, 7, 1, false)]
-    public void Interface_variants_keep_only_their_own_elements(bool challenge, int bType, int uiTest, bool hidden)
+    public void InterfaceVariants_KeepOnlyTheirOwnElements(bool challenge, int bType, int uiTest, bool hidden)
     {
         Assert.Equal(hidden, UIBreaker.Hidden(challenge, bType, uiTest));
     }
 
     [Fact]
-    public void An_element_of_the_other_variant_is_hidden_on_a_normal_stage()
+    public void AnElementOfTheOtherVariant_IsHiddenOnANormalStage()
     {
         using var game = StageFlowScene.Launch(before: s => s.SetInt("UITest", 1));
         game.Settings.SetInt("UITest", 1);
@@ -121,7 +121,7 @@ public class StageSwitchTests
     [InlineData(1, 2, true)]
     [InlineData(0, 2, false)]
     [InlineData(0, 1, true)]
-    public void The_undo_control_turns_pale_for_its_variant_and_leaves_challenges(int uiTest, int isBonus, bool removed)
+    public void TheUndoControl_TurnsPaleForItsVariantAndLeavesChallenges(int uiTest, int isBonus, bool removed)
     {
         using var game = StageFlowScene.Launch();
         game.Settings.SetInt("UITest", uiTest);

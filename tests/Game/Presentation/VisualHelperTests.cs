@@ -17,14 +17,14 @@ public class VisualHelperTests
     [InlineData(100f, 150f, 100f, 1f)]
     [InlineData(100f, 150f, 150f, 0f)]
     [InlineData(120f, 120f, 120f, 0f)]
-    public void A_list_entry_fades_across_the_band_near_the_viewport_edge(float start, float end, float d, float alpha)
+    public void AListEntry_FadesAcrossTheBandNearTheViewportEdge(float start, float end, float d, float alpha)
     {
         var mask = new ScrollGradientMask { fadeStartOffset = start, fadeEndOffset = end };
         Assert.Equal(alpha, mask.Alpha(d), 4);
     }
 
     [Fact]
-    public void An_enabled_mask_writes_its_own_material_and_leaves_the_shared_one_alone()
+    public void AnEnabledMask_WritesItsOwnMaterialAndLeavesTheSharedOneAlone()
     {
         using var engine = PresentationEngine.Create();
         var shared = new Material("gradient");
@@ -48,7 +48,7 @@ public class VisualHelperTests
     }
 
     [Fact]
-    public void A_fixed_drawing_order_applies_to_its_own_object_only()
+    public void AFixedDrawingOrder_AppliesToItsOwnObjectOnly()
     {
         using var t = new TestEngine();
         var shared = new Material("glass");
@@ -68,7 +68,7 @@ public class VisualHelperTests
     }
 
     [Fact]
-    public void The_television_shows_each_noise_frame_for_three_steps_in_a_fifteen_step_cycle()
+    public void TheTelevision_ShowsEachNoiseFrameForThreeStepsInAFifteenStepCycle()
     {
         using var t = new TestEngine();
         var tv = t.Engine.CreateObject("TV").AddComponent<TVMonitorControlller>();
@@ -96,7 +96,7 @@ public class VisualHelperTests
     }
 
     [Fact]
-    public void A_five_letter_text_becomes_five_cubes_behind_the_centres_of_its_letters()
+    public void AFiveLetterText_BecomesFiveCubesBehindTheCentresOfItsLetters()
     {
         using var t = new TestEngine();
         var e = t.Engine;

@@ -9,7 +9,7 @@ namespace Tumblegun.Tests.Game.Props;
 public class CrateTests
 {
     [Fact]
-    public void A_bullet_bursts_the_crate_and_throws_its_enemy_free_alive()
+    public void ABullet_BurstsTheCrateAndThrowsItsEnemyFreeAlive()
     {
         using var scene = new EnemyScene();
         var crate = Prop(scene, "PropCrateBox", new Vector3(0, 0.45f, 0));
@@ -28,7 +28,7 @@ public class CrateTests
     }
 
     [Fact]
-    public void A_bullet_that_lingers_in_the_crate_swells_it_once()
+    public void ABulletThatLingersInTheCrate_SwellsItOnce()
     {
         using var scene = new EnemyScene();
         var crate = Prop(scene, "PropCrateBox", new Vector3(0, 0.45f, 0));
@@ -43,7 +43,7 @@ public class CrateTests
     }
 
     [Fact]
-    public void The_neighbours_of_a_burst_crate_hang_for_fifty_steps_then_fall()
+    public void TheNeighboursOfABurstCrate_HangForFiftyStepsThenFall()
     {
         using var scene = new EnemyScene();
         var burst = Prop(scene, "PropCrateBox", new Vector3(-2, 0.45f, 0));
@@ -71,7 +71,7 @@ public class CrateTests
     }
 
     [Fact]
-    public void A_knocked_crate_leaves_its_row_with_an_upward_push_once()
+    public void AKnockedCrate_LeavesItsRowWithAnUpwardPushOnce()
     {
         using var scene = new EnemyScene();
         var row = scene.Engine.CreateObject("Row");

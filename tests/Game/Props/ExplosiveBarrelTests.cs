@@ -18,7 +18,7 @@ public class ExplosiveBarrelTests
     }
 
     [Fact]
-    public void The_blast_beats_the_enemies_in_its_radius_and_counts_each_once()
+    public void TheBlast_BeatsTheEnemiesInItsRadiusAndCountsEachOnce()
     {
         using var scene = new EnemyScene();
         var near = scene.Spawn(new Vector3(1.2f, 0, 0));
@@ -38,7 +38,7 @@ public class ExplosiveBarrelTests
     }
 
     [Fact]
-    public void An_enemy_beaten_by_a_bullet_and_the_blast_in_one_step_counts_once()
+    public void AnEnemyBeatenByABulletAndTheBlastInOneStep_CountsOnce()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(1f, 0, 0));
@@ -59,7 +59,7 @@ public class ExplosiveBarrelTests
     }
 
     [Fact]
-    public void A_blast_sets_off_the_barrels_within_reach_and_not_those_beyond()
+    public void ABlast_SetsOffTheBarrelsWithinReachAndNotThoseBeyond()
     {
         using var scene = new EnemyScene();
         var (first, lit) = Barrel(scene, new Vector3(0, 0.5f, 0), 2f);
@@ -79,7 +79,7 @@ public class ExplosiveBarrelTests
     [Theory]
     [InlineData(1f, 10)]
     [InlineData(0.25f, 3)]
-    public void A_barrel_breaks_into_fewer_pieces_in_slow_motion_and_the_count_is_restored(float timeScale, int pieces)
+    public void ABarrel_BreaksIntoFewerPiecesInSlowMotionAndTheCountIsRestored(float timeScale, int pieces)
     {
         using var scene = new EnemyScene();
         var (obj, barrel) = Barrel(scene, new Vector3(0, 0.5f, 0), 0f);
@@ -93,7 +93,7 @@ public class ExplosiveBarrelTests
     }
 
     [Fact]
-    public void A_second_bullet_finds_the_barrel_already_lit()
+    public void ASecondBullet_FindsTheBarrelAlreadyLit()
     {
         using var scene = new EnemyScene();
         var (obj, barrel) = Barrel(scene, new Vector3(0, 0.5f, 0), 0f);

@@ -10,7 +10,7 @@ namespace Tumblegun.Tests.Game.Props;
 public class GimmickPropTests
 {
     [Fact]
-    public void A_fence_hears_only_its_first_bullet()
+    public void AFence_HearsOnlyItsFirstBullet()
     {
         using var scene = new EnemyScene();
         var obj = Prop(scene, "PropFence", Vector3.Zero);
@@ -28,7 +28,7 @@ public class GimmickPropTests
     }
 
     [Fact]
-    public void A_fence_smashes_its_boards_and_sends_the_stone_forward()
+    public void AFence_SmashesItsBoardsAndSendsTheStoneForward()
     {
         using var scene = new EnemyScene();
         var obj = Prop(scene, "PropFence", Vector3.Zero);
@@ -45,7 +45,7 @@ public class GimmickPropTests
     }
 
     [Fact]
-    public void A_monitor_needs_two_different_bullets_and_beats_its_enemy_with_the_second()
+    public void AMonitor_NeedsTwoDifferentBulletsAndBeatsItsEnemyWithTheSecond()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(3, 0, 0));
@@ -70,7 +70,7 @@ public class GimmickPropTests
     }
 
     [Fact]
-    public void A_beam_breaks_a_monitor_at_once_and_flies_on()
+    public void ABeam_BreaksAMonitorAtOnceAndFliesOn()
     {
         using var scene = new EnemyScene();
         var obj = Prop(scene, "PropMonitor", new Vector3(0, 1.5f, 0));
@@ -83,7 +83,7 @@ public class GimmickPropTests
     }
 
     [Fact]
-    public void A_crane_container_drops_after_two_different_bullets_on_it()
+    public void ACraneContainer_DropsAfterTwoDifferentBulletsOnIt()
     {
         using var scene = new EnemyScene();
         var crane = Prop(scene, "PropCraneContainer", new Vector3(0, 4f, 0));
@@ -103,7 +103,7 @@ public class GimmickPropTests
     }
 
     [Fact]
-    public void A_scaffold_falls_apart_once_and_beats_its_enemy()
+    public void AScaffold_FallsApartOnceAndBeatsItsEnemy()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0, 2.5f, 0));
@@ -122,7 +122,7 @@ public class GimmickPropTests
     }
 
     [Fact]
-    public void A_rolling_rock_ragdolls_its_enemy_switches_the_view_and_counts_the_enemy_after_the_fall()
+    public void ARollingRock_RagdollsItsEnemySwitchesTheViewAndCountsTheEnemyAfterTheFall()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0, 0.7f, 0));
@@ -150,7 +150,7 @@ public class GimmickPropTests
     }
 
     [Fact]
-    public void A_thrown_body_breaks_a_fragile_window_and_a_bullet_does_not()
+    public void AThrownBody_BreaksAFragileWindowAndABulletDoesNot()
     {
         using var scene = new EnemyScene();
         var window = Prop(scene, "PropFragileWindow", new Vector3(0, 1f, 0));

@@ -48,7 +48,7 @@ public class LevelObjectTests
     private static int Breaks(EnemyScene scene) => ((LocalAnalytics)scene.Engine.Analytics).Events.Count(e => e.Name == "break_levelobj");
 
     [Fact]
-    public void The_first_bullet_cracks_the_label_and_the_second_shatters_it_and_reports_the_break()
+    public void TheFirstBullet_CracksTheLabelAndTheSecondShattersItAndReportsTheBreak()
     {
         using var scene = new EnemyScene();
         var (lo, label, _) = Rig(scene);
@@ -75,7 +75,7 @@ public class LevelObjectTests
     }
 
     [Fact]
-    public void Two_bullets_within_the_lock_out_count_as_one_hit()
+    public void TwoBulletsWithinTheLockOut_CountAsOneHit()
     {
         using var scene = new EnemyScene();
         var (lo, _, _) = Rig(scene);
@@ -95,7 +95,7 @@ public class LevelObjectTests
     [InlineData(7, 15, "7")]
     [InlineData(120, 18, "120")]
     [InlineData(1000, 20, "1000")]
-    public void The_cracked_label_keeps_the_number_behind_spaces_that_depend_on_its_length(int level, int spaces, string number)
+    public void TheCrackedLabel_KeepsTheNumberBehindSpacesThatDependOnItsLength(int level, int spaces, string number)
     {
         using var scene = new EnemyScene();
         var (lo, label, _) = Rig(scene, level);
@@ -112,7 +112,7 @@ public class LevelObjectTests
     [Theory]
     [InlineData(0, 0.25f)]
     [InlineData(1, 0.3f)]
-    public void The_label_rides_at_its_screen_place_at_a_constant_size(int isResize, float x)
+    public void TheLabel_RidesAtItsScreenPlaceAtAConstantSize(int isResize, float x)
     {
         using var scene = new EnemyScene(s => s.SetInt("isResize", isResize));
         var (lo, label, camera) = Rig(scene);
@@ -127,7 +127,7 @@ public class LevelObjectTests
     }
 
     [Fact]
-    public void With_no_active_virtual_camera_the_label_stays_hidden_and_says_why()
+    public void WithNoActiveVirtualCameraTheLabel_StaysHiddenAndSaysWhy()
     {
         using var scene = new EnemyScene();
         var (lo, label, _) = Rig(scene, withVirtualCamera: false);
@@ -143,7 +143,7 @@ public class PlainLevelLabelTests
     [Theory]
     [InlineData("Bullet", true, 0f)]
     [InlineData("Untagged", false, 1f)]
-    public void A_bullet_through_the_plain_label_makes_it_vanish_and_is_spent(string tag, bool spent, float alpha)
+    public void ABulletThroughThePlainLabel_MakesItVanishAndIsSpent(string tag, bool spent, float alpha)
     {
         using var scene = new EnemyScene();
         var label = scene.Engine.CreateObject("LevelText").AddComponent<Text>();

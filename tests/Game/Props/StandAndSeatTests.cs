@@ -14,7 +14,7 @@ public class StandAndSeatTests
     [InlineData(0, 2, -2f)]
     [InlineData(0, 3, -1.75f)]
     [InlineData(0, 0, -1f)]
-    public void A_shot_stand_lowers_its_living_enemies_by_its_height_and_shatters(int isBed, int isMedal, float drop)
+    public void AShotStand_LowersItsLivingEnemiesByItsHeightAndShatters(int isBed, int isMedal, float drop)
     {
         using var scene = new EnemyScene();
         var standing = scene.Spawn(new Vector3(-0.3f, 1f, 0));
@@ -40,7 +40,7 @@ public class StandAndSeatTests
     }
 
     [Fact]
-    public void A_neck_block_is_knocked_away_and_its_enemy_falls_beaten()
+    public void ANeckBlock_IsKnockedAwayAndItsEnemyFallsBeaten()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(Vector3.Zero);
@@ -58,7 +58,7 @@ public class StandAndSeatTests
     }
 
     [Fact]
-    public void A_shot_chair_is_knocked_along_the_bullet_and_its_enemy_slumps_off_alive()
+    public void AShotChair_IsKnockedAlongTheBulletAndItsEnemySlumpsOffAlive()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0, 0.55f, 0));
@@ -78,7 +78,7 @@ public class StandAndSeatTests
     [Theory]
     [InlineData(5, true)]
     [InlineData(30, false)]
-    public void A_sofa_bursts_only_once_its_enemy_has_lain_beaten_a_while(int stepsDead, bool staysWhole)
+    public void ASofa_BurstsOnlyOnceItsEnemyHasLainBeatenAWhile(int stepsDead, bool staysWhole)
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(4, 0, 0));

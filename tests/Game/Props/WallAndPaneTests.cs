@@ -8,7 +8,7 @@ namespace Tumblegun.Tests.Game.Props;
 public class WallAndPaneTests
 {
     [Fact]
-    public void A_wall_cracks_twice_and_breaks_on_the_third_hit_and_is_cleared_away_later()
+    public void AWall_CracksTwiceAndBreaksOnTheThirdHitAndIsClearedAwayLater()
     {
         using var scene = new EnemyScene();
         var obj = Prop(scene, "PropBrickWall", new Vector3(0, 1.5f, 0));
@@ -36,7 +36,7 @@ public class WallAndPaneTests
     }
 
     [Fact]
-    public void Two_bullets_on_a_wall_within_ten_steps_take_one_life()
+    public void TwoBulletsOnAWallWithinTenSteps_TakeOneLife()
     {
         using var scene = new EnemyScene();
         var obj = Prop(scene, "PropBrickWall", new Vector3(0, 1.5f, 0));
@@ -55,7 +55,7 @@ public class WallAndPaneTests
     [InlineData("PropGlassWall", "LineSegmentCollider", true)]
     [InlineData("PropIceBlock", "TestBullet", false)]
     [InlineData("PropIceBlock", "LineSegmentCollider", true)]
-    public void Glass_and_ice_shatter_and_stop_a_bullet_but_not_a_beam(string template, string bulletName, bool survives)
+    public void GlassAndIce_ShatterAndStopABulletButNotABeam(string template, string bulletName, bool survives)
     {
         using var scene = new EnemyScene();
         var pane = Prop(scene, template, new Vector3(0, 1f, 0));
@@ -69,7 +69,7 @@ public class WallAndPaneTests
     }
 
     [Fact]
-    public void Ice_lets_its_enemy_fall_out_alive()
+    public void Ice_LetsItsEnemyFallOutAlive()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0, 0, 0));

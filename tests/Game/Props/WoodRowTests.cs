@@ -27,7 +27,7 @@ public class WoodRowTests
     }
 
     [Fact]
-    public void A_bullet_on_a_plank_knocks_the_whole_row_loose_and_drops_its_enemy()
+    public void ABulletOnAPlank_KnocksTheWholeRowLooseAndDropsItsEnemy()
     {
         using var scene = new EnemyScene();
         var (row, planks, enemy) = Row(scene);
@@ -51,7 +51,7 @@ public class WoodRowTests
     }
 
     [Fact]
-    public void The_enemy_falls_once_every_plank_has_gone()
+    public void TheEnemy_FallsOnceEveryPlankHasGone()
     {
         using var scene = new EnemyScene();
         var (row, planks, enemy) = Row(scene);

@@ -37,7 +37,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void Failed_interstitial_loads_wait_two_to_sixty_four_seconds_and_a_fill_resets_the_count()
+    public void FailedInterstitialLoads_WaitTwoToSixtyFourSecondsAndAFillResetsTheCount()
     {
         using var scene = new AdsScene(fill: 0.0, settleFrames: 0);
         var failedAt = new List<double>();
@@ -58,7 +58,7 @@ public class AdsManagerTests
     [InlineData(0, 0, true, true, true)]
     [InlineData(1, 0, false, true, false)]
     [InlineData(0, 1, false, false, true)]
-    public void The_ads_switches_gate_each_format(int isAds, int isAdsOff, bool interstitial, bool banner, bool rewarded)
+    public void TheAdsSwitches_GateEachFormat(int isAds, int isAdsOff, bool interstitial, bool banner, bool rewarded)
     {
         using var scene = new AdsScene(keys: s =>
         {
@@ -83,7 +83,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_watched_reward_marks_its_gun_and_removes_the_offer_that_asked()
+    public void AWatchedReward_MarksItsGunAndRemovesTheOfferThatAsked()
     {
         using var scene = new AdsScene(keys: s => s.SetInt("isReward", 1));
         var offer = scene.Test.Engine.CreateObject("Offer3").AddComponent<RewardUIController>();
@@ -99,7 +99,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void An_unavailable_reward_is_reported_for_its_gun_and_a_load_starts()
+    public void AnUnavailableReward_IsReportedForItsGunAndALoadStarts()
     {
         using var scene = new AdsScene(fill: 0.0);
         scene.Reward.ShowReward(5, null);
@@ -112,7 +112,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void The_ads_switch_writes_its_key_shows_its_state_and_the_banner_goes()
+    public void TheAdsSwitch_WritesItsKeyShowsItsStateAndTheBannerGoes()
     {
         using var scene = new AdsScene();
         var obj = scene.Test.Engine.CreateObject("AdsToggle");

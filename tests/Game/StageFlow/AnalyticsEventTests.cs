@@ -69,7 +69,7 @@ public class AnalyticsEventTests
 
     [Theory]
     [MemberData(nameof(Events))]
-    public void Every_event_sends_its_parameters_in_order(string call, string name, string[] parameters)
+    public void EveryEvent_SendsItsParametersInOrder(string call, string name, string[] parameters)
     {
         var (game, manager) = Fixture();
         using var _ = game;
@@ -81,7 +81,7 @@ public class AnalyticsEventTests
     }
 
     [Fact]
-    public void Parameters_carry_their_kinds_and_the_store_values_of_the_moment()
+    public void Parameters_CarryTheirKindsAndTheStoreValuesOfTheMoment()
     {
         var (game, manager) = Fixture();
         using var _ = game;
@@ -105,7 +105,7 @@ public class AnalyticsEventTests
     }
 
     [Fact]
-    public void The_app_open_sets_its_user_properties_first_with_is_Big_from_OrangeBeaten()
+    public void TheAppOpen_SetsItsUserPropertiesFirstWithIsBigFromOrangeBeaten()
     {
         var (game, manager) = Fixture();
         using var _ = game;
@@ -125,7 +125,7 @@ public class AnalyticsEventTests
     }
 
     [Fact]
-    public void A_clear_without_the_frame_counter_reports_zero_and_warns()
+    public void AClearWithoutTheFrameCounter_ReportsZeroAndWarns()
     {
         using var game = new StageFlowScene();
         var manager = game.Engine.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
@@ -135,7 +135,7 @@ public class AnalyticsEventTests
     }
 
     [Fact]
-    public void The_frame_counter_smooths_the_unscaled_frame_time()
+    public void TheFrameCounter_SmoothsTheUnscaledFrameTime()
     {
         using var game = new StageFlowScene();
         var counter = game.Engine.CreateObject("AdsManager").AddComponent<FPSCounter>();

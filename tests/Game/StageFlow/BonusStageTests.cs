@@ -28,7 +28,7 @@ public class BonusStageTests
     private static Vector2 Flat(SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
 
     [Fact]
-    public void The_enemies_pop_in_as_the_intro_ends_on_the_ground_and_in_the_air()
+    public void TheEnemies_PopInAsTheIntroEndsOnTheGroundAndInTheAir()
     {
         using var game = BonusStage();
         game.PastEnemyCount();
@@ -53,7 +53,7 @@ public class BonusStageTests
     [InlineData(0, 2, 0, 2, 0)] // the ground is full: nothing, even with room in the air
     [InlineData(1, 0, 2, 0, 2)]
     [InlineData(2, 0, 0, 0, 0)] // no such kind
-    public void Adding_an_enemy_keeps_within_its_kinds_maximum(int kind, int ground, int air, int groundAfter, int airAfter)
+    public void AddingAnEnemy_KeepsWithinItsKindsMaximum(int kind, int ground, int air, int groundAfter, int airAfter)
     {
         using var game = BonusStage();
         PastGeneration(game);
@@ -69,7 +69,7 @@ public class BonusStageTests
     }
 
     [Fact]
-    public void A_full_kind_hands_its_turn_to_the_other_until_both_are_full()
+    public void AFullKind_HandsItsTurnToTheOtherUntilBothAreFull()
     {
         using var game = BonusStage();
         PastGeneration(game);
@@ -83,7 +83,7 @@ public class BonusStageTests
     }
 
     [Fact]
-    public void Once_a_big_runner_stands_every_later_enemy_keeps_four_units_away()
+    public void OnceABigRunnerStands_EveryLaterEnemyKeepsFourUnitsAway()
     {
         using var game = BonusStage();
         PastGeneration(game);
@@ -122,7 +122,7 @@ public class BonusStageTests
     }
 
     [Fact]
-    public void With_no_room_left_the_tenth_place_tried_is_taken_with_a_warning()
+    public void WithNoRoomLeftTheTenthPlaceTried_IsTakenWithAWarning()
     {
         using var game = BonusStage();
         PastGeneration(game);
@@ -139,7 +139,7 @@ public class BonusStageTests
     }
 
     [Fact]
-    public void A_beaten_bonus_enemy_pulses_the_counter_and_leaves_the_generators_list_for_good()
+    public void ABeatenBonusEnemy_PulsesTheCounterAndLeavesTheGeneratorsListForGood()
     {
         using var game = BonusStage();
         PastGeneration(game);
@@ -173,7 +173,7 @@ public class BonusStageTests
     [InlineData(3, 5, 5)]
     [InlineData(9, 5, 9)] // a lower count never lowers the best
     [InlineData(5, 5, 5)]
-    public void The_result_screen_shows_the_count_and_keeps_the_best_score(int best, int beaten, int bestAfter)
+    public void TheResultScreen_ShowsTheCountAndKeepsTheBestScore(int best, int beaten, int bestAfter)
     {
         using var game = BonusStage();
         game.Settings.SetInt("bestScore", best);
@@ -191,7 +191,7 @@ public class BonusStageTests
     }
 
     [Fact]
-    public void The_result_screen_moves_on_to_the_levels_own_stage()
+    public void TheResultScreen_MovesOnToTheLevelsOwnStage()
     {
         using var game = BonusStage();
         PastGeneration(game);
@@ -206,7 +206,7 @@ public class BonusStageTests
     }
 
     [Fact]
-    public void Slow_motion_slows_the_countdown()
+    public void SlowMotion_SlowsTheCountdown()
     {
         using var game = BonusStage();
         while (game.Stage.bonusTime >= 30f) game.Frame();

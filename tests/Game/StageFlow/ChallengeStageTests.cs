@@ -21,7 +21,7 @@ public class ChallengeStageTests
         });
 
     [Fact]
-    public void The_first_challenge_plays_its_first_template_with_its_fixed_count_and_labels_itself()
+    public void TheFirstChallenge_PlaysItsFirstTemplateWithItsFixedCountAndLabelsItself()
     {
         using var game = ChallengeAt26();
         game.PastEnemyCount();
@@ -43,7 +43,7 @@ public class ChallengeStageTests
     [InlineData("clear", 0, 0)]
     [InlineData("skip", 1, 0)]
     [InlineData("timeup", 0, 1)]
-    public void Every_ending_marks_the_challenge_played_without_advancing_the_level(string ending, int skipFlag, int timeUpFlag)
+    public void EveryEnding_MarksTheChallengePlayedWithoutAdvancingTheLevel(string ending, int skipFlag, int timeUpFlag)
     {
         using var game = ChallengeAt26();
         game.PastEnemyCount();
@@ -72,7 +72,7 @@ public class ChallengeStageTests
     }
 
     [Fact]
-    public void The_skip_control_shows_during_a_challenge_only_and_skips_it()
+    public void TheSkipControl_ShowsDuringAChallengeOnlyAndSkipsIt()
     {
         using var game = ChallengeAt26();
         game.PastEnemyCount();
@@ -88,7 +88,7 @@ public class ChallengeStageTests
     }
 
     [Fact]
-    public void A_bonus_stage_shows_one_of_its_backdrops_with_the_ground_that_goes_with_it()
+    public void ABonusStage_ShowsOneOfItsBackdropsWithTheGroundThatGoesWithIt()
     {
         using var game = ChallengeAt26();
         game.PastEnemyCount();
@@ -98,7 +98,7 @@ public class ChallengeStageTests
     }
 
     [Fact]
-    public void Only_the_first_ending_counts()
+    public void OnlyTheFirstEnding_Counts()
     {
         using var game = ChallengeAt26();
         game.PastEnemyCount();
@@ -116,7 +116,7 @@ public class ChallengeStageTests
     [InlineData(2, 3, 3, "c2", 2)] // c2 wraps to 2
     [InlineData(3, 3, 4, "c3", 1)]
     [InlineData(4, 7, 1, "c4", 8)] // c4 never wraps; Challenge cycles back to 1
-    public void Challenge_cycles_and_its_counters_wrap(int challenge, int counter, int nextChallenge, string key, int nextCounter)
+    public void Challenge_CyclesAndItsCountersWrap(int challenge, int counter, int nextChallenge, string key, int nextCounter)
     {
         using var game = ChallengeAt26(s =>
         {
@@ -131,7 +131,7 @@ public class ChallengeStageTests
     }
 
     [Fact]
-    public void A_walker_that_gets_past_the_left_edge_ends_the_challenge_as_skipped()
+    public void AWalkerThatGetsPastTheLeftEdge_EndsTheChallengeAsSkipped()
     {
         using var game = ChallengeAt26(WalkerChallenge);
         game.PastEnemyCount();
@@ -143,7 +143,7 @@ public class ChallengeStageTests
     }
 
     [Fact]
-    public void Beaten_challenge_enemies_hurry_the_rest()
+    public void BeatenChallengeEnemies_HurryTheRest()
     {
         using var game = ChallengeAt26(WalkerChallenge);
         game.PastEnemyCount();
@@ -156,7 +156,7 @@ public class ChallengeStageTests
     }
 
     [Fact]
-    public void Countdown_numbers_show_one_a_frame_in_order_when_the_time_jumps()
+    public void CountdownNumbers_ShowOneAFrameInOrderWhenTheTimeJumps()
     {
         using var game = ChallengeAt26();
         while (game.Stage.bonusTime >= 30f) game.Frame();
@@ -173,7 +173,7 @@ public class ChallengeStageTests
     }
 
     [Fact]
-    public void The_countdown_reaching_zero_takes_the_gun_away_and_times_up()
+    public void TheCountdownReachingZero_TakesTheGunAwayAndTimesUp()
     {
         using var game = ChallengeAt26();
         while (game.Stage.bonusTime >= 30f) game.Frame();

@@ -29,7 +29,7 @@ public class DeveloperCanvasTests
     [InlineData(new[] { 0, 1, 0, 1, 0 }, new[] { 0 })]             // ... and counts as a new start when it is the first element
     [InlineData(new[] { 1, 0, 1 }, new[] { 0, 1 })]
     [InlineData(new[] { 0, 0, 0 }, new[] { 0 })]
-    public void The_sequence_keeps_only_the_matching_start_entered_so_far(int[] presses, int[] kept)
+    public void TheSequence_KeepsOnlyTheMatchingStartEnteredSoFar(int[] presses, int[] kept)
     {
         using var game = StageFlowScene.Launch();
         Press(game, presses);
@@ -39,7 +39,7 @@ public class DeveloperCanvasTests
     }
 
     [Fact]
-    public void A_wrong_press_that_restarts_the_sequence_still_leads_to_the_canvas()
+    public void AWrongPressThatRestartsTheSequence_StillLeadsToTheCanvas()
     {
         using var game = StageFlowScene.Launch();
         Press(game, [0, 1, 0, 1, 2, 0]);
@@ -58,7 +58,7 @@ public class DeveloperCanvasTests
     }
 
     [Fact]
-    public void A_half_entered_sequence_survives_a_relaunch()
+    public void AHalfEnteredSequence_SurvivesARelaunch()
     {
         using var dir = new StageFlowTempDir();
         using (var first = StageFlowScene.Launch(dir.Path)) Press(first, Unlock[..5]);
@@ -72,7 +72,7 @@ public class DeveloperCanvasTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void The_canvas_left_open_comes_back_closed_after_the_app_lost_focus(bool lostFocus, bool openAtRelaunch)
+    public void TheCanvasLeftOpen_ComesBackClosedAfterTheAppLostFocus(bool lostFocus, bool openAtRelaunch)
     {
         using var dir = new StageFlowTempDir();
         using (var first = StageFlowScene.Launch(dir.Path))
@@ -87,7 +87,7 @@ public class DeveloperCanvasTests
     }
 
     [Fact]
-    public void The_level_changer_switch_shows_arrows_that_jump_stages_and_stays_on_across_stages()
+    public void TheLevelChangerSwitch_ShowsArrowsThatJumpStagesAndStaysOnAcrossStages()
     {
         using var game = StageFlowScene.Launch();
         Assert.Null(game.Engine.Find("LevelChangers"));
@@ -111,7 +111,7 @@ public class DeveloperCanvasTests
     }
 
     [Fact]
-    public void Resetting_the_app_data_starts_the_next_launch_at_level_one_with_fresh_flags()
+    public void ResettingTheAppData_StartsTheNextLaunchAtLevelOneWithFreshFlags()
     {
         using var dir = new StageFlowTempDir();
         using (var first = StageFlowScene.Launch(dir.Path))
@@ -132,7 +132,7 @@ public class DeveloperCanvasTests
     }
 
     [Fact]
-    public void The_labels_show_the_version_and_the_variant_set_and_the_ad_entries_only_say_they_have_no_screen()
+    public void TheLabels_ShowTheVersionAndTheVariantSetAndTheAdEntriesOnlySayTheyHaveNoScreen()
     {
         using var game = StageFlowScene.Launch();
         Press(game, Unlock);
@@ -148,7 +148,7 @@ public class DeveloperCanvasTests
     }
 
     [Fact]
-    public void Creative_mode_hides_the_stage_interface_and_switching_back_puts_the_arrows_where_they_were()
+    public void CreativeMode_HidesTheStageInterfaceAndSwitchingBackPutsTheArrowsWhereTheyWere()
     {
         using var game = StageFlowScene.Launch();
         Controller(game).ActiavateLevelChanger();

@@ -7,7 +7,7 @@ public class DeveloperJumpTests
     [Theory]
     [InlineData(1, 2, 2)]
     [InlineData(3, 1, 2)]
-    public void Jumping_forward_advances_one_stage_wrapping_to_the_first(int position, int expectedPosition, int level)
+    public void JumpingForward_AdvancesOneStageWrappingToTheFirst(int position, int expectedPosition, int level)
     {
         using var game = StageFlowScene.MainWith(s =>
         {
@@ -30,7 +30,7 @@ public class DeveloperJumpTests
     [Theory]
     [InlineData(2, 5, 1, 4)]
     [InlineData(1, 1, 3, 1)]
-    public void Jumping_back_goes_one_stage_back_never_below_level_one(int position, int level, int expectedPosition, int expectedLevel)
+    public void JumpingBack_GoesOneStageBackNeverBelowLevelOne(int position, int level, int expectedPosition, int expectedLevel)
     {
         using var game = StageFlowScene.MainWith(s =>
         {
@@ -45,7 +45,7 @@ public class DeveloperJumpTests
     }
 
     [Fact]
-    public void Jumping_out_of_a_challenge_marks_it_played()
+    public void JumpingOutOfAChallenge_MarksItPlayed()
     {
         using var game = StageFlowScene.MainWith(s =>
         {

@@ -18,7 +18,7 @@ public class FirstLaunchTests
     ];
 
     [Fact]
-    public void A_fresh_store_is_segmented_and_plays_the_first_stage_of_bundle_fifteen()
+    public void AFreshStore_IsSegmentedAndPlaysTheFirstStageOfBundleFifteen()
     {
         using var game = StageFlowScene.Launch();
         var s = game.Settings;
@@ -51,7 +51,7 @@ public class FirstLaunchTests
     }
 
     [Fact]
-    public void A_second_launch_rewrites_no_flag_and_keeps_the_stage_order()
+    public void ASecondLaunch_RewritesNoFlagAndKeepsTheStageOrder()
     {
         using var dir = new StageFlowTempDir();
         string order;
@@ -67,7 +67,7 @@ public class FirstLaunchTests
     }
 
     [Fact]
-    public void A_pending_progress_reset_is_applied_at_the_next_start_of_the_segmentation()
+    public void APendingProgressReset_IsAppliedAtTheNextStartOfTheSegmentation()
     {
         using var game = StageFlowScene.Launch();
         var s = game.Settings;
@@ -106,7 +106,7 @@ public class FirstLaunchTests
     }
 
     [Fact]
-    public void The_restart_button_restarts_the_stage_without_advancing()
+    public void TheRestartButton_RestartsTheStageWithoutAdvancing()
     {
         using var game = StageFlowScene.Launch();
         game.Settings.SetInt("SLevel", 2);

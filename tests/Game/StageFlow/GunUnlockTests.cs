@@ -14,7 +14,7 @@ public class GunUnlockTests
         game.Engine.Find("UICanvas")!.GetComponentsInChildren<ItemStatsuController>().Single(e => e.gunType == type);
 
     [Fact]
-    public void An_early_release_overrides_the_first_two_beaten_thresholds_only()
+    public void AnEarlyRelease_OverridesTheFirstTwoBeatenThresholdsOnly()
     {
         using var plain = Launch(s => s.SetInt("isSkinReleaseEarly", 0));
         using var early = Launch(s => s.SetInt("isSkinReleaseEarly", 1));
@@ -28,7 +28,7 @@ public class GunUnlockTests
     [Theory]
     [InlineData(2, 9, 0, "你完成了 9 stages!")]
     [InlineData(1, 3, 40, "你打败了 30")]
-    public void The_panel_names_the_threshold_just_met_and_the_next_stage_waits_for_the_spin(int uiTest, int level, int beaten, string caption)
+    public void ThePanel_NamesTheThresholdJustMetAndTheNextStageWaitsForTheSpin(int uiTest, int level, int beaten, string caption)
     {
         using var game = Launch(s =>
         {
@@ -58,7 +58,7 @@ public class GunUnlockTests
     [InlineData(0, 0, false, false)]
     [InlineData(2, 1, true, true)]
     [InlineData(2, 2, true, false)]
-    public void The_guns_icon_shows_once_a_gun_is_reached_and_marks_what_is_new(int reached, int seen, bool icon, bool mark)
+    public void TheGunsIcon_ShowsOnceAGunIsReachedAndMarksWhatIsNew(int reached, int seen, bool icon, bool mark)
     {
         using var game = Launch(s =>
         {
@@ -81,7 +81,7 @@ public class GunUnlockTests
     [InlineData(3, 0, true, false)]
     [InlineData(2, 0, false, true)]
     [InlineData(2, 1, false, false)]
-    public void An_entry_is_covered_while_locked_and_new_until_its_offer_is_taken(int type, int taken, bool covered, bool isNew)
+    public void AnEntry_IsCoveredWhileLockedAndNewUntilItsOfferIsTaken(int type, int taken, bool covered, bool isNew)
     {
         using var game = Launch(s =>
         {
@@ -96,7 +96,7 @@ public class GunUnlockTests
     }
 
     [Fact]
-    public void A_locked_gun_only_shakes_and_a_reached_one_is_chosen_kept_and_reported()
+    public void ALockedGun_OnlyShakesAndAReachedOneIsChosenKeptAndReported()
     {
         using var game = Launch(s => s.SetInt("ReachedSkinLevel", 2));
         game.Steps(2);
@@ -120,7 +120,7 @@ public class GunUnlockTests
     }
 
     [Fact]
-    public void A_locked_entry_says_what_unlocks_it_by_the_players_kind_of_threshold()
+    public void ALockedEntry_SaysWhatUnlocksItByThePlayersKindOfThreshold()
     {
         using var byBeaten = Launch(s => s.SetInt("UITest", 1));
         using var byLevel = Launch(s => s.SetInt("UITest", 2));

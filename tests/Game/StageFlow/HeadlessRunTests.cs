@@ -7,7 +7,7 @@ namespace Tumblegun.Tests.Game.StageFlow;
 public class HeadlessRunTests
 {
     [Fact]
-    public void A_headless_run_on_a_fresh_data_folder_segments_reports_and_plays_the_first_stage()
+    public void AHeadlessRunOnAFreshDataFolder_SegmentsReportsAndPlaysTheFirstStage()
     {
         using var dir = new StageFlowTempDir();
         var summary = new GameRunner(new AppOptions { Headless = true, Frames = 600, DataDirectory = dir.Path, Seed = 3 }).Run();
@@ -27,7 +27,7 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void The_level_flag_starts_the_run_at_that_level()
+    public void TheLevelFlag_StartsTheRunAtThatLevel()
     {
         using var dir = new StageFlowTempDir();
         var summary = new GameRunner(new AppOptions { Headless = true, Frames = 60, DataDirectory = dir.Path, Level = 3 }).Run();

@@ -37,7 +37,7 @@ public class LevelBundleTests
     [InlineData(12, "StagesTwelve")]
     [InlineData(13, "StagesThirteen")]
     [InlineData(16, "StageFifteen")]
-    public void Each_spawned_bundle_plays_its_own_array(int bundle, string field)
+    public void EachSpawnedBundle_PlaysItsOwnArray(int bundle, string field)
     {
         var (game, stage) = Manager(bundle, 2, (sm, stages) => typeof(StageManager).GetField(field)!.SetValue(sm, stages));
         using var _ = game;
@@ -49,7 +49,7 @@ public class LevelBundleTests
     [InlineData(99)]
     [InlineData(-1)]
     [InlineData(6)]      // a bundle in the table whose array this scene leaves empty
-    public void A_saved_bundle_without_stages_falls_back_to_bundle_fifteen_with_a_warning(int bundle)
+    public void ASavedBundleWithoutStages_FallsBackToBundleFifteenWithAWarning(int bundle)
     {
         var (game, stage) = Manager(bundle, 1, (sm, stages) => sm.StageFifteen = stages);
         using var _ = game;
@@ -60,7 +60,7 @@ public class LevelBundleTests
     }
 
     [Fact]
-    public void Scene_bundles_activate_the_chosen_stage_and_deactivate_the_others()
+    public void SceneBundles_ActivateTheChosenStageAndDeactivateTheOthers()
     {
         using var game = new StageFlowScene();
         var placed = Enumerable.Range(0, 3).Select(i =>
@@ -81,7 +81,7 @@ public class LevelBundleTests
     }
 
     [Fact]
-    public void The_random_bundle_plays_the_stored_order_and_names_its_stage_at_start_and_clear()
+    public void TheRandomBundle_PlaysTheStoredOrderAndNamesItsStageAtStartAndClear()
     {
         var (game, stage) = Manager(14, 2, (sm, stages) => sm.StagesThirteen = stages, randomOrder: "0,2,1");
         using var _ = game;

@@ -15,7 +15,7 @@ public class SavedProgressRangeTests
     [InlineData("Challenge", 9, 4)]
     [InlineData("Challenge", 0, 1)]
     [InlineData("c3", -2, 1)]
-    public void A_saved_key_out_of_range_is_brought_into_range_at_start_with_a_warning_naming_it(string key, int saved, int expected)
+    public void ASavedKeyOutOfRange_IsBroughtIntoRangeAtStartWithAWarningNamingIt(string key, int saved, int expected)
     {
         using var game = StageFlowScene.MainWith(s => s.SetInt(key, saved));
         Assert.Equal(expected, game.Settings.GetInt(key));
@@ -23,7 +23,7 @@ public class SavedProgressRangeTests
     }
 
     [Fact]
-    public void The_highest_level_still_counts_up_after_a_clear()
+    public void TheHighestLevel_StillCountsUpAfterAClear()
     {
         using var game = StageFlowScene.MainWith(s => s.SetInt("LevelText", int.MaxValue));
         game.BeatAll();
@@ -32,7 +32,7 @@ public class SavedProgressRangeTests
     }
 
     [Fact]
-    public void Progress_in_range_is_left_alone_without_a_word()
+    public void ProgressInRange_IsLeftAloneWithoutAWord()
     {
         using var game = StageFlowScene.MainWith(s =>
         {
@@ -49,7 +49,7 @@ public class SavedProgressRangeTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void Challenges_before_a_level_are_counted_as_the_schedule_plays_them(int variation)
+    public void ChallengesBeforeALevel_AreCountedAsTheSchedulePlaysThem(int variation)
     {
         for (var level = 1; level <= 200; level++)
         {
@@ -59,7 +59,7 @@ public class SavedProgressRangeTests
     }
 
     [Fact]
-    public void Starting_at_the_largest_level_is_computed_and_stays_in_the_int_range()
+    public void StartingAtTheLargestLevel_IsComputedAndStaysInTheIntRange()
     {
         using var game = new StageFlowScene();
         LevelStart.Apply(game.Engine, int.MaxValue);

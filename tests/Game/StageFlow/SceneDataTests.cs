@@ -8,7 +8,7 @@ namespace Tumblegun.Tests.Game.StageFlow;
 public class SceneDataTests
 {
     [Fact]
-    public void The_main_scene_wires_the_stage_manager_to_objects_of_other_roots()
+    public void TheMainScene_WiresTheStageManagerToObjectsOfOtherRoots()
     {
         // The guns icon only stays once a gun beyond the pistol is reached.
         using var game = StageFlowScene.Launch(before: s => s.SetInt("ReachedSkinLevel", 1));
@@ -29,7 +29,7 @@ public class SceneDataTests
     }
 
     [Fact]
-    public void Every_sound_source_of_the_main_scene_has_its_own_clip()
+    public void EverySoundSourceOfTheMainScene_HasItsOwnClip()
     {
         using var game = StageFlowScene.Launch();
         var clips = game.Engine.Find("SoundManager")!.GetComponents<AudioSource>().Select(a => a.Clip?.Name).ToList();
@@ -39,7 +39,7 @@ public class SceneDataTests
     }
 
     [Fact]
-    public void Every_persistent_start_up_object_survives_the_stage_reloads()
+    public void EveryPersistentStartUpObject_SurvivesTheStageReloads()
     {
         using var game = StageFlowScene.Launch();
         var segmentation = game.Engine.Find("AdsManager");

@@ -26,7 +26,7 @@ public class SkinHandOffTests
     [InlineData(2, 5, 0, true)]
     [InlineData(2, 4, 0, false)]
     [InlineData(0, 5, 99, false)]
-    public void A_clear_hands_off_to_the_skin_panel_when_the_threshold_is_met(int uiTest, int level, int beaten, bool handOff)
+    public void AClear_HandsOffToTheSkinPanelWhenTheThresholdIsMet(int uiTest, int level, int beaten, bool handOff)
     {
         using var game = WithPanel(uiTest, level, beaten, stageCounts: [5, 10], beatenCounts: [15, 50]);
         game.BeatAll();
@@ -42,7 +42,7 @@ public class SkinHandOffTests
     }
 
     [Fact]
-    public void The_next_stage_waits_for_the_panel()
+    public void TheNextStage_WaitsForThePanel()
     {
         using var game = WithPanel(1, 4, 20, [], [15, 50]);
         var loads = game.Engine.Scenes.LoadCount;
@@ -60,7 +60,7 @@ public class SkinHandOffTests
     }
 
     [Fact]
-    public void No_hand_off_beyond_the_thresholds()
+    public void NoHandOff_BeyondTheThresholds()
     {
         using var game = WithPanel(1, 4, 999, [], [15, 50], reached: 2);
         game.BeatAll();
@@ -70,7 +70,7 @@ public class SkinHandOffTests
     }
 
     [Fact]
-    public void The_developer_jump_unlocks_without_the_panel_comparing_the_level_before_it_advances()
+    public void TheDeveloperJump_UnlocksWithoutThePanelComparingTheLevelBeforeItAdvances()
     {
         using var game = WithPanel(2, 5, 0, stageCounts: [4, 10], beatenCounts: []);
         game.Stage.DebugNextStage();
@@ -82,7 +82,7 @@ public class SkinHandOffTests
     }
 
     [Fact]
-    public void Opening_the_guns_panel_hides_the_restart_button_and_the_item_icon()
+    public void OpeningTheGunsPanel_HidesTheRestartButtonAndTheItemIcon()
     {
         using var game = StageFlowScene.Launch();
         game.Stage.OpenSkins();

@@ -32,7 +32,7 @@ public class SoundManagerTests
 
     [Theory]
     [MemberData(nameof(OneShots))]
-    public void Each_effect_plays_its_own_source(string operation, int index)
+    public void EachEffect_PlaysItsOwnSource(string operation, int index)
     {
         var (game, sound) = Scene();
         using var _ = game;
@@ -41,7 +41,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void The_SE_switch_silences_every_effect_and_even_the_rocket_stop()
+    public void TheSESwitch_SilencesEveryEffectAndEvenTheRocketStop()
     {
         var (game, sound) = Scene();
         using var _ = game;
@@ -63,7 +63,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void A_crush_is_not_restarted_while_it_still_plays()
+    public void ACrush_IsNotRestartedWhileItStillPlays()
     {
         var (game, sound) = Scene();
         using var _ = game;
@@ -77,7 +77,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void Wounds_come_from_five_voices_about_equally_and_never_from_four_or_five()
+    public void Wounds_ComeFromFiveVoicesAboutEquallyAndNeverFromFourOrFive()
     {
         var (game, sound) = Scene();
         using var _ = game;

@@ -10,7 +10,7 @@ public class StageClearTests
     [InlineData(1, 0, 60, 20, 80)]
     [InlineData(0, 0, 80, 80, 140)]
     [InlineData(0, 1, 80, 80, 140)]
-    public void The_clear_the_ad_check_and_the_next_stage_come_at_their_step_counts(int quick, int quickX, int clearAt, int adAt, int nextAt)
+    public void TheClearTheAdCheckAndTheNextStage_ComeAtTheirStepCounts(int quick, int quickX, int clearAt, int adAt, int nextAt)
     {
         using var game = StageFlowScene.MainWith(s =>
         {
@@ -48,7 +48,7 @@ public class StageClearTests
     }
 
     [Fact]
-    public void A_clear_advances_the_keys_and_wraps_to_the_second_stage_after_the_last()
+    public void AClear_AdvancesTheKeysAndWrapsToTheSecondStageAfterTheLast()
     {
         using var game = StageFlowScene.MainWith(s =>
         {
@@ -73,7 +73,7 @@ public class StageClearTests
     }
 
     [Fact]
-    public void Two_enemies_beaten_in_one_step_clear_once_and_an_extra_call_changes_nothing()
+    public void TwoEnemiesBeatenInOneStep_ClearOnceAndAnExtraCallChangesNothing()
     {
         using var game = StageFlowScene.MainWith(s => s.SetInt("SLevel", 3));
         game.PastEnemyCount();
@@ -91,7 +91,7 @@ public class StageClearTests
     }
 
     [Fact]
-    public void Enemies_beaten_before_the_third_step_are_overwritten_by_the_count()
+    public void EnemiesBeatenBeforeTheThirdStep_AreOverwrittenByTheCount()
     {
         using var game = StageFlowScene.MainWith(s => s.SetInt("SLevel", 3));
         var stage = game.Stage;
@@ -106,7 +106,7 @@ public class StageClearTests
     [InlineData(0)]
     [InlineData(-5)]
     [InlineData(999999)]
-    public void A_saved_position_outside_the_array_is_brought_back_into_it_with_a_warning(int position)
+    public void ASavedPositionOutsideTheArray_IsBroughtBackIntoItWithAWarning(int position)
     {
         using var game = StageFlowScene.MainWith(s => s.SetInt("SLevel", position));
         game.PastEnemyCount();
@@ -120,7 +120,7 @@ public class StageClearTests
     }
 
     [Fact]
-    public void The_clear_buffer_waits_while_time_runs_slow_but_the_clear_delay_does_not()
+    public void TheClearBuffer_WaitsWhileTimeRunsSlowButTheClearDelayDoesNot()
     {
         using var game = StageFlowScene.Launch();
         game.BeatAll();
@@ -136,7 +136,7 @@ public class StageClearTests
     [InlineData(30, true)]
     [InlineData(29, false)]
     [InlineData(31, false)]
-    public void A_review_is_requested_only_after_clearing_level_thirty(int level, bool asked)
+    public void AReview_IsRequestedOnlyAfterClearingLevelThirty(int level, bool asked)
     {
         using var game = StageFlowScene.MainWith(s => s.SetInt("LevelText", level));
         game.BeatAll();
@@ -149,7 +149,7 @@ public class StageClearTests
     [InlineData(1, 31f, 1)]
     [InlineData(1, 30f, 0)]
     [InlineData(0, 31f, 0)]
-    public void A_restart_asks_for_an_ad_only_with_reload_ads_on_and_more_than_30_s_played(int isReloadAds, float elapsed, int requests)
+    public void ARestart_AsksForAnAdOnlyWithReloadAdsOnAndMoreThan30SPlayed(int isReloadAds, float elapsed, int requests)
     {
         using var game = StageFlowScene.MainWith(s => s.SetInt("isReloadAds", isReloadAds));
         var time = Managers.Time(game.Engine)!;
@@ -161,7 +161,7 @@ public class StageClearTests
     }
 
     [Fact]
-    public void The_play_time_counts_scaled_time_and_survives_stage_reloads()
+    public void ThePlayTime_CountsScaledTimeAndSurvivesStageReloads()
     {
         using var game = StageFlowScene.Launch();
         var time = Managers.Time(game.Engine)!;
@@ -178,7 +178,7 @@ public class StageClearTests
     [InlineData(1, 1, false)]
     [InlineData(0, 1, false)]
     [InlineData(0, 0, true)]
-    public void The_clear_banner_bounces_in_unless_NoComplete_and_leaves_again_without_the_quick_switch(int noComplete, int quick, bool leaves)
+    public void TheClearBanner_BouncesInUnlessNoCompleteAndLeavesAgainWithoutTheQuickSwitch(int noComplete, int quick, bool leaves)
     {
         using var game = StageFlowScene.MainWith(s =>
         {
@@ -197,7 +197,7 @@ public class StageClearTests
     }
 
     [Fact]
-    public void No_ad_is_asked_for_at_a_clear_within_30_s_of_the_last()
+    public void NoAd_IsAskedForAtAClearWithin30SOfTheLast()
     {
         using var game = StageFlowScene.Launch();
         var time = Managers.Time(game.Engine)!;

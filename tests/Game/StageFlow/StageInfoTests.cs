@@ -10,7 +10,7 @@ public class StageInfoTests
     [Theory]
     [InlineData("stage_challenge_1", true)]
     [InlineData("stage_plain", false)]
-    public void A_stage_brings_in_the_gun_set_in_challenge_mode_when_its_name_says_challenge(string name, bool challenge)
+    public void AStage_BringsInTheGunSetInChallengeModeWhenItsNameSaysChallenge(string name, bool challenge)
     {
         using var game = new StageFlowScene();
         game.Engine.Templates.Register("GunsManager", new JsonObject
@@ -29,7 +29,7 @@ public class StageInfoTests
     }
 
     [Fact]
-    public void Without_a_gun_set_template_the_stage_still_starts()
+    public void WithoutAGunSetTemplate_TheStageStillStarts()
     {
         using var content = new TempDirectory();
         using var game = new TestEngine(content.Path);

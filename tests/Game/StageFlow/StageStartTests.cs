@@ -11,7 +11,7 @@ public class StageStartTests
     [InlineData(0, new[] { 26, 51, 76, 101 }, new[] { 1, 2, 25, 27, 50, 16, 31 })]
     [InlineData(1, new[] { 16, 31, 46, 61 }, new[] { 1, 15, 17, 26, 51 })]
     [InlineData(2, new int[0], new[] { 1, 16, 26, 31, 51 })]
-    public void Challenges_fall_on_the_levels_of_their_variation(int variation, int[] due, int[] notDue)
+    public void Challenges_FallOnTheLevelsOfTheirVariation(int variation, int[] due, int[] notDue)
     {
         Assert.All(due, level => Assert.True(ChallengeSchedule.IsDue(level, variation), $"level {level}"));
         Assert.All(notDue, level => Assert.False(ChallengeSchedule.IsDue(level, variation), $"level {level}"));
@@ -20,7 +20,7 @@ public class StageStartTests
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 0)]
-    public void A_due_challenge_is_played_once_then_the_level_plays_its_normal_stage(int isBonusTime, int isBonus)
+    public void ADueChallenge_IsPlayedOnceThenTheLevelPlaysItsNormalStage(int isBonusTime, int isBonus)
     {
         using var game = StageFlowScene.MainWith(s =>
         {
@@ -32,7 +32,7 @@ public class StageStartTests
     }
 
     [Fact]
-    public void Restarting_during_a_challenge_replays_the_challenge()
+    public void RestartingDuringAChallenge_ReplaysTheChallenge()
     {
         using var game = StageFlowScene.MainWith(s => s.SetInt("LevelText", 26));
         var loads = game.Engine.Scenes.LoadCount;
@@ -46,7 +46,7 @@ public class StageStartTests
     [InlineData(1, "rock_climbing_test", "LevelText")]
     [InlineData(1, "rocket_rise_test", "LevelText")]
     [InlineData(1, "test_stage_1", "LevelTextFragile")]
-    public void The_level_label_goes_to_the_text_the_variant_asks_for(int isLevelObject, string stage, string written)
+    public void TheLevelLabel_GoesToTheTextTheVariantAsksFor(int isLevelObject, string stage, string written)
     {
         using var game = new StageFlowScene();
         game.Engine.Templates.Register(stage, StageFlowScene.FixtureStage(stage, isGimmick: 0, enemies: 1));
@@ -67,7 +67,7 @@ public class StageStartTests
     }
 
     [Fact]
-    public void The_random_bundle_follows_the_stored_order_and_leaves_bad_entries_empty()
+    public void TheRandomBundle_FollowsTheStoredOrderAndLeavesBadEntriesEmpty()
     {
         using var game = new StageFlowScene();
         var stage = game.Engine.CreateObject("StageManager").AddComponent<StageManager>();
@@ -84,7 +84,7 @@ public class StageStartTests
     }
 
     [Fact]
-    public void Test_mode_spawns_nothing_touches_no_key_and_ignores_beaten_enemies()
+    public void TestMode_SpawnsNothingTouchesNoKeyAndIgnoresBeatenEnemies()
     {
         using var game = new StageFlowScene();
         game.Settings.SetInt("isSegmented", 1);
@@ -114,11 +114,11 @@ public class StageStartTests
     [InlineData(5, 3, 3)]
     [InlineData(6, 3, 2)]
     [InlineData(100, 1, 2)]
-    public void A_level_chosen_on_the_command_line_maps_to_the_position_normal_clears_reach(int level, int stages, int position) =>
+    public void ALevelChosenOnTheCommandLine_MapsToThePositionNormalClearsReach(int level, int stages, int position) =>
         Assert.Equal(position, LevelStart.PositionAt(level, 15, stages));
 
     [Fact]
-    public void Starting_at_a_level_plays_its_stage_with_the_challenges_before_it_counted()
+    public void StartingAtALevel_PlaysItsStageWithTheChallengesBeforeItCounted()
     {
         using var game = new StageFlowScene();
         LevelStart.Apply(game.Engine, 30);
@@ -135,7 +135,7 @@ public class StageStartTests
     [Theory]
     [InlineData(1, false)]
     [InlineData(0, true)]
-    public void Transparent_walls_switch_the_beam_layer_off_against_them(int isTransparentWall, bool collide)
+    public void TransparentWalls_SwitchTheBeamLayerOffAgainstThem(int isTransparentWall, bool collide)
     {
         using var game = StageFlowScene.MainWith(s => s.SetInt("isTransparentWall", isTransparentWall));
         Assert.Equal(collide, game.Engine.Physics.GetLayerCollision(LayerNames.IgnoreRaycast, LayerNames.TransWall));

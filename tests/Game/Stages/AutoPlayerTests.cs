@@ -24,7 +24,7 @@ public class AutoPlayerTests
     }
 
     [Fact]
-    public void An_enemy_in_sight_is_shot_at_once_and_a_held_sight_no_faster_than_the_tap_gap()
+    public void AnEnemyInSight_IsShotAtOnceAndAHeldSightNoFasterThanTheTapGap()
     {
         var (presses, released) = Play(seed: 3, frames: 200, inSight: f => f >= 25);
 
@@ -34,7 +34,7 @@ public class AutoPlayerTests
     }
 
     [Fact]
-    public void With_nothing_in_sight_it_taps_now_and_then_after_a_seeded_pause()
+    public void WithNothingInSight_ItTapsNowAndThenAfterASeededPause()
     {
         var (presses, released) = Play(seed: 3, frames: 1200, inSight: _ => false);
 
@@ -48,7 +48,7 @@ public class AutoPlayerTests
     }
 
     [Fact]
-    public void A_sight_that_comes_during_an_idle_pause_is_shot_without_waiting_for_the_pause()
+    public void ASightThatComesDuringAnIdlePause_IsShotWithoutWaitingForThePause()
     {
         var (presses, _) = Play(seed: 3, frames: 400, inSight: f => f is >= 150 and < 170);
 

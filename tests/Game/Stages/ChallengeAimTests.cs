@@ -9,7 +9,7 @@ public class ChallengeAimTests
     [InlineData(-3f, false, false)] // the leader escapes within seconds: no shot at anyone else
     [InlineData(4f, false, true)] // plenty of way left: any walker will do
     [InlineData(-3f, true, true)]
-    public void The_built_in_player_stops_the_walker_nearest_the_exit_first(float leaderX, bool aimAtLeader, bool shoots)
+    public void TheBuiltInPlayer_StopsTheWalkerNearestTheExitFirst(float leaderX, bool aimAtLeader, bool shoots)
     {
         using var game = StageFlowScene.MainWith(s =>
         {

@@ -18,7 +18,7 @@ public class ChallengeScenarioTests
 
     [Theory]
     [MemberData(nameof(Slots))]
-    public void The_built_in_player_wins_the_challenge(int slot, string name)
+    public void TheBuiltInPlayer_WinsTheChallenge(int slot, string name)
     {
         using var game = new AutoplayGame(26, Seed, s => s.SetInt("TotalChallenge", slot + 1));
         var analytics = (LocalAnalytics)game.Engine.Analytics;
@@ -38,7 +38,7 @@ public class ChallengeScenarioTests
     }
 
     [Fact]
-    public void A_bonus_stage_ends_on_its_result_screen_and_keeps_the_best_score()
+    public void ABonusStage_EndsOnItsResultScreenAndKeepsTheBestScore()
     {
         using var game = new AutoplayGame(26, Seed);
         while (game.Engine.Settings.GetInt("isBonusTime", 0) == 0 && game.Engine.Time.Seconds < EndWithinSeconds) game.Frame();

@@ -17,7 +17,7 @@ public class StageLayoutTests
     public static TheoryData<int, string> Levels() => StageList.Levels();
 
     [Fact]
-    public void Ordinary_play_lists_at_least_ten_different_stages()
+    public void OrdinaryPlay_ListsAtLeastTenDifferentStages()
     {
         Assert.True(StageList.Names.Count >= FirstRun, $"only {StageList.Names.Count} stages");
         Assert.Equal(StageList.Names.Count, StageList.Names.Distinct().Count());
@@ -25,7 +25,7 @@ public class StageLayoutTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_stage_has_its_info_at_the_root_and_one_to_five_enemies_in_the_line_of_fire_and_in_view(int level, string name)
+    public void AStage_HasItsInfoAtTheRootAndOneToFiveEnemiesInTheLineOfFireAndInView(int level, string name)
     {
         using var t = new TestEngine();
         var stage = t.Engine.Spawn(name, Vector3.Zero, Quaternion.Identity);
@@ -62,7 +62,7 @@ public class StageLayoutTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Stage_objects_keep_clear_of_the_level_label_the_counter_and_Retry(int level, string name)
+    public void StageObjects_KeepClearOfTheLevelLabelTheCounterAndRetry(int level, string name)
     {
         _ = level;
         using var t = new TestEngine();

@@ -12,7 +12,7 @@ public class StageScenarioTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_built_in_player_clears_the_stage_within_a_minute(int level, string name)
+    public void TheBuiltInPlayer_ClearsTheStageWithinAMinute(int level, string name)
     {
         using var game = new AutoplayGame(level, Seed);
 
@@ -27,7 +27,7 @@ public class StageScenarioTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Nobody_is_beaten_before_the_first_tap(int level, string name)
+    public void Nobody_IsBeatenBeforeTheFirstTap(int level, string name)
     {
         using var game = new AutoplayGame(level, Seed);
         // Frames with no player turn: nothing taps.

@@ -16,7 +16,7 @@ public class ClipSynthesisTests
     };
 
     [Fact]
-    public void Every_clip_the_game_needs_is_made_audible_short_and_distinct_from_the_others()
+    public void EveryClipTheGameNeeds_IsMadeAudibleShortAndDistinctFromTheOthers()
     {
         using var engine = PresentationEngine.Create();
         Assert.Equal(0, engine.Log.ErrorCount);
@@ -39,7 +39,7 @@ public class ClipSynthesisTests
     }
 
     [Fact]
-    public void The_same_recipe_always_gives_the_same_samples()
+    public void TheSameRecipe_AlwaysGivesTheSameSamples()
     {
         var recipe = new ClipRecipe { Layers = { new ClipLayer { Wave = "noise", From = 3000, To = 300, Decay = 0.2f } } };
         var a = ClipSynthesizer.Synthesize("x", recipe);
@@ -50,7 +50,7 @@ public class ClipSynthesisTests
     }
 
     [Fact]
-    public void Data_names_clips_for_audio_sources_and_a_bad_recipe_is_reported_without_losing_the_rest()
+    public void Data_NamesClipsForAudioSourcesAndABadRecipeIsReportedWithoutLosingTheRest()
     {
         var dir = Directory.CreateTempSubdirectory().FullName;
         File.WriteAllText(Path.Combine(dir, "clips.json"), """

@@ -8,7 +8,7 @@ public class GameRandomTests
     [InlineData(5)]
     [InlineData(120)]
     [InlineData(int.MaxValue)]
-    public void A_negative_seed_plays_a_different_game_from_its_positive_twin(int seed)
+    public void ANegativeSeed_PlaysADifferentGameFromItsPositiveTwin(int seed)
     {
         static int[] Draws(int s)
         {

@@ -140,7 +140,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_behaviour_that_throws_every_frame_is_logged_once_then_counted()
+    public void ABehaviourThatThrowsEveryFrame_IsLoggedOnceThenCounted()
     {
         var t = new TestEngine();
         t.Engine.CreateObject("Clock").AddComponent<Broken>();

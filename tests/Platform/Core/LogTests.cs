@@ -7,7 +7,7 @@ namespace Tumblegun.Tests.Platform.Core;
 public class LogTests
 {
     [Fact]
-    public void A_full_log_becomes_the_previous_copy_and_the_newest_lines_stay_in_log_txt()
+    public void AFullLog_BecomesThePreviousCopyAndTheNewestLinesStayInLogTxt()
     {
         using var dir = new TempDirectory();
         var path = dir.File("log.txt");
@@ -22,7 +22,7 @@ public class LogTests
     }
 
     [Fact]
-    public void A_log_left_over_the_cap_by_an_earlier_run_is_rotated_when_opened()
+    public void ALogLeftOverTheCapByAnEarlierRun_IsRotatedWhenOpened()
     {
         using var dir = new TempDirectory();
         var path = dir.File("log.txt");

@@ -29,7 +29,7 @@ public class DesignerWindowTests
 
 
     [Fact]
-    public async Task A_run_recorded_in_the_window_plays_back_to_the_same_game_headless_and_in_the_window()
+    public async Task ARunRecordedInTheWindow_PlaysBackToTheSameGameHeadlessAndInTheWindow()
     {
         if (NoDisplay()) return;
         using var recorded = new TempDirectory();
@@ -51,7 +51,7 @@ public class DesignerWindowTests
     }
 
     [Fact]
-    public async Task The_contact_sheet_pictures_every_stage_in_its_cell()
+    public async Task TheContactSheet_PicturesEveryStageInItsCell()
     {
         if (NoDisplay()) return;
         using var dir = new TempDirectory();

@@ -5,7 +5,7 @@ namespace Tumblegun.Tests.Platform.Desktop;
 public class HeadlessRunTests
 {
     [Fact]
-    public async Task A_headless_run_loads_no_native_graphics_or_audio_library()
+    public async Task AHeadlessRun_LoadsNoNativeGraphicsOrAudioLibrary()
     {
         if (!OperatingSystem.IsLinux()) return;
         var work = Directory.CreateTempSubdirectory("tumblegun-headless").FullName;

@@ -24,7 +24,7 @@ public partial class InterfaceClickTests
     public InterfaceClickTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public async Task Clicks_on_Retry_the_counter_and_the_item_icon_fire_no_shot_and_a_click_on_the_stage_does()
+    public async Task ClicksOnRetryTheCounterAndTheItemIcon_FireNoShotAndAClickOnTheStageDoes()
     {
         if (!ToolsPresent()) return;
         var controls = ControlCentres();
@@ -41,7 +41,7 @@ public partial class InterfaceClickTests
     }
 
     [Fact]
-    public async Task A_click_on_Skip_passes_the_challenge_and_fires_no_shot()
+    public async Task AClickOnSkip_PassesTheChallengeAndFiresNoShot()
     {
         if (!ToolsPresent()) return;
         var skip = ControlCentres()["SkipButton"];

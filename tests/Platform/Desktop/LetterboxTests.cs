@@ -9,7 +9,7 @@ public class LetterboxTests
     [InlineData(450, 1000, 0f, 0f, 450f, 1000f)]
     [InlineData(1000, 1000, 275f, 0f, 450f, 1000f)]
     [InlineData(450, 2000, 0f, 500f, 450f, 1000f)]
-    public void The_design_view_fills_the_window_with_bars_on_the_long_side(int w, int h, float x, float y, float width, float height)
+    public void TheDesignView_FillsTheWindowWithBarsOnTheLongSide(int w, int h, float x, float y, float width, float height)
     {
         var box = Letterbox.Fit(w, h, 1080, 2400);
         Assert.Equal((x, y, width, height), (box.X, box.Y, box.Width, box.Height));
@@ -21,7 +21,7 @@ public class LetterboxTests
     [InlineData(1920, 1080, 437, 972)]
     [InlineData(3840, 2160, 450, 1000)]
     [InlineData(0, 0, 450, 1000)]
-    public void The_default_window_is_about_450_by_1000_and_fits_the_display(int displayW, int displayH, int w, int h)
+    public void TheDefaultWindow_IsAbout450By1000AndFitsTheDisplay(int displayW, int displayH, int w, int h)
     {
         Assert.Equal((w, h), Letterbox.DefaultWindow(displayW, displayH));
     }

@@ -12,7 +12,7 @@ public class SilhouetteCardTests
     [Theory]
     [InlineData(0f, 0.5f)]
     [InlineData(0.8f, 0.25f)]
-    public void The_card_is_a_closed_fan_covering_the_stadium(float half, float radius)
+    public void TheCard_IsAClosedFanCoveringTheStadium(float half, float radius)
     {
         var card = SilhouetteCard.Build("capsule outline");
         var flat = card.Vertices.Select((v, i) => card.Normals[i].X * new Vector2(v.X * half + radius * v.Y, radius * v.Z)).ToArray();

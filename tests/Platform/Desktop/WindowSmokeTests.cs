@@ -9,7 +9,7 @@ public class WindowSmokeTests
     public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public async Task The_game_opens_a_window_draws_the_stage_and_saves_a_portrait_screenshot()
+    public async Task TheGame_OpensAWindowDrawsTheStageAndSavesAPortraitScreenshot()
     {
         if (!XvfbRun.OnPath("xvfb-run"))
         {

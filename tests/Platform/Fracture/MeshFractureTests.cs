@@ -23,7 +23,7 @@ public sealed class MeshFractureTests
     }
 
     [Fact]
-    public void ExplodeCutsTheTargetCountOfConvexBodiesThatFillTheShapeAndFlyApart()
+    public void Explode_CutsTheTargetCountOfConvexBodiesThatFillTheShapeAndFlyApart()
     {
         using var scene = new PhysicsScene();
         var fracture = Fracture(scene);
@@ -59,7 +59,7 @@ public sealed class MeshFractureTests
     }
 
     [Fact]
-    public void PiecesCutAheadWeighWhatTheirObjectWeighsWhenItExplodes()
+    public void PiecesCutAhead_WeighWhatTheirObjectWeighsWhenItExplodes()
     {
         using var scene = new PhysicsScene();
         var fracture = Fracture(scene);
@@ -77,7 +77,7 @@ public sealed class MeshFractureTests
     }
 
     [Fact]
-    public void PreFracturedPiecesStayHiddenUntilTheExplosionShowsThem()
+    public void PreFracturedPieces_StayHiddenUntilTheExplosionShowsThem()
     {
         using var scene = new PhysicsScene();
         var fracture = Fracture(scene);
@@ -102,7 +102,7 @@ public sealed class MeshFractureTests
     }
 
     [Fact]
-    public void FrameBudgetLimitsHowManyPiecesAppearPerFrame()
+    public void FrameBudget_LimitsHowManyPiecesAppearPerFrame()
     {
         using var scene = new PhysicsScene();
         var fracture = Fracture(scene, budget: 4);
@@ -116,7 +116,7 @@ public sealed class MeshFractureTests
     }
 
     [Fact]
-    public void PreFracturedForAnotherCountFailsSoTheCallerCanExplodeAfresh()
+    public void PreFracturedForAnotherCount_FailsSoTheCallerCanExplodeAfresh()
     {
         using var scene = new PhysicsScene();
         var fracture = Fracture(scene);
@@ -132,7 +132,7 @@ public sealed class MeshFractureTests
     }
 
     [Fact]
-    public void ObjectsThatCannotBeCutFailWithAReason()
+    public void ObjectsThatCannotBeCut_FailWithAReason()
     {
         using var scene = new PhysicsScene();
         var fracture = Fracture(scene);
@@ -152,7 +152,7 @@ public sealed class MeshFractureTests
     }
 
     [Fact]
-    public void PiecesCarryTheSourcesMaterialAndRoundShapesCutToo()
+    public void Pieces_CarryTheSourcesMaterialAndRoundShapesCutToo()
     {
         using var scene = new PhysicsScene();
         var fracture = Fracture(scene);
@@ -166,7 +166,7 @@ public sealed class MeshFractureTests
     }
 
     [Fact]
-    public void DestroyAllClearsThePoolAndForgetsPreFracturedPlans()
+    public void DestroyAll_ClearsThePoolAndForgetsPreFracturedPlans()
     {
         using var scene = new PhysicsScene();
         var fracture = Fracture(scene);
@@ -185,7 +185,7 @@ public sealed class MeshFractureTests
     }
 
     [Fact]
-    public void MeshDataBoxHasOutwardWindingAndNormals()
+    public void MeshDataBox_HasOutwardWindingAndNormals()
     {
         var box = MeshData.Box(new Vector3(1, 2, 3));
         Assert.Equal(12, box.TriangleCount);

@@ -8,14 +8,14 @@ public class DesignerFlagsTests
     [InlineData("--report", true, null, null)]
     [InlineData("--report out.json --seeds 12", true, "out.json", 12)]
     [InlineData("--seeds 3 --report", true, null, 3)]
-    public void The_report_takes_an_optional_file_and_a_seed_count(string line, bool report, string? file, int? seeds)
+    public void TheReport_TakesAnOptionalFileAndASeedCount(string line, bool report, string? file, int? seeds)
     {
         var o = CommandLine.Parse(line.Split(' '));
         Assert.Equal((report, file, seeds), (o.Report, o.ReportPath, o.Seeds));
     }
 
     [Fact]
-    public void The_stage_replay_and_contact_sheet_flags_take_their_values()
+    public void TheStageReplayAndContactSheetFlags_TakeTheirValues()
     {
         Assert.Equal("Stage04", CommandLine.Parse(["--stage", "Stage04", "--autoplay"]).Stage);
         Assert.Equal("r.replay", CommandLine.Parse(["--replay", "r.replay", "--headless"]).ReplayPath);
@@ -32,7 +32,7 @@ public class DesignerFlagsTests
     [InlineData("--report --stage Stage01", "--report plays every stage itself; leave out --replay, --stage and --contact-sheet")]
     [InlineData("--seeds 2", "--seeds goes with --report")]
     [InlineData("--headless --contact-sheet s.png", "--contact-sheet draws its pictures in a window; leave out --headless")]
-    public void Bad_tool_flags_are_usage_errors(string line, string reason)
+    public void BadToolFlags_AreUsageErrors(string line, string reason)
     {
         var ex = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
         Assert.Equal(reason, ex.Message);

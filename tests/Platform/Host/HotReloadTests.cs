@@ -38,7 +38,7 @@ public class HotReloadTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_broken_file_is_named_and_the_running_game_keeps_its_data(string file, string text, string named)
+    public void ABrokenFile_IsNamedAndTheRunningGameKeepsItsData(string file, string text, string named)
     {
         using var content = new ContentCopy(GameRunner.ContentDirectory);
         using var data = new TempDirectory();
@@ -60,7 +60,7 @@ public class HotReloadTests
     }
 
     [Fact]
-    public void Good_data_gives_a_fresh_engine_on_the_new_files_restarting_the_stage_with_the_settings_as_they_stood()
+    public void GoodData_GivesAFreshEngineOnTheNewFilesRestartingTheStageWithTheSettingsAsTheyStood()
     {
         using var content = new ContentCopy(GameRunner.ContentDirectory);
         using var data = new TempDirectory();
@@ -87,7 +87,7 @@ public class HotReloadTests
     }
 
     [Fact]
-    public void Edits_in_the_designers_folder_come_across_only_once_every_file_there_loads()
+    public void EditsInTheDesignersFolder_ComeAcrossOnlyOnceEveryFileThereLoads()
     {
         using var source = new ContentCopy(GameRunner.ContentDirectory);
         using var content = new ContentCopy(GameRunner.ContentDirectory);
@@ -114,7 +114,7 @@ public class HotReloadTests
     }
 
     [Fact]
-    public void The_shipped_data_passes_the_check()
+    public void TheShippedData_PassesTheCheck()
     {
         Assert.Null(HotReload.Check(GameRunner.ContentDirectory));
     }

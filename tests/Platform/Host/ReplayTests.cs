@@ -15,7 +15,7 @@ public class ReplayTests
 
 
     [Fact]
-    public void A_run_with_taps_plays_back_to_the_same_game()
+    public void ARunWithTaps_PlaysBackToTheSameGame()
     {
         using var recorded = new TempDirectory();
         using var played = new TempDirectory();
@@ -32,7 +32,7 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_click_the_interface_takes_is_replayed_and_recorded_again()
+    public void AClickTheInterfaceTakes_IsReplayedAndRecordedAgain()
     {
         using var dir = new TempDirectory();
         var plain = Run(new AppOptions { DataDirectory = dir.Path, Seed = 1, Frames = 400 });
@@ -51,7 +51,7 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_replay_keeps_every_frame_length_and_pointer_change_through_its_file()
+    public void AReplay_KeepsEveryFrameLengthAndPointerChangeThroughItsFile()
     {
         using var dir = new TempDirectory();
         var replay = new Replay
@@ -94,7 +94,7 @@ public class ReplayTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_broken_replay_is_refused_naming_the_file_and_what_is_wrong(string fault, string reason)
+    public void ABrokenReplay_IsRefusedNamingTheFileAndWhatIsWrong(string fault, string reason)
     {
         using var recorded = new TempDirectory();
         Run(new AppOptions { DataDirectory = recorded.Path, Seed = 1, Frames = 30, Taps = new HashSet<long> { 10 } });
@@ -118,7 +118,7 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_replay_recorded_on_other_data_is_refused_naming_the_files_that_differ()
+    public void AReplayRecordedOnOtherData_IsRefusedNamingTheFilesThatDiffer()
     {
         using var recorded = new TempDirectory();
         Run(new AppOptions { DataDirectory = recorded.Path, Seed = 1, Frames = 30 });
@@ -140,7 +140,7 @@ public class ReplayTests
     }
 
     [Fact]
-    public void Every_run_leaves_its_replay_and_a_replay_run_leaves_the_players_settings_alone()
+    public void EveryRun_LeavesItsReplayAndAReplayRunLeavesThePlayersSettingsAlone()
     {
         using var dir = new TempDirectory();
         Run(new AppOptions { DataDirectory = dir.Path, Seed = 4, Frames = 120, Level = 5 });

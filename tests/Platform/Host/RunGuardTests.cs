@@ -27,7 +27,7 @@ public class RunGuardTests
     }
 
     [Fact]
-    public async Task A_second_game_on_the_same_data_folder_says_so_and_touches_nothing()
+    public async Task ASecondGameOnTheSameDataFolder_SaysSoAndTouchesNothing()
     {
         using var dir = new TempDirectory();
         using var first = InstanceLock.Acquire(dir.Path);
@@ -42,7 +42,7 @@ public class RunGuardTests
     }
 
     [Fact]
-    public void The_lock_is_free_again_once_its_game_has_ended()
+    public void TheLock_IsFreeAgainOnceItsGameHasEnded()
     {
         using var dir = new TempDirectory();
         InstanceLock.Acquire(dir.Path).Dispose();
@@ -53,7 +53,7 @@ public class RunGuardTests
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public async Task A_stop_signal_quits_cleanly_with_the_settings_written_and_the_summary_printed(string signal)
+    public async Task AStopSignal_QuitsCleanlyWithTheSettingsWrittenAndTheSummaryPrinted(string signal)
     {
         using var dir = new TempDirectory();
         var game = Start(null, "--headless", "--autoplay", "--frames", "100000000", "--seed", "3", "--data-dir", dir.Path);
@@ -70,7 +70,7 @@ public class RunGuardTests
     }
 
     [Fact]
-    public async Task A_window_run_without_a_display_fails_with_exit_one()
+    public async Task AWindowRunWithoutADisplay_FailsWithExitOne()
     {
         using var dir = new TempDirectory();
         var (code, stdout, stderr) = await Finish(Start(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "5", "--data-dir", dir.Path));

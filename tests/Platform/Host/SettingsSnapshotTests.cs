@@ -8,7 +8,7 @@ namespace Tumblegun.Tests.Platform.Host;
 public class SettingsSnapshotTests
 {
     [Fact]
-    public void A_snapshot_keeps_every_value_as_stored_and_warns_about_nothing()
+    public void ASnapshot_KeepsEveryValueAsStoredAndWarnsAboutNothing()
     {
         var sink = new MemorySink();
         using var log = new Log(null, [sink], new ManualClock());

@@ -20,7 +20,7 @@ public class StageReportTests
     }
 
     [Fact]
-    public void The_table_and_the_json_give_the_same_figures()
+    public void TheTableAndTheJson_GiveTheSameFigures()
     {
         using var content = ContentWith("Stage01", "Stage03");
 
@@ -45,7 +45,7 @@ public class StageReportTests
     }
 
     [Fact]
-    public void The_same_seeds_give_the_same_report_however_the_runs_share_the_cores()
+    public void TheSameSeeds_GiveTheSameReportHoweverTheRunsShareTheCores()
     {
         using var content = ContentWith("Stage02", "Stage05");
 
@@ -56,7 +56,7 @@ public class StageReportTests
     }
 
     [Fact]
-    public void A_stage_no_seed_clears_is_marked_and_fails_the_run()
+    public void AStageNoSeedClears_IsMarkedAndFailsTheRun()
     {
         var report = new StageReport
         {

@@ -6,7 +6,7 @@ namespace Tumblegun.Tests.Platform.Host;
 public class StageSelectionTests
 {
     [Fact]
-    public void The_catalog_lists_the_stages_then_each_challenge_template_once()
+    public void TheCatalog_ListsTheStagesThenEachChallengeTemplateOnce()
     {
         var catalog = StageCatalog.Load(GameRunner.ContentDirectory);
         var names = catalog.Names.ToList();
@@ -18,7 +18,7 @@ public class StageSelectionTests
     }
 
     [Fact]
-    public void A_named_stage_is_played_whatever_the_progress_and_the_progress_stays_as_it_was()
+    public void ANamedStage_IsPlayedWhateverTheProgressAndTheProgressStaysAsItWas()
     {
         using var dir = new TempDirectory();
         var settings = dir.File("settings.json");
@@ -32,7 +32,7 @@ public class StageSelectionTests
     }
 
     [Fact]
-    public async Task An_unknown_stage_name_exits_with_2_and_lists_the_names()
+    public async Task AnUnknownStageName_ExitsWith2AndListsTheNames()
     {
         using var dir = new TempDirectory();
 

@@ -19,7 +19,7 @@ public class LayoutTests
     private static UiRect Rect(Engine engine, string path) => engine.Find("Panel(Clone)/Canvas/" + path)!.GetComponent<UiRect>()!;
 
     [Fact]
-    public void Anchors_pivots_and_sizes_place_elements_on_the_design_canvas()
+    public void AnchorsPivotsAndSizes_PlaceElementsOnTheDesignCanvas()
     {
         using var engine = PresentationEngine.Create();
         engine.LoadObjects("Panel", Panel);
@@ -36,7 +36,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Anchored_position_and_local_position_move_the_element_together_and_scale_grows_it_about_its_pivot()
+    public void AnchoredPositionAndLocalPosition_MoveTheElementTogetherAndScaleGrowsItAboutItsPivot()
     {
         using var engine = PresentationEngine.Create();
         engine.LoadObjects("Panel", Panel);
@@ -54,7 +54,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Text_layout_gives_one_quad_per_character_wraps_at_spaces_and_aligns()
+    public void TextLayout_GivesOneQuadPerCharacterWrapsAtSpacesAndAligns()
     {
         using var engine = PresentationEngine.Create();
         var obj = engine.CreateObject("Label");

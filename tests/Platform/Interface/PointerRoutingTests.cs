@@ -52,7 +52,7 @@ public class PointerRoutingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_tap_on_a_button_clicks_it_and_is_not_a_game_tap(bool pressAndReleaseInOneFrame)
+    public void ATapOnAButton_ClicksItAndIsNotAGameTap(bool pressAndReleaseInOneFrame)
     {
         var (engine, _, log) = Build();
         using var _e = engine;
@@ -61,7 +61,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void A_tap_on_a_child_graphic_clicks_the_button_above_it_and_a_tap_elsewhere_goes_to_the_game()
+    public void ATapOnAChildGraphic_ClicksTheButtonAboveItAndATapElsewhereGoesToTheGame()
     {
         var (engine, _, log) = Build();
         using var _e = engine;
@@ -72,7 +72,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Sliding_off_a_button_before_release_cancels_its_click_and_a_hidden_button_takes_nothing()
+    public void SlidingOffAButtonBeforeRelease_CancelsItsClickAndAHiddenButtonTakesNothing()
     {
         var (engine, button, log) = Build();
         using var _e = engine;
@@ -88,7 +88,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Toggles_flip_on_click_and_event_triggers_hear_down_and_up()
+    public void Toggles_FlipOnClickAndEventTriggersHearDownAndUp()
     {
         var (engine, _, log) = Build();
         using var _e = engine;
@@ -99,7 +99,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void A_scroll_view_follows_a_drag_within_its_range_and_the_drag_clicks_nothing()
+    public void AScrollView_FollowsADragWithinItsRangeAndTheDragClicksNothing()
     {
         using var engine = PresentationEngine.Create();
         engine.LoadObjects("List", """
@@ -135,7 +135,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void A_press_held_on_a_button_stays_hidden_from_the_game_until_released_and_the_next_press_is_seen()
+    public void APressHeldOnAButton_StaysHiddenFromTheGameUntilReleasedAndTheNextPressIsSeen()
     {
         var (engine, _, log) = Build();
         using var _e = engine;
@@ -153,7 +153,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Space_over_a_button_is_a_game_tap_and_clicks_nothing()
+    public void SpaceOverAButton_IsAGameTapAndClicksNothing()
     {
         var (engine, _, log) = Build();
         using var _e = engine;

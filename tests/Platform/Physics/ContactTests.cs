@@ -8,7 +8,7 @@ namespace Tumblegun.Tests.Platform.Physics;
 public sealed class ContactTests
 {
     [Fact]
-    public void BallFallingThroughAStaticTriggerEntersStaysExitsAndIsNotSlowed()
+    public void BallFallingThroughAStaticTrigger_EntersStaysExitsAndIsNotSlowed()
     {
         using var scene = new PhysicsScene();
         var zone = scene.Box("Zone", new Vector3(0, 0, 0), new Vector3(2, 1, 2), trigger: true);
@@ -24,7 +24,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void KinematicTriggerSweepingPastStaticAndKinematicBodiesReportsBoth()
+    public void KinematicTriggerSweepingPastStaticAndKinematicBodies_ReportsBoth()
     {
         using var scene = new PhysicsScene();
         var bullet = scene.Sphere("Bullet", new Vector3(-3, 0, 0), 0.1f, trigger: true);
@@ -45,7 +45,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void SleepingBodyInsideATriggerStaysInsideWithoutExit()
+    public void SleepingBodyInsideATrigger_StaysInsideWithoutExit()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -62,7 +62,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void KinematicTriggerPassingASleepingBodyEntersAndExitsWithoutWakingIt()
+    public void KinematicTriggerPassingASleepingBody_EntersAndExitsWithoutWakingIt()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -83,7 +83,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void CollisionReportsContactsNormalsAndApproachSpeed()
+    public void Collision_ReportsContactsNormalsAndApproachSpeed()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -115,7 +115,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void ChildColliderContactsReachTheChildAndTheRigidBodysObject()
+    public void ChildColliderContacts_ReachTheChildAndTheRigidBodysObject()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -130,7 +130,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void DestroyingTheOtherObjectInsideEnterIsSafeAndThePartnerHearsOneExit()
+    public void DestroyingTheOtherObjectInsideEnter_IsSafeAndThePartnerHearsOneExit()
     {
         using var scene = new PhysicsScene();
         var zone = scene.Box("Zone", Vector3.Zero, new Vector3(2, 1, 2), trigger: true);
@@ -150,7 +150,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void DeactivatingAnObjectInsideACallbackEndsItsContactsWithAnExitToThePartner()
+    public void DeactivatingAnObjectInsideACallback_EndsItsContactsWithAnExitToThePartner()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -172,7 +172,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void CallbacksComeInRegistrationOrderEveryRun()
+    public void Callbacks_ComeInRegistrationOrderEveryRun()
     {
         static List<string> Run()
         {
@@ -194,7 +194,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void TriggerNeverPushesAndIsTriggerSwitchedAtRunTimeDropsTheContact()
+    public void Trigger_NeverPushesAndIsTriggerSwitchedAtRunTimeDropsTheContact()
     {
         using var scene = new PhysicsScene();
         scene.Floor();

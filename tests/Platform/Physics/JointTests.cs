@@ -8,7 +8,7 @@ namespace Tumblegun.Tests.Platform.Physics;
 public sealed class JointTests
 {
     [Fact]
-    public void FixedJointHoldsABodyUntilTheJointIsDestroyed()
+    public void FixedJoint_HoldsABodyUntilTheJointIsDestroyed()
     {
         using var scene = new PhysicsScene();
         var head = scene.Box("Head", new Vector3(0, 3, 0), new Vector3(0.3f, 0.3f, 0.3f), dynamic: true);
@@ -29,7 +29,7 @@ public sealed class JointTests
     [Theory]
     [InlineData(0.02f)]
     [InlineData(0.001f)]
-    public void HingeLimitsHoldAtTheGamesStepLengths(float step)
+    public void HingeLimits_HoldAtTheGamesStepLengths(float step)
     {
         using var scene = new PhysicsScene();
         scene.Engine.Time.StepLength = step;
@@ -59,7 +59,7 @@ public sealed class JointTests
     [Theory]
     [InlineData(0.02f)]
     [InlineData(0.001f)]
-    public void RagdollSwingAndTwistLimitsHoldAtTheGamesStepLengths(float step)
+    public void RagdollSwingAndTwistLimits_HoldAtTheGamesStepLengths(float step)
     {
         using var scene = new PhysicsScene();
         scene.Engine.Time.StepLength = step;
@@ -104,7 +104,7 @@ public sealed class JointTests
     }
 
     [Fact]
-    public void JoinedNeighboursDoNotCollideEvenWhenTheyOverlap()
+    public void JoinedNeighbours_DoNotCollideEvenWhenTheyOverlap()
     {
         using var scene = new PhysicsScene();
         var parts = new List<SceneObject>();
@@ -138,7 +138,7 @@ public sealed class JointTests
     }
 
     [Fact]
-    public void JointWaitsForItsConnectedBodyAndRebuildsWhenItReturns()
+    public void Joint_WaitsForItsConnectedBodyAndRebuildsWhenItReturns()
     {
         using var scene = new PhysicsScene();
         var anchor = scene.Box("Anchor", new Vector3(0, 5, 0), new Vector3(0.2f, 0.2f, 0.2f), dynamic: true);

@@ -7,7 +7,7 @@ namespace Tumblegun.Tests.Platform.Physics;
 public sealed class LayerAndRayTests
 {
     [Fact]
-    public void SwitchingALayerPairOffAtRunTimeDropsAnObjectResting()
+    public void SwitchingALayerPairOffAtRunTime_DropsAnObjectResting()
     {
         using var scene = new PhysicsScene();
         scene.Floor(layer: 9);
@@ -30,7 +30,7 @@ public sealed class LayerAndRayTests
     }
 
     [Fact]
-    public void ChangingAnObjectsLayerTakesEffectAtOnceForOldContactsAndTriggers()
+    public void ChangingAnObjectsLayer_TakesEffectAtOnceForOldContactsAndTriggers()
     {
         using var scene = new PhysicsScene();
         scene.Physics.SetLayerCollision(2, 20, false);
@@ -49,7 +49,7 @@ public sealed class LayerAndRayTests
     }
 
     [Fact]
-    public void RayCastsReportTheFirstHitOnTheMaskAndSkipIgnoreRaycastByDefault()
+    public void RayCasts_ReportTheFirstHitOnTheMaskAndSkipIgnoreRaycastByDefault()
     {
         using var scene = new PhysicsScene();
         scene.Box("Near", new Vector3(0, 0, 5), new Vector3(2, 2, 1), layer: LayerMask.IgnoreRaycastLayer);
@@ -76,7 +76,7 @@ public sealed class LayerAndRayTests
     }
 
     [Fact]
-    public void RayStartingInsideAColliderPassesOutOfIt()
+    public void RayStartingInsideACollider_PassesOutOfIt()
     {
         using var scene = new PhysicsScene();
         scene.Box("Room", Vector3.Zero, new Vector3(2, 2, 2));
@@ -87,7 +87,7 @@ public sealed class LayerAndRayTests
     }
 
     [Fact]
-    public void RayCastsSeeTriggersOnlyWhileQueriesHitTriggers()
+    public void RayCasts_SeeTriggersOnlyWhileQueriesHitTriggers()
     {
         using var scene = new PhysicsScene();
         scene.Box("Sensor", new Vector3(0, 0, 3), Vector3.One, trigger: true);
@@ -101,7 +101,7 @@ public sealed class LayerAndRayTests
     }
 
     [Fact]
-    public void RayCastHitsADynamicBodyAndNamesItsRigidBody()
+    public void RayCast_HitsADynamicBodyAndNamesItsRigidBody()
     {
         using var scene = new PhysicsScene();
         var ball = scene.Sphere("Ball", new Vector3(0, 0, 4), 0.5f);

@@ -77,7 +77,7 @@ public sealed class NonFiniteStateTests
 
     [Theory]
     [MemberData(nameof(GunStates))]
-    public void GunInThePicturePlaneStaysFiniteOnAStaticEdge(string state, Vector3 position, Quaternion rotation, Vector3 velocity, Vector3 spin)
+    public void GunInThePicturePlane_StaysFiniteOnAStaticEdge(string state, Vector3 position, Quaternion rotation, Vector3 velocity, Vector3 spin)
     {
         using var scene = new PhysicsScene();
         var vase = scene.Box("Vase", new Vector3(-0.4f, -2.65f, 0), new Vector3(1, 2, 1));
@@ -108,7 +108,7 @@ public sealed class NonFiniteStateTests
     }
 
     [Fact]
-    public void BodyLeftNonFiniteGoesBackToItsLastFinitePoseWithOneWarning()
+    public void BodyLeftNonFinite_GoesBackToItsLastFinitePoseWithOneWarning()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -128,7 +128,7 @@ public sealed class NonFiniteStateTests
     }
 
     [Fact]
-    public void FrozenPositionHoldsAgainstAContactThatPushesAlongIt()
+    public void FrozenPosition_HoldsAgainstAContactThatPushesAlongIt()
     {
         using var scene = new PhysicsScene();
         var ramp = scene.Box("Ramp", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 6));

@@ -8,7 +8,7 @@ namespace Tumblegun.Tests.Platform.Physics;
 public sealed class PhysicsDataTests
 {
     [Fact]
-    public void TemplatesSetPhysicsComponentsByTheirDataNames()
+    public void Templates_SetPhysicsComponentsByTheirDataNames()
     {
         using var scene = new PhysicsScene();
         scene.Engine.Templates.Register("Arm", JsonNode.Parse("""

@@ -7,7 +7,7 @@ namespace Tumblegun.Tests.Platform.Physics;
 public sealed class RepeatabilityTests
 {
     [Fact]
-    public void TheSameSeededSceneSteppedTwiceGivesBitIdenticalPoses()
+    public void TheSameSeededSceneSteppedTwice_GivesBitIdenticalPoses()
     {
         Assert.Equal(RunAndHash(7), RunAndHash(7));
     }

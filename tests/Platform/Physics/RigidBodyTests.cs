@@ -24,7 +24,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void ImpulseQueuedInAStepLandsAfterThatStepsVelocityWrite()
+    public void ImpulseQueuedInAStep_LandsAfterThatStepsVelocityWrite()
     {
         using var scene = new PhysicsScene();
         var obj = scene.Sphere("Gun", Vector3.Zero, 0.2f);
@@ -45,7 +45,7 @@ public sealed class RigidBodyTests
     [InlineData(ForceMode.Acceleration, 0.08f)]    // 4 m/s² · 0.02 s
     [InlineData(ForceMode.Impulse, 2f)]            // 4 N·s / 2 kg
     [InlineData(ForceMode.VelocityChange, 4f)]
-    public void ForceModesChangeVelocityByTheirRule(ForceMode mode, float expected)
+    public void ForceModes_ChangeVelocityByTheirRule(ForceMode mode, float expected)
     {
         using var scene = new PhysicsScene();
         var rb = scene.Sphere("Ball", Vector3.Zero, 0.5f).GetComponent<RigidBody>()!;
@@ -58,7 +58,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void TorqueImpulseSpinsByInverseInertiaAndPositiveYawTurnsForwardToRight()
+    public void TorqueImpulse_SpinsByInverseInertiaAndPositiveYawTurnsForwardToRight()
     {
         using var scene = new PhysicsScene();
         var obj = scene.Sphere("Ball", Vector3.Zero, 0.5f);
@@ -75,7 +75,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void SpinIsCappedAtMaxAngularVelocity()
+    public void Spin_IsCappedAtMaxAngularVelocity()
     {
         using var scene = new PhysicsScene();
         var gun = scene.Box("Gun", Vector3.Zero, new Vector3(0.1f, 0.25f, 0.6f), dynamic: true);
@@ -96,7 +96,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void KinematicBodyIgnoresForcesFollowsItsTransformAndPushesDynamicBodies()
+    public void KinematicBody_IgnoresForcesFollowsItsTransformAndPushesDynamicBodies()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -129,7 +129,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void MovePositionCarriesAKinematicBodyAndItsTransform()
+    public void MovePosition_CarriesAKinematicBodyAndItsTransform()
     {
         using var scene = new PhysicsScene();
         var obj = scene.Box("Lift", Vector3.Zero, Vector3.One, dynamic: true);
@@ -146,7 +146,7 @@ public sealed class RigidBodyTests
     [InlineData(0f, 10f)]
     [InlineData(1f, 10f / 1.02f)]
     [InlineData(5f, 10f / 1.1f)]
-    public void DragShrinksVelocityEachStep(float drag, float afterOneStep)
+    public void Drag_ShrinksVelocityEachStep(float drag, float afterOneStep)
     {
         using var scene = new PhysicsScene();
         var rb = scene.Sphere("Ball", Vector3.Zero, 0.5f).GetComponent<RigidBody>()!;
@@ -161,7 +161,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void DragFollowsTheStepLengthSoItActsPerSecond()
+    public void Drag_FollowsTheStepLengthSoItActsPerSecond()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Sphere("Ball", Vector3.Zero, 0.5f).GetComponent<RigidBody>()!;
@@ -174,7 +174,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void FrozenAxesNeitherMoveNorTurn()
+    public void FrozenAxes_NeitherMoveNorTurn()
     {
         using var scene = new PhysicsScene();
         var obj = scene.Sphere("Ball", new Vector3(0, 5, 0), 0.5f);
@@ -190,7 +190,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void FallMatchesGravityWhenTheStepLengthChangesEveryStep()
+    public void Fall_MatchesGravityWhenTheStepLengthChangesEveryStep()
     {
         using var scene = new PhysicsScene();
         var obj = scene.Sphere("Ball", new Vector3(0, 100, 0), 0.5f);
@@ -214,7 +214,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void MassChangesAtRunTimeScaleTheResponseToImpulses()
+    public void MassChangesAtRunTime_ScaleTheResponseToImpulses()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Sphere("Part", Vector3.Zero, 0.5f).GetComponent<RigidBody>()!;
@@ -228,7 +228,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void TeleportingADynamicBodyThroughItsTransformMovesTheBody()
+    public void TeleportingADynamicBodyThroughItsTransform_MovesTheBody()
     {
         using var scene = new PhysicsScene();
         var obj = scene.Sphere("Gun", Vector3.Zero, 0.5f);
@@ -243,7 +243,7 @@ public sealed class RigidBodyTests
     [Theory]
     [InlineData(2f, 2f, 2f)]
     [InlineData(1f, 3f, 0.5f)]
-    public void NestedDynamicBodiesEndWhereTheirBodiesAreUnderTurnedAndScaledParents(float sx, float sy, float sz)
+    public void NestedDynamicBodies_EndWhereTheirBodiesAreUnderTurnedAndScaledParents(float sx, float sy, float sz)
     {
         using var scene = new PhysicsScene();
         var holder = scene.Engine.CreateObject("Holder");
@@ -263,7 +263,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void SleepingBodyWakesOnImpulseAndWakeUp()
+    public void SleepingBody_WakesOnImpulseAndWakeUp()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -283,7 +283,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void RigidBodyAddedAtRunTimeTakesOverTheStaticCollidersBelowIt()
+    public void RigidBodyAddedAtRunTime_TakesOverTheStaticCollidersBelowIt()
     {
         using var scene = new PhysicsScene();
         var prop = scene.Box("Prop", new Vector3(0, 5, 0), Vector3.One);

@@ -10,7 +10,7 @@ public sealed class ShapeTests
     [InlineData(3f, 0.2f, 0f, 0.5f, 0.2f, 0f)]      // beside a face
     [InlineData(3f, 3f, 0f, 0.5f, 0.5f, 0f)]        // off an edge
     [InlineData(0.1f, 0.2f, 0.3f, 0.1f, 0.2f, 0.3f)] // inside: the point itself
-    public void BoxClosestPointClampsToTheSurface(float px, float py, float pz, float ex, float ey, float ez)
+    public void BoxClosestPoint_ClampsToTheSurface(float px, float py, float pz, float ex, float ey, float ez)
     {
         using var scene = new PhysicsScene();
         var box = scene.Box("Box", Vector3.Zero, Vector3.One).GetComponent<BoxCollider>()!;
@@ -21,7 +21,7 @@ public sealed class ShapeTests
     }
 
     [Fact]
-    public void ClosestPointAndBoundsFollowPoseCentreAndScale()
+    public void ClosestPointAndBounds_FollowPoseCentreAndScale()
     {
         using var scene = new PhysicsScene();
         var obj = scene.Engine.CreateObject("Barrel");
@@ -38,7 +38,7 @@ public sealed class ShapeTests
     }
 
     [Fact]
-    public void CapsuleRunsAlongItsDirectionAndResizesAtRunTime()
+    public void Capsule_RunsAlongItsDirectionAndResizesAtRunTime()
     {
         using var scene = new PhysicsScene();
         var obj = scene.Engine.CreateObject("Arm");
@@ -56,7 +56,7 @@ public sealed class ShapeTests
     }
 
     [Fact]
-    public void ScalingAnObjectResizesItsColliders()
+    public void ScalingAnObject_ResizesItsColliders()
     {
         using var scene = new PhysicsScene();
         var gun = scene.Box("Gun", Vector3.Zero, Vector3.One, dynamic: true);
@@ -68,7 +68,7 @@ public sealed class ShapeTests
     }
 
     [Fact]
-    public void MeshColliderIsTheConvexHullOfItsPointsAndFlatMeshesGetAThinBox()
+    public void MeshCollider_IsTheConvexHullOfItsPointsAndFlatMeshesGetAThinBox()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -99,7 +99,7 @@ public sealed class ShapeTests
     [Theory]
     [InlineData(CollisionDetectionMode.Discrete, true)]
     [InlineData(CollisionDetectionMode.Continuous, false)]
-    public void FastBulletSizedBodyTunnelsAThinWallOnlyWithoutContinuousDetection(CollisionDetectionMode mode, bool passes)
+    public void FastBulletSizedBody_TunnelsAThinWallOnlyWithoutContinuousDetection(CollisionDetectionMode mode, bool passes)
     {
         using var scene = new PhysicsScene();
         scene.Box("Wall", new Vector3(0, 0, 5), new Vector3(4, 4, 0.05f));

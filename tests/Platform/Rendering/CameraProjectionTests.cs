@@ -21,7 +21,7 @@ public class CameraProjectionTests
     [InlineData(2f, 0f, 0.8849f, 0.5f)]
     [InlineData(-2f, 0f, 0.1151f, 0.5f)]
     [InlineData(0f, 3f, 0.5f, 0.7598f)]
-    public void Left_handed_world_projects_right_to_right_and_up_to_up(float x, float y, float vx, float vy)
+    public void LeftHandedWorld_ProjectsRightToRightAndUpToUp(float x, float y, float vx, float vy)
     {
         using var engine = PresentationEngine.Create();
         var camera = CameraAt(engine, new Vector3(0, 0, -10), Vector3.Zero);
@@ -33,7 +33,7 @@ public class CameraProjectionTests
     }
 
     [Fact]
-    public void A_camera_turned_right_sees_what_lies_right_of_its_forward_axis_on_the_right()
+    public void ACameraTurnedRight_SeesWhatLiesRightOfItsForwardAxisOnTheRight()
     {
         using var engine = PresentationEngine.Create();
         var camera = CameraAt(engine, Vector3.Zero, new Vector3(0, 90, 0));
@@ -45,7 +45,7 @@ public class CameraProjectionTests
     }
 
     [Fact]
-    public void Viewport_points_go_back_to_the_world_point_they_came_from()
+    public void ViewportPoints_GoBackToTheWorldPointTheyCameFrom()
     {
         using var engine = PresentationEngine.Create();
         var camera = CameraAt(engine, new Vector3(1, 2, -8), new Vector3(10, -20, 5));
@@ -58,7 +58,7 @@ public class CameraProjectionTests
     }
 
     [Fact]
-    public void The_window_draws_with_matrices_that_agree_with_the_camera_model()
+    public void TheWindow_DrawsWithMatricesThatAgreeWithTheCameraModel()
     {
         using var engine = PresentationEngine.Create();
         var camera = CameraAt(engine, new Vector3(0.5f, 1f, -10f), new Vector3(4, 7, 0));
@@ -74,7 +74,7 @@ public class CameraProjectionTests
     }
 
     [Fact]
-    public void The_main_camera_is_the_one_named_Main_Camera()
+    public void TheMainCamera_IsTheOneNamedMainCamera()
     {
         using var engine = PresentationEngine.Create();
         engine.CreateObject("Other").AddComponent<Camera>();

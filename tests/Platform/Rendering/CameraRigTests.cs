@@ -24,7 +24,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void The_highest_priority_live_camera_drives_the_main_camera_and_the_newest_wins_ties()
+    public void TheHighestPriorityLiveCamera_DrivesTheMainCameraAndTheNewestWinsTies()
     {
         using var engine = PresentationEngine.Create();
         var (camera, brain) = MainCamera(engine);
@@ -47,7 +47,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void A_cut_between_cameras_blends_over_the_blend_time()
+    public void ACutBetweenCameras_BlendsOverTheBlendTime()
     {
         using var engine = PresentationEngine.Create();
         var (camera, brain) = MainCamera(engine);
@@ -62,7 +62,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void Follow_keeps_its_offset_from_the_target_with_damping_and_aim_looks_at_it()
+    public void Follow_KeepsItsOffsetFromTheTargetWithDampingAndAimLooksAtIt()
     {
         using var engine = PresentationEngine.Create();
         var (camera, brain) = MainCamera(engine);
@@ -87,7 +87,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void An_impulse_shakes_the_camera_and_then_leaves_it_exactly_where_it_was()
+    public void AnImpulse_ShakesTheCameraAndThenLeavesItExactlyWhereItWas()
     {
         using var engine = PresentationEngine.Create();
         var (camera, _) = MainCamera(engine);
@@ -108,7 +108,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void The_feedback_player_shakes_punches_and_flashes_on_each_play_and_quick_repeats_do_not_grow_the_target()
+    public void TheFeedbackPlayer_ShakesPunchesAndFlashesOnEachPlayAndQuickRepeatsDoNotGrowTheTarget()
     {
         using var engine = PresentationEngine.Create();
         MainCamera(engine);

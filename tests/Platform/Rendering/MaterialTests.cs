@@ -10,7 +10,7 @@ namespace Tumblegun.Tests.Platform.Rendering;
 public class MaterialTests
 {
     [Fact]
-    public void Data_names_materials_and_meshes_and_each_renderer_tints_its_own_copy()
+    public void Data_NamesMaterialsAndMeshesAndEachRendererTintsItsOwnCopy()
     {
         using var engine = PresentationEngine.Create();
         engine.LoadObjects("Pair", """
@@ -31,7 +31,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void A_colour_tween_reaches_the_drawn_material()
+    public void AColourTween_ReachesTheDrawnMaterial()
     {
         using var engine = PresentationEngine.Create();
         var r = engine.CreateObject("Body").AddComponent<MeshRenderer>();
@@ -45,7 +45,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void A_missing_material_name_is_a_load_error_naming_it()
+    public void AMissingMaterialName_IsALoadErrorNamingIt()
     {
         using var engine = PresentationEngine.Create();
         engine.Templates.Register("Bad", JsonNode.Parse("""{ "name": "Bad", "components": [ { "type": "MeshRenderer", "material": "no_such" } ] }""")!.AsObject());
@@ -54,7 +54,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void A_broken_materials_file_is_reported_with_its_name_and_the_good_entries_still_load()
+    public void ABrokenMaterialsFile_IsReportedWithItsNameAndTheGoodEntriesStillLoad()
     {
         var dir = Directory.CreateTempSubdirectory().FullName;
         File.WriteAllText(Path.Combine(dir, "materials.json"), """

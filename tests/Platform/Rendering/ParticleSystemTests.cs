@@ -18,7 +18,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_one_shot_burst_emits_once_lives_its_lifetime_and_then_destroys_its_object()
+    public void AOneShotBurst_EmitsOnceLivesItsLifetimeAndThenDestroysItsObject()
     {
         using var engine = PresentationEngine.Create();
         var ps = Effect(engine, p =>
@@ -41,7 +41,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Continuous_emission_follows_the_rate_and_stops_on_request()
+    public void ContinuousEmission_FollowsTheRateAndStopsOnRequest()
     {
         using var engine = PresentationEngine.Create();
         var ps = Effect(engine, p =>
@@ -59,7 +59,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Gravity_pulls_particles_down_and_size_and_colour_run_to_their_end_values()
+    public void Gravity_PullsParticlesDownAndSizeAndColourRunToTheirEndValues()
     {
         using var engine = PresentationEngine.Create();
         var ps = Effect(engine, p =>
@@ -82,7 +82,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Emission_respects_the_particle_cap_and_confetti_colours_come_from_the_list()
+    public void Emission_RespectsTheParticleCapAndConfettiColoursComeFromTheList()
     {
         using var engine = PresentationEngine.Create();
         var palette = new List<Color> { Color.Red, Color.Blue };

@@ -12,7 +12,7 @@ public class PrimitiveMeshTests
     [InlineData("cylinder", 1f, 2f)]
     [InlineData("plane", 10f, 0f)]
     [InlineData("quad", 1f, 1f)]
-    public void Primitives_have_their_usual_size_and_every_triangle_faces_along_its_normals(string name, float width, float height)
+    public void Primitives_HaveTheirUsualSizeAndEveryTriangleFacesAlongItsNormals(string name, float width, float height)
     {
         var mesh = PrimitiveMeshes.Create(name)!;
         var (min, max) = mesh.Bounds;
@@ -25,7 +25,7 @@ public class PrimitiveMeshTests
     [InlineData("sphere")]
     [InlineData("capsule")]
     [InlineData("cylinder")]
-    public void Round_primitives_get_coarser_copies_of_the_same_size(string name)
+    public void RoundPrimitives_GetCoarserCopiesOfTheSameSize(string name)
     {
         var fine = PrimitiveMeshes.Create(name)!;
         var coarse = fine.AtDetail(1);
@@ -48,7 +48,7 @@ public class PrimitiveMeshTests
     }
 
     [Fact]
-    public void Generated_geometry_gets_normals_and_bad_indices_are_refused()
+    public void GeneratedGeometry_GetsNormalsAndBadIndicesAreRefused()
     {
         var data = new MeshData
         {

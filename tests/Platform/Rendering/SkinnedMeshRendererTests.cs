@@ -6,7 +6,7 @@ namespace Tumblegun.Tests.Platform.Rendering;
 public class SkinnedMeshRendererTests
 {
     [Fact]
-    public void A_body_drawn_part_by_part_follows_its_bones_and_one_material_change_shows_on_every_part()
+    public void ABodyDrawnPartByPart_FollowsItsBonesAndOneMaterialChangeShowsOnEveryPart()
     {
         using var engine = PresentationEngine.Create();
         engine.LoadObjects("Enemy", """

@@ -29,7 +29,7 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
-    public void An_interstitial_holds_the_game_until_it_closes_itself_in_an_unattended_run()
+    public void AnInterstitial_HoldsTheGameUntilItClosesItselfInAnUnattendedRun()
     {
         var (test, ads) = Network();
         using var _ = test;
@@ -52,7 +52,7 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
-    public void With_a_player_present_the_interstitial_closes_only_from_its_control_after_its_seconds()
+    public void WithAPlayerPresentTheInterstitial_ClosesOnlyFromItsControlAfterItsSeconds()
     {
         var (test, ads) = Network(playerPresent: true);
         using var _ = test;
@@ -70,7 +70,7 @@ public class LocalAdNetworkTests
     [Theory]
     [InlineData(1.0, true)]
     [InlineData(3.0, false)]
-    public void A_rewarded_card_grants_its_reward_only_when_watched_to_the_end(double watchedSeconds, bool rewarded)
+    public void ARewardedCard_GrantsItsRewardOnlyWhenWatchedToTheEnd(double watchedSeconds, bool rewarded)
     {
         var (test, ads) = Network(playerPresent: true);
         using var _ = test;
@@ -87,7 +87,7 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
-    public void A_press_anywhere_while_a_card_is_up_lands_on_the_card()
+    public void APressAnywhereWhileACardIsUp_LandsOnTheCard()
     {
         var (test, ads) = Network(playerPresent: true);
         using var _ = test;
@@ -101,7 +101,7 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
-    public void Showing_without_a_loaded_ad_fails_the_display_and_a_failed_load_reports_no_fill()
+    public void ShowingWithoutALoadedAd_FailsTheDisplayAndAFailedLoadReportsNoFill()
     {
         var (test, ads) = Network(fill: new AdFillSettings(Fill: 0.0));
         using var _ = test;
@@ -119,7 +119,7 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
-    public void Every_banner_load_is_a_fresh_impression_and_it_refreshes_while_hidden()
+    public void EveryBannerLoad_IsAFreshImpressionAndItRefreshesWhileHidden()
     {
         var (test, ads) = Network();
         using var _ = test;
@@ -145,7 +145,7 @@ public class LocalAdNetworkTests
     [InlineData("{\"fill\": 3}", 1.0, 0.5f, true)]
     [InlineData("{\"fill\": \"half\"}", 1.0, 0.5f, true)]
     [InlineData("[1, 2", 1.0, 0.5f, true)]
-    public void The_fill_settings_file_is_read_or_reported_once_with_the_defaults(string json, double fill, float seconds, bool reported)
+    public void TheFillSettingsFile_IsReadOrReportedOnceWithTheDefaults(string json, double fill, float seconds, bool reported)
     {
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("ads.json"), json);
@@ -160,7 +160,7 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
-    public void The_shipped_ad_build_settings_are_valid_and_a_broken_key_is_reported_without_its_value()
+    public void TheShippedAdBuildSettings_AreValidAndABrokenKeyIsReportedWithoutItsValue()
     {
         var sink = new MemorySink();
         using var log = new Log(null, [sink], new ManualClock());
@@ -179,7 +179,7 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
-    public void Attribution_writes_the_launch_and_one_line_per_revenue_record_and_repairs_a_torn_tail()
+    public void Attribution_WritesTheLaunchAndOneLinePerRevenueRecordAndRepairsATornTail()
     {
         using var dir = new TempDirectory();
         var path = dir.File("attribution.jsonl");

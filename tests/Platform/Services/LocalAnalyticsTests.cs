@@ -17,7 +17,7 @@ public class LocalAnalyticsTests
     }
 
     [Fact]
-    public void Each_event_is_one_json_line_with_ordered_params_and_user_properties_when_they_were_set()
+    public void EachEvent_IsOneJsonLineWithOrderedParamsAndUserPropertiesWhenTheyWereSet()
     {
         using var dir = new StageFlowTempDir();
         var file = dir.File("analytics.jsonl");
@@ -41,7 +41,7 @@ public class LocalAnalyticsTests
     [Theory]
     [InlineData("{\"time\":\"x\",\"event\":\"Stage_", false)]
     [InlineData("{\"time\":\"x\",\"event\":\"Stage_Start\",\"params\":[]}", true)]
-    public void A_torn_last_line_from_a_crash_is_repaired_and_earlier_lines_are_kept(string tail, bool kept)
+    public void ATornLastLineFromACrash_IsRepairedAndEarlierLinesAreKept(string tail, bool kept)
     {
         using var dir = new StageFlowTempDir();
         var file = dir.File("analytics.jsonl");
@@ -60,7 +60,7 @@ public class LocalAnalyticsTests
     }
 
     [Fact]
-    public void An_unwritable_file_says_so_once_and_holds_nothing_in_memory()
+    public void AnUnwritableFile_SaysSoOnceAndHoldsNothingInMemory()
     {
         using var dir = new StageFlowTempDir();
         var (service, log) = Open(dir.Path); // a folder cannot be appended to
@@ -71,7 +71,7 @@ public class LocalAnalyticsTests
     }
 
     [Fact]
-    public void Events_are_written_through_and_not_kept_when_there_is_a_file()
+    public void Events_AreWrittenThroughAndNotKeptWhenThereIsAFile()
     {
         using var dir = new StageFlowTempDir();
         var file = dir.File("analytics.jsonl");
@@ -82,7 +82,7 @@ public class LocalAnalyticsTests
     }
 
     [Fact]
-    public void A_full_file_becomes_the_previous_copy_and_writing_starts_afresh()
+    public void AFullFile_BecomesThePreviousCopyAndWritingStartsAfresh()
     {
         using var dir = new StageFlowTempDir();
         var file = dir.File("analytics.jsonl");
@@ -100,7 +100,7 @@ public class LocalAnalyticsTests
     }
 
     [Fact]
-    public void A_real_that_is_not_finite_is_written_as_null()
+    public void ARealThatIsNotFinite_IsWrittenAsNull()
     {
         using var dir = new StageFlowTempDir();
         var file = dir.File("analytics.jsonl");

@@ -9,7 +9,7 @@ public class LocalReviewTests
     [Theory]
     [InlineData("Rate", ReviewChoice.Rate)]
     [InlineData("Later", ReviewChoice.Later)]
-    public void The_review_dialog_asks_and_finishes_the_launch_on_either_button(string button, ReviewChoice choice)
+    public void TheReviewDialog_AsksAndFinishesTheLaunchOnEitherButton(string button, ReviewChoice choice)
     {
         using var game = StageFlowScene.Launch();
         game.Stage.StartRoutine(game.Stage.RequestReview());
@@ -27,7 +27,7 @@ public class LocalReviewTests
     }
 
     [Fact]
-    public void A_request_is_good_for_one_launch()
+    public void ARequest_IsGoodForOneLaunch()
     {
         using var game = new StageFlowScene();
         var review = game.Review;

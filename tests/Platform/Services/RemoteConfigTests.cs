@@ -26,7 +26,7 @@ public class RemoteConfigTests
     [InlineData(2, 0, false)]
     [InlineData(0, 0, false)]
     [InlineData(4294967297, 0, false)]   // its low 32 bits are 1: not a reason to switch the ads off
-    public void The_remote_switch_sets_isAds_and_removes_the_breakables_only_when_it_is_one(long isAdsX, int isAds, bool removed)
+    public void TheRemoteSwitch_SetsIsAdsAndRemovesTheBreakablesOnlyWhenItIsOne(long isAdsX, int isAds, bool removed)
     {
         var (game, breakable) = Create(g => ((LocalRemoteConfig)g.Engine.RemoteConfiguration).Serve("isAdsX", isAdsX));
         using var _ = game;
@@ -36,7 +36,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void A_failed_fetch_is_logged_and_keeps_the_stored_value()
+    public void AFailedFetch_IsLoggedAndKeepsTheStoredValue()
     {
         var (game, breakable) = Create(g => ((LocalRemoteConfig)g.Engine.RemoteConfiguration).FailFetches = true, storedIsAds: 1);
         using var _ = game;
@@ -46,7 +46,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void Unavailable_dependencies_stop_before_any_fetch()
+    public void UnavailableDependencies_StopBeforeAnyFetch()
     {
         var (game, _) = Create(g => ((LocalRemoteConfig)g.Engine.RemoteConfiguration).Status = DependencyStatus.Unavailable, storedIsAds: 1);
         using var __ = game;
@@ -62,7 +62,7 @@ public class RemoteConfigTests
     [InlineData("{\"isAdsX\": 1", 7, "cannot read")]
     [InlineData("[1]", 7, "one JSON object")]
     [InlineData("{\"isAdsX\": 1, \"isAdsX\": 1}", 7, "cannot read")]
-    public void The_local_service_reads_remote_config_json_in_the_data_folder(string? file, int isAds, string? logged)
+    public void TheLocalService_ReadsRemoteConfigJsonInTheDataFolder(string? file, int isAds, string? logged)
     {
         using var dir = new StageFlowTempDir();
         if (file is not null) File.WriteAllText(dir.File("remote-config.json"), file);
@@ -76,7 +76,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void A_later_copy_still_fetches_then_goes()
+    public void ALaterCopy_StillFetchesThenGoes()
     {
         using var game = new StageFlowScene();
         game.Engine.CreateObject("RemoteConfig").AddComponent<RemoteConfig>();
