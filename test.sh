@@ -20,6 +20,18 @@ log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 status=0
 dotnet test Tumblegun.slnx -c Release --logger "console;verbosity=minimal" "$@" 2>&1 | tee "$log" || status=$?
-awk '/^(Passed|Failed)!/ { for (i = 1; i <= NF; i++) { if ($i == "Passed:") p += $(i + 1); if ($i == "Failed:") f += $(i + 1) } }
-     END { printf "%d passed, %d failed\n", p, f }' "$log"
+read -r passed failed skipped < <(awk '/^(Passed|Failed)!/ { for (i = 1; i <= NF; i++) {
+    if ($i == "Passed:") p += $(i + 1); if ($i == "Failed:") f += $(i + 1); if ($i == "Skipped:") s += $(i + 1) } }
+  END { print p + 0, f + 0, s + 0 }' "$log")
+# A skipped test could not run here (a missing tool, another system). CI installs everything the tests ask for,
+# so there a skip means a test went untested, and the run fails.
+if [ "$skipped" -gt 0 ]; then
+  grep -E '^\s*Skipped ' "$log" || true
+  if [ -n "${CI:-}" ] && [ "$CI" != "false" ]; then
+    echo "CI is set: every test must run, and $skipped were skipped"
+    [ "$status" -ne 0 ] || status=1
+  fi
+fi
+echo "$skipped skipped"
+echo "$passed passed, $failed failed"
 exit "$status"

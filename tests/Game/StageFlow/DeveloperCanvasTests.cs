@@ -60,7 +60,7 @@ public class DeveloperCanvasTests
     [Fact]
     public void AHalfEnteredSequence_SurvivesARelaunch()
     {
-        using var dir = new StageFlowTempDir();
+        using var dir = new TempDirectory();
         using (var first = StageFlowScene.Launch(dir.Path)) Press(first, Unlock[..5]);
         using var second = StageFlowScene.Launch(dir.Path);
         Assert.Equal(Unlock[..5], Controller(second).inputSequence);
@@ -74,7 +74,7 @@ public class DeveloperCanvasTests
     [InlineData(false, true)]
     public void TheCanvasLeftOpen_ComesBackClosedAfterTheAppLostFocus(bool lostFocus, bool openAtRelaunch)
     {
-        using var dir = new StageFlowTempDir();
+        using var dir = new TempDirectory();
         using (var first = StageFlowScene.Launch(dir.Path))
         {
             Press(first, Unlock);
@@ -113,7 +113,7 @@ public class DeveloperCanvasTests
     [Fact]
     public void ResettingTheAppData_StartsTheNextLaunchAtLevelOneWithFreshFlags()
     {
-        using var dir = new StageFlowTempDir();
+        using var dir = new TempDirectory();
         using (var first = StageFlowScene.Launch(dir.Path))
         {
             first.Settings.SetInt("SLevel", 3);

@@ -53,7 +53,7 @@ public class FirstLaunchTests
     [Fact]
     public void ASecondLaunch_RewritesNoFlagAndKeepsTheStageOrder()
     {
-        using var dir = new StageFlowTempDir();
+        using var dir = new TempDirectory();
         string order;
         using (var first = StageFlowScene.Launch(dir.Path))
         {

@@ -13,7 +13,6 @@ public class DataFilesTests
         {
             data.Add(Path.GetFileNameWithoutExtension(file));
         }
-        if (data.Count == 0) data.Add("");
         return data;
     }
 
@@ -31,7 +30,6 @@ public class DataFilesTests
     [MemberData(nameof(Templates))]
     public void Template_Builds(string name)
     {
-        if (name.Length == 0) return;
         using var t = new TestEngine();
         t.Engine.Templates.Check(name);
     }

@@ -14,13 +14,6 @@ public class DesignerWindowTests
 
     public DesignerWindowTests(ITestOutputHelper output) => this.output = output;
 
-    private bool NoDisplay()
-    {
-        if (XvfbRun.OnPath("xvfb-run")) return false;
-        output.WriteLine("SKIPPED: xvfb-run is not installed (./test.sh installs it); the window was not tested");
-        return true;
-    }
-
     private static JsonObject GameFigures(string summaryLine)
     {
         var all = JsonNode.Parse(summaryLine.Trim().Split('\n')[^1])!.AsObject();
@@ -28,10 +21,10 @@ public class DesignerWindowTests
     }
 
 
-    [Fact]
+    [SkippableFact]
     public async Task ARunRecordedInTheWindow_PlaysBackToTheSameGameHeadlessAndInTheWindow()
     {
-        if (NoDisplay()) return;
+        Requires.Tools("xvfb-run");
         using var recorded = new TempDirectory();
         using var headless = new TempDirectory();
         using var window = new TempDirectory();
@@ -50,10 +43,10 @@ public class DesignerWindowTests
         Assert.Equal(AnalyticsLines.WithoutTimes(recorded.Path), AnalyticsLines.WithoutTimes(window.Path));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task TheContactSheet_PicturesEveryStageInItsCell()
     {
-        if (NoDisplay()) return;
+        Requires.Tools("xvfb-run");
         using var dir = new TempDirectory();
         var sheet = dir.File("sheet.png");
 

@@ -23,10 +23,10 @@ public partial class InterfaceClickTests
 
     public InterfaceClickTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [SkippableFact]
     public async Task ClicksOnRetryTheCounterAndTheItemIcon_FireNoShotAndAClickOnTheStageDoes()
     {
-        if (!ToolsPresent()) return;
+        Requires.Tools("xvfb-run", "xdotool");
         var controls = ControlCentres();
         var clicks = new List<Vector2> { controls["BeatenCounter"], controls["BeatenCounter"] };
         if (controls.TryGetValue("ItemIcon", out var item)) clicks.Add(item);
@@ -40,10 +40,10 @@ public partial class InterfaceClickTests
         Assert.InRange(Field(control, "shots"), 1, 3);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AClickOnSkip_PassesTheChallengeAndFiresNoShot()
     {
-        if (!ToolsPresent()) return;
+        Requires.Tools("xvfb-run", "xdotool");
         var skip = ControlCentres()["SkipButton"];
         var (summary, analytics) = await RunClicking(level: 26, [skip], awaitAnalytics: "Stage_Clear");
         Assert.Equal(0, Field(summary, "shots"));
@@ -114,16 +114,5 @@ public partial class InterfaceClickTests
         var m = Regex.Match(summary, $"\"{name}\":(\\d+)");
         Assert.True(m.Success, $"no {name} in {summary}");
         return int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-    }
-
-    private bool ToolsPresent()
-    {
-        foreach (var tool in new[] { "xvfb-run", "xdotool" })
-        {
-            if (XvfbRun.OnPath(tool)) continue;
-            output.WriteLine($"SKIPPED: {tool} is not installed (./test.sh installs it); the clicks were not tested");
-            return false;
-        }
-        return true;
     }
 }

@@ -1,3 +1,4 @@
+using Tumblegun.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Tumblegun.Tests.Platform.Desktop;
@@ -8,15 +9,12 @@ public class WindowSmokeTests
 
     public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [SkippableFact]
     public async Task TheGame_OpensAWindowDrawsTheStageAndSavesAPortraitScreenshot()
     {
-        if (!XvfbRun.OnPath("xvfb-run"))
-        {
-            output.WriteLine("SKIPPED: xvfb-run is not installed (./test.sh installs it); the window was not tested");
-            return;
-        }
-        var work = Directory.CreateTempSubdirectory("tumblegun-window").FullName;
+        Requires.Tools("xvfb-run");
+        using var dir = new TempDirectory();
+        var work = dir.Path;
         var shot = Path.Combine(work, "shot.png");
         var app = Path.Combine(AppContext.BaseDirectory, "tumblegun.dll");
         var (exitCode, stdout) = await XvfbRun.Run(output, "1280x1024x24", "dotnet", app, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(work, "data"));

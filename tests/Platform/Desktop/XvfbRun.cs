@@ -25,7 +25,4 @@ internal static class XvfbRun
         output.WriteLine(string.Join('\n', (await stderr).Split('\n').Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal))));
         return (process.ExitCode, await stdout);
     }
-
-    public static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
 }

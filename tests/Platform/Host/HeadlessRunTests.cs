@@ -1,9 +1,11 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Tumblegun.App;
 using Tumblegun.Tests.Support;
 
 namespace Tumblegun.Tests.Platform.Host;
 
+/// <summary>The game run headless through its own loop, in this process and as a separate one.</summary>
 public class HeadlessRunTests
 {
     private static RunSummary Run(string dataDir, int seed, long frames) =>
@@ -35,6 +37,36 @@ public class HeadlessRunTests
         }
     }
 
+    [Fact]
+    public void AHeadlessRunOnAFreshDataFolder_SegmentsReportsAndPlaysTheFirstStage()
+    {
+        using var dir = new TempDirectory();
+        var summary = new GameRunner(new AppOptions { Headless = true, Frames = 600, DataDirectory = dir.Path, Seed = 3 }).Run();
+
+        Assert.Equal(600, summary.Frames);
+        Assert.Equal(0, summary.Errors);
+        var settings = JsonNode.Parse(File.ReadAllText(dir.File("settings.json")))!.AsObject();
+        Assert.Equal(1, (int)settings["isSegmented"]!);
+        Assert.Equal("OldHitEffect", (string?)settings["test3"]);
+        Assert.EndsWith("(Clone)", (string?)settings["StageName"]);
+
+        var events = File.ReadAllLines(dir.File("analytics.jsonl")).Select(l => JsonNode.Parse(l)!).ToArray();
+        // The gun's own reports (its landings) come on top of the stage flow's; the banner shows once it has loaded.
+        var flow = events.Where(e => !((string)e["event"]!).StartsWith("gun_", StringComparison.Ordinal));
+        Assert.Equal(["App_Open", "App_Open", "Stage_Start", "Watch_Banner"], flow.Select(e => (string)e["event"]!));
+        Assert.All(events[..2], e => Assert.Equal("15", (string?)e["userProperties"]!["Level_Bundle"]));
+    }
+
+    [Fact]
+    public void TheLevelFlag_StartsTheRunAtThatLevel()
+    {
+        using var dir = new TempDirectory();
+        var summary = new GameRunner(new AppOptions { Headless = true, Frames = 60, DataDirectory = dir.Path, Level = 3 }).Run();
+        Assert.Equal(3, summary.LevelText);
+        Assert.Equal(3, summary.SLevel);
+        Assert.Contains("\"Stage\",3", File.ReadAllLines(dir.File("analytics.jsonl")).Last());
+    }
+
     /// <summary>
     /// Two processes, same seed: hash codes and memory layout differ between them, so this catches any
     /// iteration order or solver choice that a run inside one process would hide.
@@ -55,5 +87,28 @@ public class HeadlessRunTests
         var summary = JsonNode.Parse(stdout.Trim().Split('\n')[^1])!.AsObject();
         foreach (var wall in new[] { "wallSeconds", "realtimeFactor", "allocBytesPerFrame" }) summary.Remove(wall);
         return summary.ToJsonString();
+    }
+
+    [SkippableFact]
+    public async Task AHeadlessRun_LoadsNoNativeGraphicsOrAudioLibrary()
+    {
+        Requires.Linux("the check reads what glibc's loader reports under LD_DEBUG");
+        using var dir = new TempDirectory();
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "tumblegun.dll"), "--headless", "--frames", "30", "--data-dir", dir.Path },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["LD_DEBUG"] = "libs", ["DISPLAY"] = "" },
+        };
+        using var process = Process.Start(start)!;
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
+        var loader = await process.StandardError.ReadToEndAsync(timeout.Token);
+        await process.WaitForExitAsync(timeout.Token);
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("\"frames\":30", await stdout);
+        Assert.DoesNotContain("libraylib", loader);
+        Assert.DoesNotContain("libGL", loader);
     }
 }

@@ -19,7 +19,7 @@ public class LocalAnalyticsTests
     [Fact]
     public void EachEvent_IsOneJsonLineWithOrderedParamsAndUserPropertiesWhenTheyWereSet()
     {
-        using var dir = new StageFlowTempDir();
+        using var dir = new TempDirectory();
         var file = dir.File("analytics.jsonl");
         var (service, _) = Open(file);
         service.SetUserProperty("User_Segment", "A");
@@ -43,7 +43,7 @@ public class LocalAnalyticsTests
     [InlineData("{\"time\":\"x\",\"event\":\"Stage_Start\",\"params\":[]}", true)]
     public void ATornLastLineFromACrash_IsRepairedAndEarlierLinesAreKept(string tail, bool kept)
     {
-        using var dir = new StageFlowTempDir();
+        using var dir = new TempDirectory();
         var file = dir.File("analytics.jsonl");
         const string earlier = "{\"time\":\"x\",\"event\":\"App_Open\",\"params\":[]}\n";
         File.WriteAllText(file, earlier + tail);
@@ -62,7 +62,7 @@ public class LocalAnalyticsTests
     [Fact]
     public void AnUnwritableFile_SaysSoOnceAndHoldsNothingInMemory()
     {
-        using var dir = new StageFlowTempDir();
+        using var dir = new TempDirectory();
         var (service, log) = Open(dir.Path); // a folder cannot be appended to
         service.LogEvent("a", []);
         service.LogEvent("b", []);
@@ -73,7 +73,7 @@ public class LocalAnalyticsTests
     [Fact]
     public void Events_AreWrittenThroughAndNotKeptWhenThereIsAFile()
     {
-        using var dir = new StageFlowTempDir();
+        using var dir = new TempDirectory();
         var file = dir.File("analytics.jsonl");
         var (service, _) = Open(file);
         for (var i = 0; i < 50; i++) service.LogEvent("Gun_Tap", [AnalyticsParameter.Integer("n", i)]);
@@ -84,7 +84,7 @@ public class LocalAnalyticsTests
     [Fact]
     public void AFullFile_BecomesThePreviousCopyAndWritingStartsAfresh()
     {
-        using var dir = new StageFlowTempDir();
+        using var dir = new TempDirectory();
         var file = dir.File("analytics.jsonl");
         var service = new LocalAnalytics(file, () => When, new Log(null, [], new ManualClock()), sizeCap: 1000);
         for (var i = 0; i < 40; i++) service.LogEvent("Gun_Tap", [AnalyticsParameter.Integer("n", i)]);
@@ -102,7 +102,7 @@ public class LocalAnalyticsTests
     [Fact]
     public void ARealThatIsNotFinite_IsWrittenAsNull()
     {
-        using var dir = new StageFlowTempDir();
+        using var dir = new TempDirectory();
         var file = dir.File("analytics.jsonl");
         var (service, _) = Open(file);
         service.LogEvent("Stage_Clear", [AnalyticsParameter.Real("FPS", double.PositiveInfinity)]);

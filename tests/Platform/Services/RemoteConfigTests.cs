@@ -64,7 +64,7 @@ public class RemoteConfigTests
     [InlineData("{\"isAdsX\": 1, \"isAdsX\": 1}", 7, "cannot read")]
     public void TheLocalService_ReadsRemoteConfigJsonInTheDataFolder(string? file, int isAds, string? logged)
     {
-        using var dir = new StageFlowTempDir();
+        using var dir = new TempDirectory();
         if (file is not null) File.WriteAllText(dir.File("remote-config.json"), file);
         using var game = new StageFlowScene(dir.Path);
         game.Settings.SetInt("isAds", 7);
