@@ -4,9 +4,9 @@ namespace Tumblegun.Scripts;
 
 /// <summary>
 /// What the built-in player watches: whether the active gun is worth a tap now, because its shot would reach a
-/// living enemy or, for a short-reach gun, because the recoil would carry it towards one; and the body part the
-/// gun's aiming ray holds. The gun and the stage's enemies are looked up again only when the gun remembered has
-/// gone (a scene load, a gun swap).
+/// living enemy or set off a prop that takes one with it, or, for a short-reach gun, because the recoil would carry
+/// it towards one; and the body part the gun's aiming ray holds. The gun and the stage's enemies are looked up again
+/// only when the gun remembered has gone (a scene load, a gun swap).
 /// </summary>
 public sealed class GunSight
 {
@@ -20,7 +20,8 @@ public sealed class GunSight
     {
         var active = ActiveGun();
         if (active is null) return false;
-        return AutoPlayer.ShotWouldReachEnemy(engine, active) || AutoPlayer.RecoilCarriesTowardEnemy(active, enemies);
+        return AutoPlayer.ShotWouldReachEnemy(engine, active) || AutoPlayer.RecoilCarriesTowardEnemy(active, enemies)
+            || AutoPlayer.ShotWouldSetOffProp(engine, active, enemies);
     }
 
     /// <summary>The living enemy the aiming ray holds, or null.</summary>

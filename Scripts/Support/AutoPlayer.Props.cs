@@ -1,0 +1,51 @@
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Scripts;
+
+/// <summary>
+/// The built-in player and the props that beat or free an enemy when they are shot: a screen with its worker
+/// behind it, a neck block with its prisoner, a chair with its sitter and a crane container over the enemies
+/// below it. When the line of fire meets such a prop first, the shot is as good as one at the enemy.
+/// </summary>
+public sealed partial class AutoPlayer
+{
+    /// <summary>How far beside a hanging container an enemy may stand and still be under it when it drops.</summary>
+    private const float UnderContainerMargin = 0.3f;
+
+    /// <summary>Whether a shot fired now would first meet a prop that takes a living enemy with it.</summary>
+    public static bool ShotWouldSetOffProp(Engine engine, GunController gun, IReadOnlyList<SceneObject> enemies)
+    {
+        var type = gun.Profile;
+        var muzzle = gun.firePoint;
+        // A lob or a gust does not fly along the barrel, so the barrel's line says nothing about what it meets.
+        if (muzzle is null || type.Path == ShotPath.Lobbed || type.FiresFanBullet) return false;
+        return engine.Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, type.Reach) && TakesAnEnemyWithIt(hit.SceneObject, enemies);
+    }
+
+    private static bool TakesAnEnemyWithIt(SceneObject prop, IReadOnlyList<SceneObject> enemies)
+    {
+        if (prop.GetComponent<MonitorController>() is { isX: 1 } screen) return IsStanding(PropContact.EnemyOf(screen.enem));
+        if (prop.GetComponent<NeckDaiza>() is { } block) return IsStanding(block.rc);
+        if (prop.GetComponent<ChairController>() is { } chair) return IsStanding(chair.rc);
+        var crane = prop.GetComponent<ContainerController>() ?? prop.GetComponent<ContainerBreaker>()?.cc;
+        return crane is not null && AnyStandingUnder(crane.container, enemies);
+    }
+
+    private static bool IsStanding(RagController? enemy) => enemy.IsAlive() && enemy!.isDead == 0;
+
+    /// <summary>Whether a living enemy stands below the container, within its width.</summary>
+    private static bool AnyStandingUnder(SceneObject? container, IReadOnlyList<SceneObject> enemies)
+    {
+        if (!container.IsAlive() || container!.GetComponent<Collider>() is not { } body) return false;
+        var box = body.Bounds;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (!enemy.IsAlive() || enemy.GetComponent<RagController>() is not { isDead: 0 } rag) continue;
+            var at = rag.hip.IsAlive() ? rag.hip!.Position : enemy.Transform.Position;
+            if (at.Y < box.Min.Y && at.X > box.Min.X - UnderContainerMargin && at.X < box.Max.X + UnderContainerMargin) return true;
+        }
+        return false;
+    }
+}
