@@ -103,6 +103,22 @@ public class GimmickPropTests
     }
 
     [Fact]
+    public void ACraneContainer_CutLooseBeatsTheEnemyItLandsOn()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(Vector3.Zero);
+        var crane = Prop(scene, "PropCraneContainer", new Vector3(0, 4f, 0));
+        var left = scene.Stage.humanCount;
+
+        Fire(scene, crane.Transform.Position);
+        scene.Step(60);
+
+        Assert.True(crane.IsDestroyed, "the hook took the bullet");
+        Assert.Equal(1, enemy.isDead);
+        Assert.Equal(left - 1, scene.Stage.humanCount);
+    }
+
+    [Fact]
     public void AScaffold_FallsApartOnceAndBeatsItsEnemy()
     {
         using var scene = new EnemyScene();
