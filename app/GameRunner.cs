@@ -30,6 +30,9 @@ public sealed class GameRunner
 
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "data");
 
+    /// <summary>Where the last run's frame time went, once <see cref="Run"/> has returned; for the game benchmark.</summary>
+    public FrameTiming? Timing => engine?.Timing;
+
     public RunSummary Run()
     {
         var plan = RunPlan.Prepare(requested, ContentDirectory, GameVersion);

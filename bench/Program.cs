@@ -7,11 +7,22 @@ var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
     .OrderBy(b => b.Name, StringComparer.Ordinal)
     .ToList();
 
-if (args.Length != 1 || benchmarks.All(b => b.Name != args[0]))
+var usage = $"usage: dotnet run -c Release --project bench -- <{string.Join("|", benchmarks.Select(b => b.Name))}> [options]";
+var chosen = args.Length == 0 ? null : benchmarks.SingleOrDefault(b => b.Name == args[0]);
+if (chosen is null)
 {
-    Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- <{string.Join("|", benchmarks.Select(b => b.Name))}>");
+    Console.Error.WriteLine(usage);
     return 2;
 }
 
-benchmarks.Single(b => b.Name == args[0]).Run(Console.Out);
+try
+{
+    chosen.Run(Console.Out, args[1..]);
+}
+catch (BenchUsageException ex)
+{
+    Console.Error.WriteLine($"bench: {ex.Message}");
+    Console.Error.WriteLine(usage);
+    return 2;
+}
 return 0;

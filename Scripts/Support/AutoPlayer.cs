@@ -42,6 +42,7 @@ public sealed partial class AutoPlayer
     /// <summary>The player's turn before frame <paramref name="frame"/> runs (frames count up from 1).</summary>
     public void BeforeFrame(long frame)
     {
+        using var turn = engine.Timing.Measure(WorkKind.Player);
         if (pressed)
         {
             engine.Pointer.Release(TapPosition);

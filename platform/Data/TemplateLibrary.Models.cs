@@ -12,6 +12,7 @@ public sealed partial class TemplateLibrary
     /// </summary>
     public SceneObject SpawnModel(string name, Transform? parent = null)
     {
+        using var spawning = engine.Timing.Measure(WorkKind.Spawning);
         var (file, node) = Load(name);
         var model = ModelOf(node);
         var roots = Builder.Build(file, new[] { model }, parent, out var activate);

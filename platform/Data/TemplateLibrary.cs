@@ -133,6 +133,7 @@ public sealed partial class TemplateLibrary
 
     private SceneObject SpawnCore(string name, Transform? parent, Action<SceneObject> place)
     {
+        using var spawning = engine.Timing.Measure(WorkKind.Spawning);
         var (file, node) = Load(name);
         var roots = Builder.Build(file, new[] { node }, parent, out var activate);
         var root = roots[0];

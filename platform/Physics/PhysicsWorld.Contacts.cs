@@ -179,6 +179,7 @@ public sealed partial class PhysicsWorld
         if (!pair.IsTrigger) dispatchCollision = MakeCollision(pair, sideA, exit);
         // A callback may deactivate or destroy anything; each receiver is checked again just before its call.
         var collision = dispatchCollision;
+        using var callbacks = engine.Timing.Measure(WorkKind.Behaviours);
         for (var i = 0; i < receivers.Count; i++)
         {
             var b = receivers[i];

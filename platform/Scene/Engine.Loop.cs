@@ -13,7 +13,8 @@ public sealed partial class Engine
     /// </summary>
     public void Frame(float realSeconds)
     {
-        Scenes.ActivatePendingLoad();
+        using var frameScope = Timing.Measure(WorkKind.Rest);
+        using (Timing.Measure(WorkKind.Spawning)) Scenes.ActivatePendingLoad();
         var held = IsHeldByOverlay;
         Time.BeginFrame(realSeconds, held);
         Pointer.BeginFrameRead();
@@ -26,7 +27,7 @@ public sealed partial class Engine
             Pointer.EndFrame();
             return;
         }
-        Behaviours.RunPendingStarts();
+        using (Timing.Measure(WorkKind.Behaviours)) Behaviours.RunPendingStarts();
 
         accumulator += Time.DeltaTime;
         var steps = 0;
@@ -43,12 +44,15 @@ public sealed partial class Engine
             steps++;
         }
 
-        Behaviours.RunFrame();
-        Routines.Resume();
-        Delays.Advance();
+        using (Timing.Measure(WorkKind.Behaviours))
+        {
+            Behaviours.RunFrame();
+            Routines.Resume();
+            Delays.Advance();
+        }
         Tweens.Advance();
         Animation.Advance();
-        Behaviours.RunAfterFrame();
+        using (Timing.Measure(WorkKind.Behaviours)) Behaviours.RunAfterFrame();
         FlushDestroyed();
         Pointer.EndFrame();
         Scenes.AdvanceLoads();
@@ -58,9 +62,12 @@ public sealed partial class Engine
     private void RunPhysicsStep(float length)
     {
         Time.BeginPhysicsStep(length);
-        Behaviours.RunPendingStarts();
-        Behaviours.RunPhysicsStep();
-        Physics.Simulate(length);
+        using (Timing.Measure(WorkKind.Behaviours))
+        {
+            Behaviours.RunPendingStarts();
+            Behaviours.RunPhysicsStep();
+        }
+        using (Timing.Measure(WorkKind.Physics)) Physics.Simulate(length);
         FlushDestroyed();
         PhysicsSteps++;
         Time.EndPhysicsStep();

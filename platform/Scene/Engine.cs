@@ -59,6 +59,9 @@ public sealed partial class Engine : IDisposable
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public RunCounters Counters { get; } = new();
+
+    /// <summary>Where frame time went over the run, for the game benchmark.</summary>
+    public FrameTiming Timing { get; } = new();
     internal BehaviourTable Behaviours { get; }
 
     /// <summary>Number of live behaviours, for the benchmarks and the summary.</summary>
