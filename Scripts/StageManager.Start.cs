@@ -14,8 +14,6 @@ public sealed partial class StageManager
         BringProgressIntoRange();
         restartButton?.GetComponent<Button>()?.AddClick(RestartStage);
         skipButton?.GetComponent<Button>()?.AddClick(SkipChallengeAnimation);
-        Engine.Scenes.UnloadUnusedAssets();
-        Engine.Scenes.CollectGarbage();
 
         challengeVariation = s.GetInt("ChallengeVariation", 0);
         isSwithQuickX = s.GetInt("isSwithQuickX", 0);

@@ -96,11 +96,6 @@ public sealed class SceneManager
         return true;
     }
 
-    /// <summary>Frees assets no object refers to any more; our assets are small and shared, so this only collects garbage.</summary>
-    public void UnloadUnusedAssets() => GC.Collect();
-
-    public void CollectGarbage() => GC.Collect();
-
     internal void AdvanceLoads()
     {
         for (var i = loading.Count - 1; i >= 0; i--)
