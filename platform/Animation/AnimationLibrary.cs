@@ -14,6 +14,7 @@ public sealed class AnimationLibrary
     private readonly string file;
     private Dictionary<string, AnimationClip>? clips;
     private Dictionary<string, AnimationController>? controllers;
+    private bool? fileExists;
 
     public AnimationLibrary(string contentDirectory) => file = Path.Combine(contentDirectory, "animations.json");
 
@@ -21,7 +22,12 @@ public sealed class AnimationLibrary
 
     public IReadOnlyDictionary<string, AnimationController> Controllers { get { Load(); return controllers!; } }
 
-    public AnimationController? FindController(string name) => File.Exists(file) && Controllers.TryGetValue(name, out var c) ? c : null;
+    /// <summary>The named controller, or null when there is none or no animations file; the file is looked for once.</summary>
+    public AnimationController? FindController(string name)
+    {
+        fileExists ??= File.Exists(file);
+        return fileExists.Value && Controllers.TryGetValue(name, out var c) ? c : null;
+    }
 
     private void Load()
     {

@@ -34,11 +34,17 @@ public sealed class Camera : Component
     {
         get
         {
+            // Enemies' parts ask where they are on screen every step; the camera seldom moves between two asks.
+            if (Transform.Version == worldToCameraVersion) return worldToCamera;
             var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            Matrix4x4.Invert(pose, out var inverse);
-            return inverse;
+            Matrix4x4.Invert(pose, out worldToCamera);
+            worldToCameraVersion = Transform.Version;
+            return worldToCamera;
         }
     }
+
+    private Matrix4x4 worldToCamera;
+    private int worldToCameraVersion = -1;
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
