@@ -1,4 +1,8 @@
 using System.Numerics;
+using Tumblegun.Platform.Animation;
+using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Rendering;
+using Tumblegun.Platform.Scene;
 using Tumblegun.Scripts;
 using Tumblegun.Tests.Support;
 using Xunit;
@@ -26,5 +30,157 @@ public sealed class EnemyBehaviourTests
         spine.HandleBulletHit(scene.Bullet(spine.Transform.Position, Vector3.UnitX));
         Assert.Equal(0, enemy.isDead);
         Assert.Equal(1, enemy.isHP);
+    }
+
+    private static SceneObject Box(EnemyScene scene, string name, Vector3 at)
+    {
+        var box = scene.Engine.CreateObject(name);
+        box.Transform.Position = at;
+        box.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        return box;
+    }
+
+    [Fact]
+    public void Eye_slides_towards_a_gun_in_sight_no_further_than_its_radius_and_back_when_the_view_is_blocked()
+    {
+        using var scene = new EnemyScene();
+        Box(scene, "Gun", new Vector3(3f, 1f, 0f));
+        var socket = scene.Engine.CreateObject("Socket");
+        var eye = scene.Engine.CreateObject("Pupil", socket.Transform);
+        eye.AddComponent<EyeController>().buffer = 101;
+
+        scene.Step(60);
+        var towards = Vector3.Normalize(new Vector3(3f, 1f, 0f)) * 0.3f;
+        Assert.Equal(towards.X, eye.Transform.LocalPosition.X, 3);
+        Assert.Equal(towards.Y, eye.Transform.LocalPosition.Y, 3);
+        Assert.Equal(0f, eye.Transform.LocalPosition.Z, 5);
+
+        Box(scene, "Pillar", new Vector3(1.5f, 0.5f, 0f));
+        scene.Step(60);
+        Assert.True(eye.Transform.LocalPosition.Length() < 0.001f, $"pupil stayed at {eye.Transform.LocalPosition}");
+    }
+
+    [Fact]
+    public void Eye_whose_count_is_not_past_a_hundred_stays_put()
+    {
+        using var scene = new EnemyScene();
+        Box(scene, "Gun", new Vector3(3f, 1f, 0f));
+        var eye = scene.Engine.CreateObject("Pupil");
+        eye.AddComponent<EyeController>().buffer = 100;
+
+        scene.Step(30);
+
+        Assert.Equal(Vector3.Zero, eye.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Three_in_ten_of_a_crowd_wear_the_other_colour_and_three_in_ten_come_bigger()
+    {
+        using var scene = new EnemyScene();
+        var other = scene.Engine.Rendering.Materials.Find("bonus_mint")!;
+        var crowd = Enumerable.Range(0, 40).Select(i => scene.Spawn(new Vector3(i * 2f, -2f, 0f), before: rc =>
+            rc.SceneObject.AddComponent<RandomColorController>().mt = other)).ToList();
+        var plain = scene.Engine.Rendering.Materials.Find("enemy_body")!.Color;
+
+        foreach (var enemy in crowd)
+        {
+            var drawn = enemy.GetComponent<RandomColorController>()!;
+            Assert.Equal(drawn.isOrange > 6 ? other.Color : plain, enemy.sm!.Material.Color);
+            Assert.Equal(drawn.isBig > 6 ? 1.3f : 1f, enemy.Transform.LocalScale.X, 4);
+        }
+        Assert.InRange(crowd.Count(e => e.GetComponent<RandomColorController>()!.isOrange > 6), 5, 20);
+        Assert.InRange(crowd.Count(e => e.GetComponent<RandomColorController>()!.isBig > 6), 5, 20);
+    }
+
+    [Fact]
+    public void Magic_effects_start_in_one_of_their_four_colours_and_all_four_turn_up()
+    {
+        using var scene = new EnemyScene();
+        Color[] colours = [new(1f, 0f, 0f, 1f), new(0f, 1f, 0f, 1f), new(0f, 0f, 1f, 1f), new(1f, 1f, 0f, 1f)];
+        var effects = Enumerable.Range(0, 24).Select(_ =>
+        {
+            var obj = scene.Engine.CreateObject("Magic");
+            var ps = obj.AddComponent<ParticleSystem>();
+            var magic = obj.AddComponent<MagicRainbow>();
+            (magic.color1, magic.color2, magic.color3, magic.color4) = (colours[0], colours[1], colours[2], colours[3]);
+            return ps;
+        }).ToList();
+        var bare = scene.Engine.CreateObject("NoEffect").AddComponent<MagicRainbow>();
+
+        scene.Step();
+
+        Assert.All(effects, ps => Assert.Contains(ps.StartColor, colours));
+        Assert.All(colours, c => Assert.Contains(effects, ps => ps.StartColor == c));
+        Assert.Null(bare.ps);
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
+    public void A_tap_frees_the_held_parts_and_throws_them_up_once_not_while_the_finger_stays_down()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(0f, 2f, 0f), before: rc => rc.SceneObject.AddComponent<PushParts>());
+        var held = enemy.hip!.Position;
+        scene.Step(10);
+        Assert.All(enemy.bodyParts, p => Assert.True(p.IsKinematic));
+        Assert.True(Vector3.Distance(held, enemy.hip.Position) < 0.02f, "the held parts fell before the tap");
+
+        scene.Engine.Pointer.Press(new Vector2(540, 1200));
+        scene.Step();
+        Assert.False(enemy.animCon!.Enabled);
+        Assert.All(enemy.bodyParts, p => Assert.False(p.IsKinematic));
+        scene.Step();
+        var thrown = enemy.hip.Velocity.Y;
+        Assert.True(thrown > 1f, $"hip velocity after the tap {thrown}");
+
+        scene.Step(5);
+        Assert.True(enemy.hip.Velocity.Y < thrown, "a held finger pushed again");
+        Assert.Equal(0, enemy.isDead);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Hands_are_held_on_their_targets_and_a_girl_holds_only_the_right(int isGirl, bool leftHeld)
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(0f, -2f, 0f));
+        var animator = enemy.animCon!;
+        var rightRest = animator.GetBone("hand.R")!.Position;
+        var leftRest = animator.GetBone("hand.L")!.Position;
+        var right = scene.Engine.CreateObject("RightGrip").Transform;
+        var left = scene.Engine.CreateObject("LeftGrip").Transform;
+        right.Position = rightRest + new Vector3(0f, 0.3f, -0.2f);
+        left.Position = leftRest + new Vector3(0f, 0.3f, -0.2f);
+        var ik = enemy.SceneObject.AddComponent<IKController>();
+        (ik.rightHandTarget, ik.leftHandTarget, ik.isGirl) = (right, left, isGirl);
+
+        scene.Step(3);
+
+        Assert.True(Vector3.Distance(right.Position, animator.GetBone("hand.R")!.Position) < 0.02f);
+        var leftGap = Vector3.Distance(left.Position, animator.GetBone("hand.L")!.Position);
+        Assert.Equal(leftHeld, leftGap < 0.02f);
+    }
+
+    [Fact]
+    public void A_rider_pumps_its_hand_targets_between_half_a_unit_in_front_and_behind()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(0f, -2f, 0f));
+        var grip = scene.Engine.CreateObject("Handlebar").Transform;
+        var ik = enemy.SceneObject.AddComponent<IKController>();
+        (ik.rightHandTarget, ik.isRiding) = (grip, 1);
+
+        var seen = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            scene.Step();
+            seen.Add(grip.Position.Z);
+        }
+
+        Assert.Equal(0.5f, seen.Max(), 2);
+        Assert.Equal(-0.5f, seen.Min(), 2);
+        Assert.Equal(0.5f, seen[14], 1);
+        Assert.Equal(-0.5f, seen[29], 1);
     }
 }
