@@ -13,6 +13,9 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Window runs: fixed 1/60 s frames on a manual clock, as headless runs take, drawn as fast as they come.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>--report: play every stage with the built-in player instead of running the game; the path is where its JSON goes.</summary>
     public bool Report { get; init; }
     public string? ReportPath { get; init; }

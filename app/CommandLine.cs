@@ -7,7 +7,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: tumblegun [--data-dir DIR] [--headless] [--frames N] [--seed S] [--autoplay]\n" +
-        "                 [--taps F1,F2,...] [--level N] [--stage NAME] [--screenshot FILE]\n" +
+        "                 [--taps F1,F2,...] [--level N] [--stage NAME] [--screenshot FILE] [--fixed-step]\n" +
         "                 [--replay FILE] [--contact-sheet FILE] [--report [FILE]] [--seeds N] [--help]";
 
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -32,6 +32,7 @@ public static class CommandLine
                 "--taps" => options with { Taps = Frames(arg, Value()) },
                 "--level" => options with { Level = Level(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Value() },
+                "--fixed-step" => options with { FixedStep = true },
                 "--help" or "-h" => options with { Help = true },
                 "--report" => options with { Report = true, ReportPath = OptionalValue() },
                 "--seeds" => options with { Seeds = (int)Math.Min(1000, Positive(arg, Value())) },

@@ -21,4 +21,12 @@ public static class GameAssemblies
 
     /// <summary>The built-in player, aiming with the gun's own sight.</summary>
     public static AutoPlayer NewPlayer(Engine engine) => new(engine, new GunSight(engine).EnemyInSight);
+
+    /// <summary>Whether a stage is in the scene with no fade over it: what the window's first stage frame waits for.</summary>
+    public static bool StageInFullView(Engine engine)
+    {
+        // Cheap tests first: the stage manager is looked up only once the start scene has gone and the fade has cleared.
+        if (engine.Scenes.FadeAlpha > 0f || engine.Scenes.ActiveSceneName is GameRunner.FirstScene or "") return false;
+        return Managers.Stage(engine)?.tempStage is { IsDestroyed: false };
+    }
 }

@@ -20,6 +20,9 @@ public sealed record RunSummary
     [JsonPropertyName("errors")] public int Errors { get; init; }
     [JsonPropertyName("allocBytesPerFrame")] public long AllocBytesPerFrame { get; init; }
 
+    /// <summary>Window runs: seconds from the process's start to the first frame shown with the stage in full view.</summary>
+    [JsonPropertyName("firstStageFrameSeconds"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? FirstStageFrameSeconds { get; init; }
+
     /// <summary>Drawing cost, median milliseconds per frame; window runs only.</summary>
     [JsonPropertyName("draw"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public DrawSummary? Draw { get; init; }
 

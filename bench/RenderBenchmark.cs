@@ -31,7 +31,7 @@ public sealed class RenderBenchmark : IBenchmark
             output.WriteLine("render: needs a display; run it as xvfb-run -a dotnet run -c Release --project bench -- render");
             return;
         }
-        using (var renderer = new FrameRenderer(engine))
+        using (var renderer = FrameRenderer.For(engine))
         {
             var window = Measure(engine, renderer, 450);
             var triangles = renderer.Triangles;

@@ -28,7 +28,7 @@ public static class ContactSheet
             fail("contact sheet: there are no stages to picture");
             return false;
         }
-        if (!DesktopHost.OpenWindow(fail)) return false;
+        if (!NativeWindow.Open(fail)) return false;
         try
         {
             var (width, height) = Size(stages.Count);
@@ -82,7 +82,7 @@ public static class ContactSheet
             engine.Frame(FrameSeconds);
         }
         while (frame < MostFrames && !stage.Settled(engine));
-        using var renderer = new FrameRenderer(engine);
+        using var renderer = FrameRenderer.For(engine);
         renderer.Resize((int)cell.Width, (int)cell.Height);
         renderer.Render(engine);
         // Shown as it is taken, so the window says how far the sheet has got.

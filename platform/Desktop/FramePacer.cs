@@ -11,16 +11,6 @@ internal sealed class FramePacer
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double next;
-    private double last;
-
-    /// <summary>Seconds since the previous call, for the frame about to run.</summary>
-    public float Tick()
-    {
-        var now = clock.Elapsed.TotalSeconds;
-        var dt = last == 0 ? 0 : now - last;
-        last = now;
-        return (float)dt;
-    }
 
     /// <summary>Waits out the rest of this frame's interval, sampling input meanwhile.</summary>
     public void Wait(double interval, InputSampler input)

@@ -17,17 +17,27 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
 
-    public FrameRenderer(Engine engine)
+    /// <param name="warn">Where a missing texture or font, or a shader that did not compile, is reported.</param>
+    public FrameRenderer(string contentDirectory, Action<string> warn)
     {
-        var content = engine.Templates.ContentDirectory;
-        Action<string> warn = message => engine.Log.Warning($"desktop: {message}");
+        Action<string> desktop = message => warn($"desktop: {message}");
         Resize(AppInfo.DesignWidth, AppInfo.DesignHeight);
-        textures = new TextureCache(content, warn);
-        scene = new SceneDrawer(textures, warn);
-        fonts = new FontLibrary(content, warn);
+        textures = new TextureCache(contentDirectory, desktop);
+        scene = new SceneDrawer(textures, desktop);
+        fonts = new FontLibrary(contentDirectory, desktop);
         ui = new InterfaceDrawer(fonts, textures);
-        engine.Interface.Measurer = fonts;
     }
+
+    /// <summary>For one engine's pictures: its own content, its warnings in its log, its text measured in the fonts drawn.</summary>
+    public static FrameRenderer For(Engine engine)
+    {
+        var renderer = new FrameRenderer(engine.Templates.ContentDirectory, engine.Log.Warning);
+        renderer.MeasureTextOf(engine);
+        return renderer;
+    }
+
+    /// <summary>Lays <paramref name="engine"/>'s interface text out in the widths of the fonts this renderer draws.</summary>
+    public void MeasureTextOf(Engine engine) => engine.Interface.Measurer = fonts;
 
     public RenderTexture2D Target { get; private set; }
 

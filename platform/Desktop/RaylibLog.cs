@@ -1,20 +1,19 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Tumblegun.Platform.Logging;
 
 namespace Tumblegun.Platform.Desktop;
 
 /// <summary>
 /// Sends raylib's own messages into the game's log instead of stdout, where they would land in front of the run's
 /// JSON summary. Raylib calls back through a native function pointer, so the log it writes to has to be static; it is
-/// the log of the engine whose window is open, and there is only ever one window.
+/// the log of the window that is open, and there is only ever one window.
 /// </summary>
 internal static unsafe class RaylibLog
 {
-    private static Log? target;
+    private static LateLog? target;
 
-    public static void RouteTo(Log log)
+    public static void RouteTo(LateLog log)
     {
         target = log;
         Raylib.SetTraceLogCallback(&Write);

@@ -12,9 +12,8 @@ internal sealed class WindowState : IDisposable
     private bool focused = true;
     private bool minimised;
 
-    public WindowState(Engine engine)
+    public WindowState()
     {
-        Engine = engine;
         var monitor = Raylib.GetCurrentMonitor();
         var (w, h) = Letterbox.DefaultWindow(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowSize(w, h);
@@ -25,14 +24,12 @@ internal sealed class WindowState : IDisposable
         Raylib.SetTargetFPS(0);
     }
 
-    /// <summary>The engine focus and pause changes go to; a hot reload replaces it.</summary>
-    public Engine Engine { get; set; }
-
     public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), AppInfo.DesignWidth, AppInfo.DesignHeight);
 
     public bool CloseRequested { get; private set; }
 
-    public void ReadEvents(InputSampler input)
+    /// <summary>Esc, the close button and F11; focus and minimise changes go to <paramref name="engine"/>.</summary>
+    public void ReadEvents(InputSampler input, Engine engine)
     {
         if (Raylib.WindowShouldClose() || input.EscapePressed) CloseRequested = true;
         if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
@@ -40,18 +37,18 @@ internal sealed class WindowState : IDisposable
         if (nowFocused != focused)
         {
             focused = nowFocused;
-            Engine.NotifyFocus(focused);
+            engine.NotifyFocus(focused);
         }
         var nowMinimised = Raylib.IsWindowMinimized();
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;
-            Engine.NotifyPaused(minimised);
+            engine.NotifyPaused(minimised);
         }
     }
 
     /// <summary>Seconds between frames at the game's target frame rate, which it may change at any time.</summary>
-    public double FrameInterval => 1.0 / Math.Max(1, Engine.App.TargetFrameRate);
+    public static double FrameInterval(Engine engine) => 1.0 / Math.Max(1, engine.App.TargetFrameRate);
 
     public void Dispose()
     {
