@@ -1,207 +1,144 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
+using System.Buffers;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Platform.Data;
 
 /// <summary>
-/// Turns template and scene nodes into scene objects. Objects are built inactive; once every field and
-/// reference is set the tree is switched on, so creation callbacks never see half-built objects.
+/// Replays a <see cref="BuildPlan"/> into scene objects. Objects are built inactive; once every field and
+/// reference is set the tree is switched on, so creation callbacks never see half-built objects. What the plan
+/// could only find on a built tree (an "under" holder, an overridden component, a reference's target) is looked up
+/// by path on the first build, which reports it if it is not there, and taken by index on every build after.
 /// </summary>
 internal sealed class ObjectBuilder
 {
-    private static readonly HashSet<string> NodeKeys = new(StringComparer.Ordinal)
-    {
-        "name", "tag", "layer", "active", "persistent", "position", "rotation", "scale", "components", "children", "template", "overrides", "comment", "under",
-    };
-
     private readonly Engine engine;
-    private readonly TemplateLibrary templates;
-    private readonly FieldBinder binder;
 
-    /// <summary>See <see cref="FieldBinder.ForgetConverted"/>.</summary>
-    public void ForgetConverted() => binder.ForgetConverted();
+    public ObjectBuilder(Engine engine) => this.engine = engine;
 
-    public ObjectBuilder(Engine engine, TemplateLibrary templates, AssetCatalog assets)
+    /// <summary>
+    /// Builds the plan's objects under <paramref name="parent"/> into <paramref name="objects"/> (by build order,
+    /// at least <see cref="BuildPlan.ObjectCount"/> long and cleared), still unassembled; nothing stays on a fault.
+    /// </summary>
+    public void Build(BuildPlan plan, Transform? parent, SceneObject[] objects)
     {
-        this.engine = engine;
-        this.templates = templates;
-        binder = new FieldBinder(templates, assets);
-    }
-
-    /// <summary>Builds nodes under <paramref name="parent"/>; returns their roots, still unassembled.</summary>
-    public List<SceneObject> Build(string file, IReadOnlyList<JsonObject> nodes, Transform? parent, out Action activate)
-    {
-        var built = new List<SceneObject>();
-        var references = new List<FieldBinder.PendingReference>();
-        var afterResolve = new List<Action>();
-        var roots = new List<SceneObject>();
+        var holders = plan.References.Length == 0 ? [] : ArrayPool<object?>.Shared.Rent(plan.References.Length);
         try
         {
-            foreach (var node in nodes)
-            {
-                roots.Add(BuildNode(node, parent, null, file, "", references, afterResolve, built, depth: 0));
-            }
-            ResolveReferences(references, roots);
-            foreach (var action in afterResolve) action();
+            foreach (var root in plan.Roots) BuildNode(root, parent, objects, holders);
+            ResolveReferences(plan, objects, holders);
         }
         catch
         {
-            foreach (var root in roots) engine.DestroyNow(root);
-            foreach (var obj in built) if (!obj.IsDestroyed) engine.DestroyNow(obj);
+            for (var i = 0; i < plan.ObjectCount; i++)
+            {
+                if (objects[i] is { IsDestroyed: false } obj) engine.DestroyNow(obj);
+            }
             throw;
         }
-        activate = () =>
+        finally
         {
-            foreach (var obj in built) obj.IsAssembled = true;
-            foreach (var root in roots) root.RefreshHierarchy();
-        };
-        return roots;
+            if (holders.Length > 0) ArrayPool<object?>.Shared.Return(holders, clearArray: true);
+        }
     }
 
-    private SceneObject BuildNode(JsonObject node, Transform? parent, BuildContext? outer, string file, string parentPath,
-        List<FieldBinder.PendingReference> references, List<Action> afterResolve, List<SceneObject> built, int depth)
+    /// <summary>Switches a built tree on: creation and enable callbacks run from here.</summary>
+    public static void Activate(BuildPlan plan, SceneObject[] objects)
     {
-        if (depth > 32) throw new DataException(file, parentPath, "templates nest more than 32 deep (a template that includes itself?)");
-        foreach (var (key, _) in node)
-        {
-            if (NodeKeys.Contains(key)) continue;
-            var here = Join(parentPath, (node["name"] as JsonValue)?.ToString() ?? (node["template"] as JsonValue)?.ToString() ?? "?");
-            throw new DataException(file, here, $"unknown key '{key}' (expected one of {string.Join(", ", NodeKeys)})");
-        }
+        for (var i = 0; i < plan.ObjectCount; i++) objects[i].IsAssembled = true;
+        foreach (var root in plan.Roots) objects[root.Index].RefreshHierarchy();
+    }
 
+    private SceneObject BuildNode(NodePlan node, Transform? parent, SceneObject[] objects, object?[] holders)
+    {
         SceneObject obj;
-        BuildContext ctx;
-        string path;
-        if (node["template"] is JsonNode templateName)
+        if (node.Nested is { } nested)
         {
-            var name = Text(templateName, file, parentPath, "template");
-            if (!templates.Exists(name)) throw new DataException(file, Join(parentPath, name), $"no template named '{name}' (a template name is a plain file name inside data/templates)");
-            var (templateFile, templateNode) = templates.Load(name);
-            var nameOverride = node["name"] is JsonNode n ? Text(n, file, parentPath, "name") : null;
             try
             {
-                // Paths inside the nested template are its own, so a mistake there points into the file that has it.
-                obj = BuildNode(templateNode, parent, null, templateFile, "", references, afterResolve, built, depth + 1);
+                obj = BuildNode(nested, parent, objects, holders);
             }
-            catch (DataException ex) when (ex.File == templateFile)
+            catch (DataException ex) when (ex.File == node.Site!.NestedFile)
             {
-                throw ex.IncludedBy(file, Join(parentPath, nameOverride ?? name));
+                throw ex.IncludedBy(node.Site.File, node.Site.ObjectPath);
             }
-            if (nameOverride is not null) obj.Name = nameOverride;
-            path = Join(parentPath, obj.Name);
-            ctx = (outer ?? new BuildContext(file, obj, references, afterResolve)).Nested(file, outer?.Root ?? obj);
-            ApplyObjectKeys(obj, node, ctx, path, includeName: false);
-            ApplyOverrides(obj, node["overrides"], ctx, path);
+            obj.Name = node.Name;
+            node.Keys.Apply(obj);
+            foreach (var o in node.Overrides) ApplyOverride(o, obj, objects, holders);
         }
         else
         {
-            var name = node["name"] is JsonNode n ? Text(n, file, parentPath, "name") : "Object";
-            obj = engine.NewObject(name, parent, assembled: false);
-            built.Add(obj);
-            path = Join(parentPath, name);
-            ctx = outer ?? new BuildContext(file, obj, references, afterResolve);
-            ApplyObjectKeys(obj, node, ctx, path, includeName: false);
+            obj = engine.NewObject(node.Name, parent, assembled: false);
+            objects[node.Index] = obj;
+            node.Keys.Apply(obj);
         }
 
-        if (node["components"] is JsonNode components) AddComponents(obj, components, ctx, path);
-        if (node["children"] is JsonNode children)
+        foreach (var c in node.Components)
         {
-            if (children is not JsonArray list) throw ctx.Error(path, "'children' must be a list");
-            foreach (var child in list)
-            {
-                if (child is not JsonObject childNode) throw ctx.Error(path, "each child must be an object");
-                var (holder, holderPath) = ChildHolder(obj, childNode, ctx, path);
-                BuildNode(childNode, holder, ctx, ctx.File, holderPath, references, afterResolve, built, depth + 1);
-            }
+            var component = obj.AddComponent(c.Create());
+            foreach (var field in c.Fields) field.Apply(component, holders);
+        }
+        foreach (var child in node.Children)
+        {
+            BuildNode(child.Node, child.Under is null ? obj.Transform : HolderOf(child, obj, objects), objects, holders);
         }
         return obj;
     }
 
-    /// <summary>
-    /// Where a child goes: under the object itself, or with "under" deeper inside it, so a template that nests
-    /// another can hang parts on the nested one's inner objects (a piece on a bone).
-    /// </summary>
-    private static (Transform Holder, string Path) ChildHolder(SceneObject obj, JsonObject childNode, BuildContext ctx, string path)
+    private static Transform HolderOf(ChildPlan child, SceneObject obj, SceneObject[] objects)
     {
-        if (childNode["under"] is not JsonNode under) return (obj.Transform, path);
-        var inner = Text(under, ctx.File, path, "under");
-        var holder = obj.Transform.Find(inner) ?? throw ctx.Error(path, $"'under': no child '{inner}'");
-        return (holder, Join(path, inner));
+        if (child.HolderIndex >= 0) return objects[child.HolderIndex].Transform;
+        var holder = obj.Transform.Find(child.Under!) ?? throw new DataException(child.File, child.ObjectPath, $"'under': no child '{child.Under}'");
+        child.HolderIndex = Array.IndexOf(objects, holder.SceneObject);
+        return holder;
     }
 
-    private void ApplyObjectKeys(SceneObject obj, JsonObject node, BuildContext ctx, string path, bool includeName)
+    private static void ApplyOverride(OverridePlan o, SceneObject root, SceneObject[] objects, object?[] holders)
     {
-        try
+        if (o.TargetIndex < 0)
         {
-            if (includeName && node["name"] is JsonNode name) obj.Name = name.GetValue<string>();
-            if (node["tag"] is JsonNode tag) obj.Tag = tag.GetValue<string>();
-            if (node["layer"] is JsonNode layer)
-            {
-                var value = (int)FieldBinder.Number(layer);
-                if (value is < 0 or > 31) throw ctx.Error(path, $"layer {value} is outside 0..31");
-                obj.Layer = value;
-            }
-            if (node["active"] is JsonNode active) obj.SetActive(active.GetValue<bool>());
-            if (node["persistent"] is JsonNode persistent && persistent.GetValue<bool>()) obj.IsPersistent = true;
-            if (node["position"] is JsonNode position) obj.Transform.LocalPosition = binder.Remember(position, FieldBinder.Vector3Of);
-            if (node["rotation"] is JsonNode rotation) obj.Transform.LocalRotation = binder.Remember(rotation, static r => Euler.ToQuaternion(FieldBinder.Vector3Of(r)));
-            if (node["scale"] is JsonNode scale) obj.Transform.LocalScale = binder.Remember(scale, FieldBinder.Vector3Of);
+            var target = o.ChildPath.Length == 0 ? root.Transform : root.Transform.Find(o.ChildPath)
+                ?? throw new DataException(o.File, o.ObjectPath, $"override '{o.Key}': no child '{o.ChildPath}'");
+            var index = IndexOfComponent(target.SceneObject, o.Type);
+            if (index < 0) throw new DataException(o.File, o.ObjectPath, $"override '{o.Key}': '{target.SceneObject.Name}' has no {o.TypeName}");
+            o.ComponentIndex = index;
+            o.TargetIndex = Array.IndexOf(objects, target.SceneObject);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or FormatException or System.Text.Json.JsonException or NullReferenceException)
+        var component = objects[o.TargetIndex].Components[o.ComponentIndex];
+        foreach (var field in o.Fields) field.Apply(component, holders);
+    }
+
+    private static void ResolveReferences(BuildPlan plan, SceneObject[] objects, object?[] holders)
+    {
+        for (var i = 0; i < plan.References.Length; i++)
         {
-            throw ctx.Error(path, $"bad object value: {ex.Message}");
+            var r = plan.References[i];
+            if (r.TargetIndex < 0) Find(r, plan, objects);
+            r.Assign(holders[i]!, r.ValueOn(objects[r.TargetIndex]));
         }
     }
 
-    private void AddComponents(SceneObject obj, JsonNode components, BuildContext ctx, string path)
+    /// <summary>The first build's search for a reference's target, remembered in the plan for the builds after.</summary>
+    private static void Find(ReferencePlan r, BuildPlan plan, SceneObject[] objects)
     {
-        if (components is not JsonArray list) throw ctx.Error(path, "'components' must be a list");
-        foreach (var entry in list)
+        var root = objects[r.RootIndex];
+        var target = ResolvePath(root, r.Path) ?? ResolveInOtherRoot(plan, objects, r.Path)
+            ?? throw new DataException(r.File, r.ObjectPath, $"reference '{r.Path}' finds no object under '{root.Name}'");
+        if (r.ComponentIndex >= 0)
         {
-            if (entry is not JsonObject fields || fields["type"] is not JsonNode typeNode) throw ctx.Error(path, "each component needs a \"type\"");
-            var typeName = Text(typeNode, ctx.File, path, "type");
-            if (!engine.Types.TryGet(typeName, out var type)) throw ctx.Error(path, $"unknown component type '{typeName}'");
-            var component = obj.AddComponent(type);
-            foreach (var (key, value) in fields)
-            {
-                if (key == "type") continue;
-                binder.Bind(component, key, value, ctx, path);
-            }
+            var index = IndexOfComponent(target.SceneObject, r.Type);
+            if (index < 0) throw new DataException(r.File, r.ObjectPath, $"reference '{r.Path}': '{target.SceneObject.Name}' has no {r.Type.Name}");
+            r.ComponentIndex = index;
         }
+        r.TargetIndex = Array.IndexOf(objects, target.SceneObject);
     }
 
-    private void ApplyOverrides(SceneObject root, JsonNode? overrides, BuildContext ctx, string path)
+    private static int IndexOfComponent(SceneObject obj, Type type)
     {
-        if (overrides is null) return;
-        if (overrides is not JsonObject map) throw ctx.Error(path, "'overrides' must be an object of \"[child/path:]Component\" → fields");
-        foreach (var (key, value) in map)
+        for (var i = 0; i < obj.Components.Count; i++)
         {
-            var colon = key.LastIndexOf(':');
-            var childPath = colon < 0 ? "" : key[..colon];
-            var typeName = colon < 0 ? key : key[(colon + 1)..];
-            var target = childPath.Length == 0 ? root.Transform : root.Transform.Find(childPath);
-            if (target is null) throw ctx.Error(path, $"override '{key}': no child '{childPath}'");
-            if (!engine.Types.TryGet(typeName, out var type)) throw ctx.Error(path, $"override '{key}': unknown component type '{typeName}'");
-            var component = target.SceneObject.Components.FirstOrDefault(c => type.IsInstanceOfType(c))
-                ?? throw ctx.Error(path, $"override '{key}': '{target.SceneObject.Name}' has no {typeName}");
-            if (value is not JsonObject fields) throw ctx.Error(path, $"override '{key}' must be an object of fields");
-            foreach (var (field, fieldValue) in fields) binder.Bind(component, field, fieldValue, ctx, path);
+            if (type.IsInstanceOfType(obj.Components[i])) return i;
         }
-    }
-
-    private static void ResolveReferences(List<FieldBinder.PendingReference> references, List<SceneObject> roots)
-    {
-        foreach (var r in references)
-        {
-            var target = ResolvePath(r.Root, r.Path) ?? ResolveInOtherRoot(roots, r.Path)
-                ?? throw new DataException(r.File, r.ObjectPath, $"reference '{r.Path}' finds no object under '{r.Root.Name}'");
-            object? value = r.Type == typeof(SceneObject) ? target.SceneObject
-                : r.Type == typeof(Transform) ? target
-                : target.SceneObject.Components.FirstOrDefault(c => r.Type.IsInstanceOfType(c))
-                  ?? throw new DataException(r.File, r.ObjectPath, $"reference '{r.Path}': '{target.SceneObject.Name}' has no {r.Type.Name}");
-            r.Assign(r.Target, value);
-        }
+        return -1;
     }
 
     /// <summary>A path of child names from the template root; the root's own name may lead it, "" or "." is the root.</summary>
@@ -217,12 +154,13 @@ internal sealed class ObjectBuilder
     }
 
     /// <summary>In a scene, a path led by another root's name reaches into that root ("LevelCanvas/Reload").</summary>
-    private static Transform? ResolveInOtherRoot(List<SceneObject> roots, string path)
+    private static Transform? ResolveInOtherRoot(BuildPlan plan, SceneObject[] objects, string path)
     {
         var slash = path.IndexOf('/');
         var head = slash < 0 ? path : path[..slash];
-        foreach (var root in roots)
+        foreach (var rootPlan in plan.Roots)
         {
+            var root = objects[rootPlan.Index];
             if (root.Name != head) continue;
             if (slash < 0) return root.Transform;
             var found = root.Transform.Find(path[(slash + 1)..]);
@@ -243,12 +181,4 @@ internal sealed class ObjectBuilder
         }
         return null;
     }
-
-    private static string Text(JsonNode node, string file, string path, string key)
-    {
-        if (node is JsonValue v && v.TryGetValue<string>(out var s) && s.Length > 0) return s;
-        throw new DataException(file, path, $"'{key}' must be a non-empty string");
-    }
-
-    private static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "/" + name;
 }

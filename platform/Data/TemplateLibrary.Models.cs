@@ -12,15 +12,15 @@ public sealed partial class TemplateLibrary
     /// </summary>
     public SceneObject SpawnModel(string name, Transform? parent = null)
     {
-        using var spawning = engine.Timing.Measure(WorkKind.Spawning);
-        var (file, node) = Load(name);
-        var model = ModelOf(node);
-        var roots = Builder.Build(file, new[] { model }, parent, out var activate);
-        var root = roots[0];
-        root.Name = name + " (Model)";
-        activate();
-        return root;
+        if (!modelPlans.TryGetValue(name, out var plan))
+        {
+            var (file, node) = Load(name);
+            plan = modelPlans[name] = compiler.Compile(file, [ModelOf(node)]);
+        }
+        return SpawnCore(plan, parent, null, name + " (Model)", null);
     }
+
+    private readonly Dictionary<string, BuildPlan> modelPlans = new(StringComparer.Ordinal);
 
     private static JsonObject ModelOf(JsonObject node)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -17,12 +18,18 @@ public sealed partial class TemplateLibrary
     private readonly Engine engine;
     private readonly Dictionary<string, (string File, JsonObject Node)> cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonObject> registered = new(StringComparer.Ordinal);
-    private ObjectBuilder? builder;
+    private readonly Dictionary<string, BuildPlan> plans = new(StringComparer.Ordinal);
+    private readonly ObjectBuilder builder;
+    private readonly FieldCompiler fields;
+    private readonly PlanCompiler compiler;
 
     internal TemplateLibrary(Engine engine, string contentDirectory)
     {
         this.engine = engine;
         ContentDirectory = contentDirectory;
+        builder = new ObjectBuilder(engine);
+        fields = new FieldCompiler(this, Assets);
+        compiler = new PlanCompiler(engine, this, fields);
     }
 
     public string ContentDirectory { get; }
@@ -32,14 +39,15 @@ public sealed partial class TemplateLibrary
     /// <summary>How data files find materials, meshes, clips and other named assets.</summary>
     public AssetCatalog Assets { get; } = new();
 
-    private ObjectBuilder Builder => builder ??= new ObjectBuilder(engine, this, Assets);
-
     /// <summary>Adds a template made in code (tests, generated content); it shadows a file of the same name.</summary>
     public void Register(string name, JsonObject node)
     {
         registered[name] = node;
         cache.Remove(name);
-        builder?.ForgetConverted();
+        // Every plan that nests this template holds a compiled copy of it, so all of them are compiled again.
+        plans.Clear();
+        modelPlans.Clear();
+        fields.ForgetConverted();
     }
 
     public bool Exists(string name) => registered.ContainsKey(name) || (IsPlainName(name) && File.Exists(FileOf(name)));
@@ -50,44 +58,51 @@ public sealed partial class TemplateLibrary
         : Enumerable.Empty<string>();
 
     /// <summary>Spawns a copy at a world pose, under <paramref name="parent"/> if given.</summary>
-    public SceneObject Spawn(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        return SpawnCore(name, parent, root =>
-        {
-            root.Transform.Position = position;
-            root.Transform.Rotation = rotation;
-        });
-    }
+    public SceneObject Spawn(string name, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        SpawnCore(PlanOf(name), parent, (position, rotation), name + CopySuffix, name);
 
     /// <summary>Spawns a copy keeping the template's own pose, local to <paramref name="parent"/> (or the world).</summary>
-    public SceneObject Spawn(string name, Transform? parent = null) => SpawnCore(name, parent, static _ => { });
+    public SceneObject Spawn(string name, Transform? parent = null) => SpawnCore(PlanOf(name), parent, null, name + CopySuffix, name);
 
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Spawn(template.Name, position, rotation, parent);
 
     public SceneObject Spawn(Template template, Transform? parent = null) => Spawn(template.Name, parent);
 
-    /// <summary>Builds a template without switching it on and throws its first error; nothing of it stays behind.</summary>
-    public void Check(string name)
-    {
-        var (file, node) = Load(name);
-        var roots = Builder.Build(file, new[] { node }, null, out _);
-        foreach (var root in roots) engine.DestroyNow(root);
-    }
+    /// <summary>Compiles and builds a template without switching it on and throws its first error; nothing of it stays behind.</summary>
+    public void Check(string name) => CheckPlan(PlanOf(name));
 
     /// <summary>Builds and switches on the objects of a scene file's "objects" list.</summary>
-    internal List<SceneObject> BuildScene(string file, JsonArray objects)
+    internal void BuildScene(string file, JsonArray objects)
     {
-        var roots = Builder.Build(file, SceneNodes(file, objects), null, out var activate);
-        activate();
-        return roots;
+        var plan = compiler.Compile(file, SceneNodes(file, objects));
+        var built = Rent(plan);
+        try
+        {
+            builder.Build(plan, null, built);
+            ObjectBuilder.Activate(plan, built);
+        }
+        finally
+        {
+            Return(plan, built);
+        }
     }
 
     /// <summary>Builds a scene's objects without switching them on and throws its first error; nothing of it stays behind.</summary>
-    internal void CheckScene(string file, JsonArray objects)
+    internal void CheckScene(string file, JsonArray objects) => CheckPlan(compiler.Compile(file, SceneNodes(file, objects)));
+
+    private void CheckPlan(BuildPlan plan)
     {
-        var roots = Builder.Build(file, SceneNodes(file, objects), null, out _);
-        foreach (var root in roots) engine.DestroyNow(root);
+        var built = Rent(plan);
+        try
+        {
+            builder.Build(plan, null, built);
+            foreach (var root in plan.Roots) engine.DestroyNow(built[root.Index]);
+        }
+        finally
+        {
+            Return(plan, built);
+        }
     }
 
     private static List<JsonObject> SceneNodes(string file, JsonArray objects)
@@ -98,6 +113,14 @@ public sealed partial class TemplateLibrary
             nodes.Add(item as JsonObject ?? throw new DataException(file, "", "each entry of \"objects\" must be an object"));
         }
         return nodes;
+    }
+
+    /// <summary>The compiled plan of a template, compiled on first use; throws <see cref="DataException"/> for a faulty one.</summary>
+    private BuildPlan PlanOf(string name)
+    {
+        if (plans.TryGetValue(name, out var plan)) return plan;
+        var (file, node) = Load(name);
+        return plans[name] = compiler.Compile(file, [node]);
     }
 
     /// <summary>The parsed node of a template; throws <see cref="DataException"/> when missing or malformed.</summary>
@@ -131,17 +154,37 @@ public sealed partial class TemplateLibrary
         }
     }
 
-    private SceneObject SpawnCore(string name, Transform? parent, Action<SceneObject> place)
+    private SceneObject SpawnCore(BuildPlan plan, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose, string rootName, string? templateName)
     {
         using var spawning = engine.Timing.Measure(WorkKind.Spawning);
-        var (file, node) = Load(name);
-        var roots = Builder.Build(file, new[] { node }, parent, out var activate);
-        var root = roots[0];
-        root.Name = name + CopySuffix;
-        root.TemplateName = name;
-        place(root);
-        activate();
-        return root;
+        var built = Rent(plan);
+        try
+        {
+            builder.Build(plan, parent, built);
+            var root = built[plan.Roots[0].Index];
+            root.Name = rootName;
+            root.TemplateName = templateName;
+            if (pose is var (position, rotation))
+            {
+                root.Transform.Position = position;
+                root.Transform.Rotation = rotation;
+            }
+            ObjectBuilder.Activate(plan, built);
+            return root;
+        }
+        finally
+        {
+            Return(plan, built);
+        }
+    }
+
+    // One build's objects by build order; pooled, since a build that switches objects on may spawn others inside it.
+    private static SceneObject[] Rent(BuildPlan plan) => ArrayPool<SceneObject>.Shared.Rent(Math.Max(plan.ObjectCount, 1));
+
+    private static void Return(BuildPlan plan, SceneObject[] built)
+    {
+        Array.Clear(built, 0, plan.ObjectCount);
+        ArrayPool<SceneObject>.Shared.Return(built);
     }
 
     private string FileOf(string name) => Path.Combine(TemplatesDirectory, name + ".json");

@@ -85,6 +85,53 @@ public class TemplateLoadingTests : IDisposable
         Assert.Equal(2, t.Engine.FindAllWithTag("Human").Count);
     }
 
+    [Fact]
+    public void EveryCopy_PointsIntoItself_ThroughReferencesOverridesAndUnder()
+    {
+        Write("Arm", """{ "name": "Arm", "components": [ { "type": "FieldProbe", "count": 1 } ], "children": [ { "name": "Hand" } ] }""");
+        Write("Robot", """
+            { "name": "Robot",
+              "components": [ { "type": "FieldProbe", "target": "Hand", "firePoint": "Pin", "partner": "LeftArm", "points": ["Pin", "LeftArm/Hand"] } ],
+              "children": [ { "template": "Arm", "name": "LeftArm", "overrides": { "FieldProbe": { "count": 5 } } },
+                            { "name": "Pin", "under": "LeftArm/Hand" } ] }
+            """);
+
+        var copies = new[] { t.Engine.Spawn("Robot"), t.Engine.Spawn("Robot"), t.Engine.Spawn("Robot") };
+
+        foreach (var copy in copies)
+        {
+            var probe = copy.GetComponent<FieldProbe>()!;
+            var arm = copy.Transform.Find("LeftArm")!;
+            var hand = arm.Find("Hand")!;
+            Assert.Same(hand.SceneObject, probe.target);
+            Assert.Same(hand, probe.firePoint!.Parent);
+            Assert.Same(arm.SceneObject.GetComponent<FieldProbe>(), probe.partner);
+            Assert.Equal(5, probe.partner!.count);
+            Assert.Equal(new[] { probe.firePoint, hand }, probe.points);
+        }
+    }
+
+    [Fact]
+    public void ReRegisteringANestedTemplate_ChangesTheTemplatesThatIncludeIt()
+    {
+        static System.Text.Json.Nodes.JsonObject Inner(int count) => new()
+        {
+            ["name"] = "Inner",
+            ["components"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["type"] = "FieldProbe", ["count"] = count }),
+        };
+        t.Engine.Templates.Register("Inner", Inner(1));
+        t.Engine.Templates.Register("Outer", new System.Text.Json.Nodes.JsonObject
+        {
+            ["name"] = "Outer",
+            ["children"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["template"] = "Inner" }),
+        });
+        Assert.Equal(1, t.Engine.Spawn("Outer").GetComponentInChildren<FieldProbe>()!.count);
+
+        t.Engine.Templates.Register("Inner", Inner(2));
+
+        Assert.Equal(2, t.Engine.Spawn("Outer").GetComponentInChildren<FieldProbe>()!.count);
+    }
+
     [Theory]
     [InlineData("""{ "name": "X", "components": [ { "type": "NoSuchThing" } ] }""", "X: unknown component type 'NoSuchThing'")]
     [InlineData("""{ "name": "X", "components": [ { "type": "FieldProbe", "cuont": 1 } ] }""", "X: FieldProbe has no field 'cuont'")]

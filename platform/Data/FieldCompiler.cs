@@ -11,47 +11,46 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.Platform.Data;
 
 /// <summary>
-/// Sets fields and properties of components from JSON values, by the member's exact name (or the same name
-/// with its first letter in upper case, so data reads alike for engine properties). Scene references are
-/// handed back to be resolved once the whole object tree exists.
+/// Compiles the fields of components from JSON values, by the member's exact name (or the same name with its
+/// first letter in upper case, so data reads alike for engine properties): a compiled setter and a value plan for
+/// each. Scene references become numbered slots, resolved once the whole object tree of a build exists.
 /// </summary>
-internal sealed class FieldBinder
+internal sealed class FieldCompiler
 {
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public;
     private readonly TemplateLibrary templates;
     private readonly AssetCatalog assets;
 
-    public FieldBinder(TemplateLibrary templates, AssetCatalog assets)
+    public FieldCompiler(TemplateLibrary templates, AssetCatalog assets)
     {
         this.templates = templates;
         this.assets = assets;
     }
 
-    /// <summary>A reference to another object of the template, set once the tree is built.</summary>
-    public readonly record struct PendingReference(object Target, Action<object, object?> Assign, Type Type, string Path, SceneObject Root, string File, string ObjectPath);
-
-    public void Bind(object target, string memberName, JsonNode? value, BuildContext ctx, string objectPath)
+    public FieldPlan Compile(Type owner, string memberName, JsonNode? value, CompileContext ctx, string objectPath)
     {
-        var (type, assign) = FindMember(target.GetType(), memberName)
-            ?? throw ctx.Error(objectPath, $"{target.GetType().Name} has no field '{memberName}'");
-        if (value is not null && constants.TryGetValue(value, out var known) && known.Type == type)
+        var (type, assign) = FindMember(owner, memberName)
+            ?? throw ctx.Error(objectPath, $"{owner.Name} has no field '{memberName}'");
+        var kind = KindOf(type);
+        if (kind == ValueKind.Reference)
         {
-            assign(target, known.Value);
-            return;
+            if (value is null) return new FieldPlan(assign, NoValue);
+            if (value is not JsonValue v || !v.TryGetValue<string>(out var refPath)) throw ctx.Error(objectPath, $"{owner.Name}.{memberName}: expected a path to an object of this template, got {Describe(value)}");
+            return FieldPlan.ToReference(ctx.AddReference(type, refPath, objectPath, assign));
         }
-        var converted = Convert(value, type, ctx, objectPath, $"{target.GetType().Name}.{memberName}", target, assign);
-        if (converted.Deferred) return;
-        if (value is not null && IsShareable(type)) constants.AddOrUpdate(value, new Constant(type, converted.Value));
-        assign(target, converted.Value);
+        if (kind == ValueKind.Sequence) return new FieldPlan(assign, CompileList(value, type, ctx, objectPath, $"{owner.Name}.{memberName}"));
+        return new FieldPlan(assign, CompilePlain(value, type, ctx, objectPath, $"{owner.Name}.{memberName}"));
     }
 
-    /// <summary>
-    /// Values already converted, by the JSON node they came from. Every spawn of a template binds the same nodes,
-    /// and parsing them again was most of a spawn; weak keys let a scene's nodes go when the scene does.
-    /// </summary>
-    private readonly ConditionalWeakTable<JsonNode, Constant> constants = new();
+    private static readonly ConstantValue NoValue = new(null);
 
-    private sealed record Constant(Type Type, object? Value);
+    /// <summary>
+    /// Values already converted, by the JSON node they came from. A template nested in many others is compiled
+    /// again inside each of them from the same nodes; weak keys let a scene's nodes go when the scene does.
+    /// </summary>
+    private readonly ConditionalWeakTable<JsonNode, Converted> constants = new();
+
+    private sealed record Converted(Type Type, ConstantValue Plan);
 
     /// <summary>A template made in code may be changed in place and registered again; its old values must not stay.</summary>
     public void ForgetConverted() => constants.Clear();
@@ -59,16 +58,12 @@ internal sealed class FieldBinder
     /// <summary>The converted value of an object key (a position, a rotation), remembered like a field's.</summary>
     public T Remember<T>(JsonNode node, Func<JsonNode, T> convert) where T : struct
     {
-        if (constants.TryGetValue(node, out var known) && known.Type == typeof(T)) return (T)known.Value!;
+        if (constants.TryGetValue(node, out var known) && known.Type == typeof(T)) return (T)known.Plan.Value!;
         var value = convert(node);
-        constants.AddOrUpdate(node, new Constant(typeof(T), value));
+        constants.AddOrUpdate(node, new Converted(typeof(T), new ConstantValue(value)));
         return value;
     }
 
-    /// <summary>
-    /// Values one copy cannot change for another: immutable ones and the shared assets. Lists and nested objects
-    /// are made afresh for every copy.
-    /// </summary>
     private bool IsShareable(Type type) =>
         KindOf(type) == ValueKind.Plain
         && (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(Template) || IsKnownValue(type) || assets.Handles(type));
@@ -113,8 +108,6 @@ internal sealed class FieldBinder
         return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
     }
 
-    private readonly record struct Converted(object? Value, bool Deferred);
-
     private enum ValueKind { Plain, Reference, Sequence }
 
     private readonly Dictionary<Type, ValueKind> kinds = new();
@@ -127,95 +120,113 @@ internal sealed class FieldBinder
         return kind;
     }
 
-    private Converted Convert(JsonNode? value, Type type, BuildContext ctx, string path, string what, object target, Action<object, object?> assign)
-    {
-        var kind = KindOf(type);
-        if (kind == ValueKind.Reference)
-        {
-            if (value is null) return new Converted(null, false);
-            if (value is not JsonValue v || !v.TryGetValue<string>(out var refPath)) throw ctx.Error(path, $"{what}: expected a path to an object of this template, got {Describe(value)}");
-            ctx.References.Add(new PendingReference(target, assign, type, refPath, ctx.Root, ctx.File, path));
-            return new Converted(null, true);
-        }
-        if (kind == ValueKind.Sequence)
-        {
-            return new Converted(ConvertList(value, type, ctx, path, what, target, assign), false);
-        }
-        return new Converted(ConvertPlain(value, type, ctx, path, what), false);
-    }
-
-    private object? ConvertList(JsonNode? value, Type type, BuildContext ctx, string path, string what, object target, Action<object, object?> assign)
+    private ValuePlan CompileList(JsonNode? value, Type type, CompileContext ctx, string path, string what)
     {
         if (value is not JsonArray array) throw ctx.Error(path, $"{what}: expected a list, got {Describe(value)}");
         var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+        var prototype = type.IsArray ? Array.CreateInstance(element, array.Count) : (IList)Activator.CreateInstance(type, array.Count)!;
+        var fresh = new List<(int, ValuePlan)>();
+        var references = new List<int>();
         for (var i = 0; i < array.Count; i++)
         {
+            object? constant = null;
             if (KindOf(element) == ValueKind.Reference)
             {
-                list.Add(null);
-                var index = i;
-                var slot = list;
-                if (array[i] is null) continue;
-                if (array[i] is not JsonValue v || !v.TryGetValue<string>(out var refPath)) throw ctx.Error(path, $"{what}[{i}]: expected a path to an object of this template, got {Describe(array[i])}");
-                ctx.References.Add(new PendingReference(slot, (_, resolved) => slot[index] = resolved, element, refPath, ctx.Root, ctx.File, path));
+                if (array[i] is not null)
+                {
+                    if (array[i] is not JsonValue v || !v.TryGetValue<string>(out var refPath)) throw ctx.Error(path, $"{what}[{i}]: expected a path to an object of this template, got {Describe(array[i])}");
+                    var index = i;
+                    references.Add(ctx.AddReference(element, refPath, path, (holder, resolved) => ((IList)holder)[index] = resolved));
+                }
             }
             else
             {
-                list.Add(ConvertPlain(array[i], element, ctx, path, $"{what}[{i}]"));
+                var plan = CompilePlain(array[i], element, ctx, path, $"{what}[{i}]");
+                if (plan is ConstantValue c) constant = c.Value;
+                else fresh.Add((i, plan));
             }
+            if (type.IsArray) prototype[i] = constant;
+            else prototype.Add(constant);
         }
-        if (!type.IsArray) return list;
-        var result = Array.CreateInstance(element, list.Count);
-        list.CopyTo(result, 0);
-        if (IsReference(element))
-        {
-            // References land in the list after the tree is built; mirror them into the array then.
-            ctx.AfterResolve.Add(() => { list.CopyTo(result, 0); });
-        }
-        return result;
+        return new ListValue(prototype, CopierOf(type), fresh.ToArray(), references.ToArray());
     }
 
-    private object? ConvertPlain(JsonNode? value, Type type, BuildContext ctx, string path, string what)
+    private readonly Dictionary<Type, Func<IList, IList>> copiers = new();
+
+    /// <summary>A copy of a list or array prototype, typed, so a spawn copies its lists without reflection.</summary>
+    private Func<IList, IList> CopierOf(Type type)
     {
+        if (copiers.TryGetValue(type, out var copier)) return copier;
+        copier = type.IsArray
+            ? static list => (IList)((Array)list).Clone()
+            : typeof(FieldCompiler).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(type.GetGenericArguments()[0]).CreateDelegate<Func<IList, IList>>();
+        copiers[type] = copier;
+        return copier;
+    }
+
+    private static IList CopyList<T>(IList list) => new List<T>((List<T>)list);
+
+    private ValuePlan CompilePlain(JsonNode? value, Type type, CompileContext ctx, string path, string what)
+    {
+        var shareable = value is not null && IsShareable(type);
+        if (shareable && constants.TryGetValue(value!, out var known) && known.Type == type) return known.Plan;
         try
         {
-            if (type == typeof(string)) return value is null ? null : value.GetValue<string>();
-            if (type == typeof(int)) return IntOf(value!);
-            if (type == typeof(float)) return Single(value!);
-            if (type == typeof(double)) return Finite(Number(value!));
-            if (type == typeof(long)) return checked((long)Whole(value!));
-            if (type == typeof(bool)) return BoolOf(value!);
-            if (type.IsEnum) return Enum.Parse(type, value!.GetValue<string>(), ignoreCase: false);
-            if (type == typeof(Vector2)) return Vector2Of(Floats(value, 2, 2));
-            if (type == typeof(Vector3)) return Vector3Of(value);
-            if (type == typeof(Vector4)) { var f = Floats(value, 4, 4); return new Vector4(f[0], f[1], f[2], f[3]); }
-            if (type == typeof(Quaternion)) return Euler.ToQuaternion(Vector3Of(value));
-            if (type == typeof(Color)) return ColorOf(value);
-            if (type == typeof(Template)) return TemplateOf(value, ctx, path, what);
-            if (assets.Handles(type)) return AssetOf(value, type, ctx, path, what);
-            if (value is JsonObject obj && !type.IsPrimitive && type.GetConstructor(Type.EmptyTypes) is not null)
+            if (value is JsonObject obj && !type.IsPrimitive && !IsShareable(type) && type.GetConstructor(Type.EmptyTypes) is not null)
             {
-                var instance = Activator.CreateInstance(type)!;
-                foreach (var (key, child) in obj) Bind(instance, key, child, ctx, path);
-                return instance;
+                var fields = new List<FieldPlan>();
+                foreach (var (key, child) in obj) fields.Add(Compile(type, key, child, ctx, path));
+                return new ObjectValue(Constructor<object>(type), fields.ToArray());
             }
+            var converted = new ConstantValue(ConvertPlain(value, type, ctx, path, what));
+            if (shareable) constants.AddOrUpdate(value!, new Converted(type, converted));
+            return converted;
         }
         catch (Exception ex) when (ex is InvalidOperationException or FormatException or ArgumentException or JsonException or OverflowException)
         {
             throw ctx.Error(path, $"{what}: expected {Describe(type)}, got {Describe(value)}");
         }
+    }
+
+    private readonly Dictionary<(Type, Type), Delegate> constructors = new();
+
+    /// <summary>A compiled <c>new T()</c> for a component or nested object type, many times quicker than Activator.</summary>
+    internal Func<T> Constructor<T>(Type type)
+    {
+        if (constructors.TryGetValue((type, typeof(T)), out var made)) return (Func<T>)made;
+        var create = Expression.Lambda<Func<T>>(Expression.Convert(Expression.New(type), typeof(T))).Compile();
+        constructors[(type, typeof(T))] = create;
+        return create;
+    }
+
+    private object? ConvertPlain(JsonNode? value, Type type, CompileContext ctx, string path, string what)
+    {
+        if (type == typeof(string)) return value is null ? null : value.GetValue<string>();
+        if (type == typeof(int)) return IntOf(value!);
+        if (type == typeof(float)) return Single(value!);
+        if (type == typeof(double)) return Finite(Number(value!));
+        if (type == typeof(long)) return checked((long)Whole(value!));
+        if (type == typeof(bool)) return BoolOf(value!);
+        if (type.IsEnum) return Enum.Parse(type, value!.GetValue<string>(), ignoreCase: false);
+        if (type == typeof(Vector2)) return Vector2Of(Floats(value, 2, 2));
+        if (type == typeof(Vector3)) return Vector3Of(value);
+        if (type == typeof(Vector4)) { var f = Floats(value, 4, 4); return new Vector4(f[0], f[1], f[2], f[3]); }
+        if (type == typeof(Quaternion)) return Euler.ToQuaternion(Vector3Of(value));
+        if (type == typeof(Color)) return ColorOf(value);
+        if (type == typeof(Template)) return TemplateOf(value, ctx, path, what);
+        if (assets.Handles(type)) return AssetOf(value, type, ctx, path, what);
         throw ctx.Error(path, $"{what}: expected {Describe(type)}, got {Describe(value)}");
     }
 
-    private object TemplateOf(JsonNode? value, BuildContext ctx, string path, string what)
+    private object TemplateOf(JsonNode? value, CompileContext ctx, string path, string what)
     {
         var name = value!.GetValue<string>();
         if (!templates.Exists(name)) throw ctx.Error(path, $"{what}: no template named '{name}' under data/templates");
         return new Template(name);
     }
 
-    private object AssetOf(JsonNode? value, Type type, BuildContext ctx, string path, string what)
+    private object AssetOf(JsonNode? value, Type type, CompileContext ctx, string path, string what)
     {
         var name = value!.GetValue<string>();
         return assets.Find(type, name) ?? throw ctx.Error(path, $"{what}: no {Describe(type)} named '{name}'");
