@@ -52,7 +52,8 @@ public class ClipSynthesisTests
     [Fact]
     public void Data_NamesClipsForAudioSourcesAndABadRecipeIsReportedWithoutLosingTheRest()
     {
-        var dir = Directory.CreateTempSubdirectory().FullName;
+        using var scratch = new TempDirectory();
+        var dir = scratch.Path;
         File.WriteAllText(Path.Combine(dir, "clips.json"), """
             { "clips": { "beep": { "layers": [ { "wave": "square", "from": 880 } ] },
                          "typo": { "layers": [ { "wave": "sine", "frequency": 440 } ] },

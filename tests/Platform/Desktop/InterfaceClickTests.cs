@@ -72,7 +72,8 @@ public partial class InterfaceClickTests
     /// <param name="awaitAnalytics">Text the analytics log must hold before the window is closed (waited for up to 20 s), for effects that come after a banner.</param>
     private async Task<(string Summary, string Analytics)> RunClicking(int level, IReadOnlyList<Vector2> designPoints, string? awaitAnalytics = null)
     {
-        var work = Directory.CreateTempSubdirectory("tumblegun-clicks").FullName;
+        using var scratch = new TempDirectory();
+        var work = scratch.Path;
         var data = Path.Combine(work, "data");
         var app = Path.Combine(AppContext.BaseDirectory, "tumblegun.dll");
         var (w, h) = Letterbox.DefaultWindow(ScreenWidth, ScreenHeight);

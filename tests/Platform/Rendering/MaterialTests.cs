@@ -56,7 +56,8 @@ public class MaterialTests
     [Fact]
     public void ABrokenMaterialsFile_IsReportedWithItsNameAndTheGoodEntriesStillLoad()
     {
-        var dir = Directory.CreateTempSubdirectory().FullName;
+        using var scratch = new TempDirectory();
+        var dir = scratch.Path;
         File.WriteAllText(Path.Combine(dir, "materials.json"), """
             { "good": { "color": "#336699", "floats": { "_AlphaStart": 0.5 } },
               "bad": { "color": "blue" },
