@@ -26,6 +26,7 @@ public sealed partial class AutoPlayer
     private long lastTap;
     private long idleFrames;
     private bool pressed;
+    private Vector2 pressedAt;
 
     /// <param name="enemyInSight">Whether the aiming ray holds a living enemy right now.</param>
     public AutoPlayer(Engine engine, Func<bool> enemyInSight)
@@ -45,19 +46,29 @@ public sealed partial class AutoPlayer
         using var turn = engine.Timing.Measure(WorkKind.Player);
         if (pressed)
         {
-            engine.Pointer.Release(TapPosition);
+            // A finger lifted and put down before one frame would read as held: nothing else this frame.
+            engine.Pointer.Release(pressedAt);
             pressed = false;
+            return;
         }
+        if (PressesRetry(frame)) return;
         var since = frame - lastTap;
         if (since < MinFramesBetweenTaps) return;
         if (enemyInSight() && !WaitsForTheLeader()) AimedTaps++;
         else if (since >= idleFrames) IdleTaps++;
         else return;
 
-        engine.Pointer.Press(TapPosition);
-        pressed = true;
+        Press(TapPosition);
         lastTap = frame;
         idleFrames = NextIdlePause();
+    }
+
+    /// <summary>Puts the finger down; it comes up at the same place on the next frame.</summary>
+    private void Press(Vector2 at)
+    {
+        engine.Pointer.Press(at);
+        pressed = true;
+        pressedAt = at;
     }
 
     private long NextIdlePause() => engine.Random.RangeInclusive(IdleFramesMin, IdleFramesMax);

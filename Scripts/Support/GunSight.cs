@@ -33,7 +33,8 @@ public sealed class GunSight
         return enemy is not null && !enemy.IsDestroyed && enemy.isDead == 0 ? enemy : null;
     }
 
-    private GunController? ActiveGun()
+    /// <summary>The gun in play, or null between stages.</summary>
+    public GunController? ActiveGun()
     {
         if (gun is null || gun.IsDestroyed || !gun.IsActiveAndEnabled)
         {

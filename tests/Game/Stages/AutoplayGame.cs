@@ -19,11 +19,12 @@ internal sealed class AutoplayGame : IDisposable
     private long frame;
 
     /// <param name="keys">Progress keys written over those of <paramref name="level"/> before the first scene loads.</param>
-    public AutoplayGame(int level, int seed, Action<Tumblegun.Platform.Settings.SettingsStore>? keys = null)
+    /// <param name="content">A data folder to play instead of the repository's.</param>
+    public AutoplayGame(int level, int seed, Action<Tumblegun.Platform.Settings.SettingsStore>? keys = null, string? content = null)
     {
         Engine = new Engine(new EngineOptions
         {
-            ContentDirectory = RepoPaths.Data,
+            ContentDirectory = content ?? RepoPaths.Data,
             Seed = seed,
             Clock = clock,
             LogSinks = [Log],
