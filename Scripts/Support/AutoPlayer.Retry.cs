@@ -15,10 +15,10 @@ public sealed partial class AutoPlayer
     public const float StuckRadius = 0.75f;
 
     /// <summary>Frames the gun must have stayed within <see cref="StuckRadius"/> of one point.</summary>
-    public const int StuckFrames = 15 * 60;
+    public const int StuckFrames = 12 * 60;
 
     /// <summary>Frames since the last enemy was beaten (or since the stage began) before a retry is allowed.</summary>
-    public const int UnbeatenFrames = 25 * 60;
+    public const int UnbeatenFrames = 20 * 60;
 
     /// <summary>The gun's place is sampled this often; a trap lasts many seconds, so nothing finer is needed.</summary>
     private const int StuckSampleFrames = 15;
