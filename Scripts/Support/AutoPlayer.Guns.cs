@@ -15,12 +15,16 @@ public sealed partial class AutoPlayer
     /// <summary>How nearly the recoil must point at the enemy for an approach tap: within about 35 degrees.</summary>
     private const float ApproachCosine = 0.82f;
 
+    private const string ReflectorTag = "Hansya";
+    /// <summary>How far off a plate the bounced ray starts, so it does not find the plate again.</summary>
+    private const float BounceStart = 0.02f;
+
     private static readonly int EnemyPartsOnly = LayerMask.GetMask(EnemyPartLayer);
 
     /// <summary>
     /// Whether a shot fired now would reach a living enemy, along the line this gun really fires: the gun's own
-    /// aiming ray for the plain guns, the fan's downward nozzle, the cannon's lob, the punch's short arm and the
-    /// beam's length through scenery.
+    /// aiming ray for the plain guns (or its bounce off a reflector plate), the fan's
+    /// downward nozzle, the cannon's lob, the punch's short arm and the beam's length through scenery.
     /// </summary>
     public static bool ShotWouldReachEnemy(Engine engine, GunController gun)
     {
@@ -29,7 +33,7 @@ public sealed partial class AutoPlayer
         if (muzzle is null) return false;
         if (type.Path == ShotPath.Lobbed) return LobReachesEnemy(engine, muzzle, type);
         var plainRay = type.AimsBeforeTap && float.IsPositiveInfinity(type.Reach) && !type.PassesScenery;
-        if (plainRay) return IsLivingEnemyPart(gun.targetObject);
+        if (plainRay) return IsLivingEnemyPart(gun.targetObject) || BounceReachesEnemy(engine, muzzle);
         var mask = type.PassesScenery ? EnemyPartsOnly : LayerMask.DefaultRaycastLayers;
         return engine.Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, type.Reach, mask) && IsLivingEnemyPart(hit.SceneObject);
     }
@@ -60,6 +64,21 @@ public sealed partial class AutoPlayer
         var toward = nearest - from;
         toward.Z = 0f;
         return Vector3.Dot(-gun.firePoint.Forward, Vector3.Normalize(toward)) > ApproachCosine;
+    }
+
+    /// <summary>
+    /// Whether the shot glances off a reflector plate into a living enemy: the bullet leaves a plate as a mirror
+    /// sends light, flattened into the screen plane. One bounce is enough for the bank shots stages are built on.
+    /// </summary>
+    private static bool BounceReachesEnemy(Engine engine, Transform muzzle)
+    {
+        var d = muzzle.Forward;
+        if (!engine.Physics.Raycast(muzzle.Position, d, out var plate) || plate.SceneObject.Tag != ReflectorTag) return false;
+        var r = d - 2f * Vector3.Dot(d, plate.Normal) * plate.Normal;
+        r.Z = 0f;
+        if (r.LengthSquared() < 1e-8f) return false;
+        r = Vector3.Normalize(r);
+        return engine.Physics.Raycast(plate.Point + r * BounceStart, r, out var hit) && IsLivingEnemyPart(hit.SceneObject);
     }
 
     /// <summary>The fan blows out of whichever nozzle points down; level, it does not fire.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumblegun.Platform.Physics;
 using Tumblegun.Platform.Scene;
 
@@ -5,8 +6,9 @@ namespace Tumblegun.Scripts;
 
 /// <summary>
 /// The built-in player and the props that beat or free an enemy when they are shot: a screen with its worker
-/// behind it, a neck block with its prisoner, a chair with its sitter and a crane container over the enemies
-/// below it. When the line of fire meets such a prop first, the shot is as good as one at the enemy.
+/// behind it, a neck block with its prisoner, a chair with its sitter, an explosive barrel with enemies inside its
+/// blast and a crane container over the enemies below it. When the line of fire meets such a prop first, the shot
+/// is as good as one at the enemy.
 /// </summary>
 public sealed partial class AutoPlayer
 {
@@ -28,8 +30,29 @@ public sealed partial class AutoPlayer
         if (prop.GetComponent<MonitorController>() is { isX: 1 } screen) return IsStanding(PropContact.EnemyOf(screen.enem));
         if (prop.GetComponent<NeckDaiza>() is { } block) return IsStanding(block.rc);
         if (prop.GetComponent<ChairController>() is { } chair) return IsStanding(chair.rc);
+        if (prop.GetComponentInParent<ExplotionBarrelController>() is { IsLit: false } barrel)
+            return AnyStandingWithin(enemies, barrel.Transform.Position, barrel.blastRadius);
         var crane = prop.GetComponent<ContainerController>() ?? prop.GetComponent<ContainerBreaker>()?.cc;
         return crane is not null && AnyStandingUnder(crane.container, enemies);
+    }
+
+    /// <summary>Whether a living enemy is within an explosive barrel's blast, measured as the blast does, from the hip.</summary>
+    private static bool AnyStandingWithin(IReadOnlyList<SceneObject> enemies, Vector3 centre, float radius)
+    {
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            if (StandingAt(enemies[i], out var at) && Vector3.DistanceSquared(at, centre) <= radius * radius) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the enemy still stands, and where its hip is (its root once the hip has gone).</summary>
+    private static bool StandingAt(SceneObject enemy, out Vector3 at)
+    {
+        at = default;
+        if (!enemy.IsAlive() || enemy.GetComponent<RagController>() is not { isDead: 0 } rag) return false;
+        at = rag.hip.IsAlive() ? rag.hip!.Position : enemy.Transform.Position;
+        return true;
     }
 
     private static bool IsStanding(RagController? enemy) => enemy.IsAlive() && enemy!.isDead == 0;
@@ -41,9 +64,7 @@ public sealed partial class AutoPlayer
         var box = body.Bounds;
         for (var i = 0; i < enemies.Count; i++)
         {
-            var enemy = enemies[i];
-            if (!enemy.IsAlive() || enemy.GetComponent<RagController>() is not { isDead: 0 } rag) continue;
-            var at = rag.hip.IsAlive() ? rag.hip!.Position : enemy.Transform.Position;
+            if (!StandingAt(enemies[i], out var at)) continue;
             if (at.Y < box.Min.Y && at.X > box.Min.X - UnderContainerMargin && at.X < box.Max.X + UnderContainerMargin) return true;
         }
         return false;
