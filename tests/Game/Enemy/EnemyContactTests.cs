@@ -6,7 +6,7 @@ using Tumblegun.Tests.Support;
 
 namespace Tumblegun.Tests.Game.Enemy;
 
-public class ContactTests
+public class EnemyContactTests
 {
     /// <summary>A solid block tagged <paramref name="tag"/> thrown down onto the head of the animated enemy.</summary>
     private static RigidBody Block(EnemyScene scene, RagController enemy, string tag)

@@ -6,7 +6,7 @@ using Xunit;
 namespace Tumblegun.Tests.Game.Gun;
 
 /// <summary>A gun with gravity dropped onto a box; the box is an enemy's head when tagged "Human".</summary>
-public class ContactTests
+public class GunContactTests
 {
     private static GunRig DroppingGun(int isPop)
     {
