@@ -118,7 +118,7 @@ public sealed partial class StageManager
         }
         ShowBeatCount();
         AdvanceClearBuffer(isSwithQuick != 0 ? 50 : isSwithQuickX != 0 ? 40 : 80, isSwithQuick != 0 ? 80 : 140);
-        RunClearDelay(ClearChallengeAnimation);
+        RunClearDelay(challenge: true);
     }
 
     public void ClearChallengeAnimation()

@@ -22,16 +22,17 @@ public sealed partial class StageManager
             return;
         }
         AdvanceClearBuffer(AdCheckAt, NextStageAt);
-        RunClearDelay(ClearStage);
+        RunClearDelay(challenge: false);
     }
 
-    /// <summary>After the last enemy falls, the clear waits its delay.</summary>
-    private void RunClearDelay(Action clear)
+    /// <summary>After the last enemy falls, the clear (of the challenge, or of the stage) waits its delay.</summary>
+    private void RunClearDelay(bool challenge)
     {
         if (afterBuffer < 1) return;
         afterBuffer++;
         if (afterBuffer != ClearDelay) return;
-        clear();
+        if (challenge) ClearChallengeAnimation();
+        else ClearStage();
         afterBuffer = 0;
     }
 
