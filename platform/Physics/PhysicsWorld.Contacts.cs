@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
     private Action<Behaviour> collisionEnter = null!, collisionStay = null!, collisionExit = null!;
 
     private static readonly ContactPoint[] NoContacts = [];
+    private readonly Collision reusedCollision = new();
+    private readonly List<ContactPoint[]> contactBuffers = new();
 
     private void CreateDispatchers()
     {
@@ -202,6 +204,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Refills the one collision every delivery hands out; contact arrays are kept per point count.</summary>
     private Collision MakeCollision(in ContactPair pair, bool sideA, bool exit)
     {
         var self = sideA ? pair.A : pair.B;
@@ -211,7 +214,7 @@ public sealed partial class PhysicsWorld
         var contacts = NoContacts;
         if (!exit && pair.PointCount > 0)
         {
-            contacts = new ContactPoint[pair.PointCount];
+            contacts = ContactBuffer(pair.PointCount);
             for (var i = 0; i < contacts.Length; i++)
             {
                 var (point, separation) = points[pair.FirstPoint + i];
@@ -220,6 +223,13 @@ public sealed partial class PhysicsWorld
         }
         var relative = sideA ? pair.VelocityA - pair.VelocityB : pair.VelocityB - pair.VelocityA;
         var impulse = exit ? Vector3.Zero : sideA ? -pair.ImpulseOnB : pair.ImpulseOnB;
-        return new Collision(self, other, contacts, relative, impulse);
+        reusedCollision.Fill(self, other, contacts, relative, impulse);
+        return reusedCollision;
+    }
+
+    private ContactPoint[] ContactBuffer(int count)
+    {
+        while (contactBuffers.Count < count) contactBuffers.Add(new ContactPoint[contactBuffers.Count + 1]);
+        return contactBuffers[count - 1];
     }
 }

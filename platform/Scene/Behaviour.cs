@@ -29,6 +29,7 @@ public abstract class Behaviour : Component
     protected internal virtual void TriggerEnter(Collider other) { }
     protected internal virtual void TriggerStay(Collider other) { }
     protected internal virtual void TriggerExit(Collider other) { }
+    /// <summary>The collision holds its values during the call only; keep <see cref="Collision.Copy"/> instead.</summary>
     protected internal virtual void CollisionEnter(Collision collision) { }
     protected internal virtual void CollisionStay(Collision collision) { }
     protected internal virtual void CollisionExit(Collision collision) { }

@@ -21,7 +21,7 @@ public sealed class PhysicsContactLog : Behaviour
 
     private void Record(string kind, Collision collision)
     {
-        Collisions.Add(collision);
+        Collisions.Add(collision.Copy());
         Record(kind, collision.Collider);
     }
 
