@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
             CollectTriggersWithoutDynamicBody();
         }
         if (triggersWithoutDynamicBody.Count == 0) return;
+        triggerBoxesFound = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
@@ -60,15 +61,40 @@ public sealed partial class PhysicsWorld
         var shape = c.Shape!;
         var body = pb.Body;
         shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+        FindTriggerBoxes();
         for (var k = 0; k < triggersWithoutDynamicBody.Count; k++)
         {
             var trigger = triggersWithoutDynamicBody[k];
             var triggerBody = trigger.Body;
             if (triggerBody is null || triggerBody == pb || trigger.Shape is not { } triggerShape || !MayTouch(c, trigger)) continue;
+            if (JBoundingBox.Disjoint(box, triggerBoxes[k])) continue;
             var o = triggerBody.Body;
-            triggerShape.CalculateBoundingBox(o.Orientation, o.Position, out var triggerBox);
-            if (JBoundingBox.Disjoint(box, triggerBox)) continue;
             if (NarrowPhase.Overlap(shape, triggerShape, body.Orientation, o.Orientation, body.Position, o.Position)) RecordTrigger(c, trigger);
+        }
+    }
+
+    private readonly List<JBoundingBox> triggerBoxes = new();
+    private bool triggerBoxesFound;
+
+    /// <summary>
+    /// The bounds of the triggers without a dynamic body, once a step: every moved kinematic part tests them all,
+    /// and nothing in this search moves them.
+    /// </summary>
+    private void FindTriggerBoxes()
+    {
+        if (triggerBoxesFound) return;
+        triggerBoxesFound = true;
+        triggerBoxes.Clear();
+        for (var k = 0; k < triggersWithoutDynamicBody.Count; k++)
+        {
+            var trigger = triggersWithoutDynamicBody[k];
+            var box = default(JBoundingBox);
+            if (trigger is { Body: { } triggerBody, Shape: { } triggerShape })
+            {
+                var o = triggerBody.Body;
+                triggerShape.CalculateBoundingBox(o.Orientation, o.Position, out box);
+            }
+            triggerBoxes.Add(box);
         }
     }
 
