@@ -122,9 +122,7 @@ public sealed class SceneManager
         try
         {
             var file = FileOf(op.SceneName);
-            var node = TemplateLibrary.ParseObject(file);
-            if (node["objects"] is not JsonArray objects) throw new DataException(file, "", "a scene needs an \"objects\" list");
-            engine.Templates.BuildScene(file, objects);
+            engine.Templates.BuildScene(file, ObjectsOf(file));
         }
         catch (DataException ex)
         {
@@ -135,6 +133,18 @@ public sealed class SceneManager
         op.Progress = 1f;
         op.IsDone = true;
         SceneLoaded?.Invoke(op.SceneName);
+    }
+
+    // Every stage reloads the main scene: its file is read and parsed once, and the builder's converted values,
+    // kept per parsed node, then serve every load after the first.
+    private readonly Dictionary<string, JsonArray> parsedScenes = new(StringComparer.Ordinal);
+
+    private JsonArray ObjectsOf(string file)
+    {
+        if (parsedScenes.TryGetValue(file, out var cached)) return cached;
+        var node = TemplateLibrary.ParseObject(file);
+        if (node["objects"] is not JsonArray objects) throw new DataException(file, "", "a scene needs an \"objects\" list");
+        return parsedScenes[file] = objects;
     }
 
     private void Validate(string name)
