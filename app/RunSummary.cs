@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.App;
 
@@ -25,9 +24,6 @@ public sealed record RunSummary
 
     /// <summary>Drawing cost, median milliseconds per frame; window runs only.</summary>
     [JsonPropertyName("draw"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public DrawSummary? Draw { get; init; }
-
-    /// <summary>Where the game's frame time went; read by the game benchmark, not printed.</summary>
-    [JsonIgnore] public FrameTiming? Timing { get; init; }
 
     public string ToJson() => JsonSerializer.Serialize(this);
 }
