@@ -45,6 +45,21 @@ public class GimmickPropTests
     }
 
     [Fact]
+    public void AFencesStone_RollsOverTheEnemyInFrontAndBeatsIt()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(Vector3.Zero);
+        Prop(scene, "PropFence", Vector3.Zero);
+        var left = scene.Stage.humanCount;
+
+        Fire(scene, new Vector3(0.7f, 1f, 0));
+        scene.Step(60);
+
+        Assert.Equal(1, enemy.isDead);
+        Assert.Equal(left - 1, scene.Stage.humanCount);
+    }
+
+    [Fact]
     public void AMonitor_NeedsTwoDifferentBulletsAndBeatsItsEnemyWithTheSecond()
     {
         using var scene = new EnemyScene();
