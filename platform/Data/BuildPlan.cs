@@ -6,11 +6,12 @@ namespace Tumblegun.Platform.Data;
 /// </summary>
 internal sealed class BuildPlan
 {
-    public BuildPlan(NodePlan[] roots, int objectCount, ReferencePlan[] references)
+    public BuildPlan(NodePlan[] roots, int objectCount, ReferencePlan[] references, bool pooled)
     {
         Roots = roots;
         ObjectCount = objectCount;
         References = references;
+        Parked = pooled ? new List<PooledCopy>() : null;
     }
 
     public NodePlan[] Roots { get; }
@@ -19,4 +20,10 @@ internal sealed class BuildPlan
     public int ObjectCount { get; }
 
     public ReferencePlan[] References { get; }
+
+    /// <summary>For a template marked "pooled": its destroyed copies, waiting to be spawned again; null otherwise.</summary>
+    public List<PooledCopy>? Parked { get; }
+
+    /// <summary>Every component type the plan adds.</summary>
+    public IEnumerable<Type> ComponentTypes => Roots.SelectMany(static r => r.ComponentTypes);
 }

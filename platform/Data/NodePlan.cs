@@ -38,13 +38,19 @@ internal sealed class NodePlan
     public OverridePlan[] Overrides { get; }
     public ComponentPlan[] Components { get; set; } = [];
     public ChildPlan[] Children { get; set; } = [];
+
+    /// <summary>How many components the node's object has once this node is built (a nested root's, then its own).</summary>
+    public int RootComponentCount => (Nested?.RootComponentCount ?? 0) + Components.Length;
+
+    public IEnumerable<Type> ComponentTypes =>
+        (Nested?.ComponentTypes ?? []).Concat(Components.Select(static c => c.Type)).Concat(Children.SelectMany(static c => c.Node.ComponentTypes));
 }
 
 /// <summary>The file that holds a nested template, and the file and object path that include it.</summary>
 internal sealed record NestedSite(string NestedFile, string File, string ObjectPath);
 
 /// <summary>A component to add, made by a compiled constructor, and its fields.</summary>
-internal sealed record ComponentPlan(Func<Scene.Component> Create, FieldPlan[] Fields);
+internal sealed record ComponentPlan(Type Type, Func<Scene.Component> Create, FieldPlan[] Fields);
 
 /// <summary>
 /// A child and where it hangs: under the node's object, or with "under" deeper inside it (a piece on a nested

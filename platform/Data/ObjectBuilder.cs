@@ -19,12 +19,20 @@ internal sealed class ObjectBuilder
     /// Builds the plan's objects under <paramref name="parent"/> into <paramref name="objects"/> (by build order,
     /// at least <see cref="BuildPlan.ObjectCount"/> long and cleared), still unassembled; nothing stays on a fault.
     /// </summary>
-    public void Build(BuildPlan plan, Transform? parent, SceneObject[] objects)
+    public void Build(BuildPlan plan, Transform? parent, SceneObject[] objects) => Replay(plan, parent, objects, reuse: false);
+
+    /// <summary>
+    /// Lays the plan's data over the objects of a copy built from it before (<paramref name="objects"/>, by build
+    /// order, revived by the pool): names, keys, poses, fields and references as a new copy gets them.
+    /// </summary>
+    public void Rebuild(BuildPlan plan, SceneObject[] objects) => Replay(plan, null, objects, reuse: true);
+
+    private void Replay(BuildPlan plan, Transform? parent, SceneObject[] objects, bool reuse)
     {
         var holders = plan.References.Length == 0 ? [] : ArrayPool<object?>.Shared.Rent(plan.References.Length);
         try
         {
-            foreach (var root in plan.Roots) BuildNode(root, parent, objects, holders);
+            foreach (var root in plan.Roots) BuildNode(root, parent, objects, holders, reuse);
             ResolveReferences(plan, objects, holders);
         }
         catch
@@ -48,14 +56,14 @@ internal sealed class ObjectBuilder
         foreach (var root in plan.Roots) objects[root.Index].RefreshHierarchy();
     }
 
-    private SceneObject BuildNode(NodePlan node, Transform? parent, SceneObject[] objects, object?[] holders)
+    private SceneObject BuildNode(NodePlan node, Transform? parent, SceneObject[] objects, object?[] holders, bool reuse)
     {
         SceneObject obj;
         if (node.Nested is { } nested)
         {
             try
             {
-                obj = BuildNode(nested, parent, objects, holders);
+                obj = BuildNode(nested, parent, objects, holders, reuse);
             }
             catch (DataException ex) when (ex.File == node.Site!.NestedFile)
             {
@@ -65,6 +73,12 @@ internal sealed class ObjectBuilder
             node.Keys.Apply(obj);
             foreach (var o in node.Overrides) ApplyOverride(o, obj, objects, holders);
         }
+        else if (reuse)
+        {
+            obj = objects[node.Index];
+            ObjectKeys.Reset(obj, node.Name);
+            node.Keys.Apply(obj);
+        }
         else
         {
             obj = engine.NewObject(node.Name, parent, assembled: false);
@@ -72,14 +86,19 @@ internal sealed class ObjectBuilder
             node.Keys.Apply(obj);
         }
 
-        foreach (var c in node.Components)
+        // A nested root's own components come first on its object; this node's follow them.
+        var first = node.Nested?.RootComponentCount ?? 0;
+        for (var k = 0; k < node.Components.Length; k++)
         {
-            var component = obj.AddComponent(c.Create());
+            var c = node.Components[k];
+            var component = reuse ? obj.Components[first + k] : obj.AddComponent(c.Create());
             foreach (var field in c.Fields) field.Apply(component, holders);
         }
         foreach (var child in node.Children)
         {
-            BuildNode(child.Node, child.Under is null ? obj.Transform : HolderOf(child, obj, objects), objects, holders);
+            // A reused copy keeps its tree; only a new one is hung together.
+            var holder = reuse ? null : child.Under is null ? obj.Transform : HolderOf(child, obj, objects);
+            BuildNode(child.Node, holder, objects, holders, reuse);
         }
         return obj;
     }

@@ -16,6 +16,20 @@ internal sealed class ObjectKeys
     public Quaternion? Rotation { get; init; }
     public Vector3? Scale { get; init; }
 
+    /// <summary>A reused object back to what a new one has before its keys: no tag, layer 0, active, at rest at the origin.</summary>
+    public static void Reset(SceneObject obj, string name)
+    {
+        obj.Name = name;
+        obj.Tag = SceneObject.DefaultTag;
+        obj.Layer = 0;
+        obj.SetActive(true);
+        obj.IsPersistent = false;
+        obj.TemplateName = null;
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalRotation = Quaternion.Identity;
+        obj.Transform.LocalScale = Vector3.One;
+    }
+
     public void Apply(SceneObject obj)
     {
         if (Tag is not null) obj.Tag = Tag;

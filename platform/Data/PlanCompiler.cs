@@ -15,7 +15,7 @@ internal sealed class PlanCompiler
 
     private static readonly HashSet<string> NodeKeys = new(StringComparer.Ordinal)
     {
-        "name", "tag", "layer", "active", "persistent", "position", "rotation", "scale", "components", "children", "template", "overrides", "comment", "under",
+        "name", "tag", "layer", "active", "persistent", "position", "rotation", "scale", "components", "children", "template", "overrides", "comment", "under", "pooled",
     };
 
     private readonly Engine engine;
@@ -29,12 +29,18 @@ internal sealed class PlanCompiler
         this.fields = fields;
     }
 
-    public BuildPlan Compile(string file, IReadOnlyList<JsonObject> nodes)
+    /// <summary>Compiles a scene's objects, or a template's root when <paramref name="template"/> (which may ask to be pooled).</summary>
+    public BuildPlan Compile(string file, IReadOnlyList<JsonObject> nodes, bool template)
     {
         var run = new Run();
         var roots = new NodePlan[nodes.Count];
         for (var i = 0; i < nodes.Count; i++) roots[i] = CompileNode(nodes[i], run, null, file, "", depth: 0);
-        return new BuildPlan(roots, run.Objects, run.References.ToArray());
+        var pooled = false;
+        if (nodes.Count == 1 && nodes[0]["pooled"] is JsonNode flag)
+        {
+            if (!template || flag is not JsonValue v || !v.TryGetValue(out pooled)) throw new DataException(file, roots[0].Name, "'pooled' is true or false, on a template's root");
+        }
+        return new BuildPlan(roots, run.Objects, run.References.ToArray(), pooled);
     }
 
     /// <summary>What a compile has handed out so far: object indices in build order, reference slots.</summary>
@@ -52,6 +58,11 @@ internal sealed class PlanCompiler
             if (NodeKeys.Contains(key)) continue;
             var here = Join(parentPath, (node["name"] as JsonValue)?.ToString() ?? (node["template"] as JsonValue)?.ToString() ?? "?");
             throw new DataException(file, here, $"unknown key '{key}' (expected one of {string.Join(", ", NodeKeys)})");
+        }
+
+        if (outer is not null && node["pooled"] is not null)
+        {
+            throw new DataException(file, Join(parentPath, (node["name"] as JsonValue)?.ToString() ?? "?"), "'pooled' is true or false, on a template's root");
         }
 
         NodePlan plan;
@@ -152,7 +163,7 @@ internal sealed class PlanCompiler
             {
                 if (key != "type") members.Add(fields.Compile(type, key, value, ctx, path));
             }
-            plans[i] = new ComponentPlan(fields.Constructor<Component>(type), members.ToArray());
+            plans[i] = new ComponentPlan(type, fields.Constructor<Component>(type), members.ToArray());
         }
         return plans;
     }

@@ -15,7 +15,7 @@ public sealed partial class TemplateLibrary
         if (!modelPlans.TryGetValue(name, out var plan))
         {
             var (file, node) = Load(name);
-            plan = modelPlans[name] = compiler.Compile(file, [ModelOf(node)]);
+            plan = modelPlans[name] = compiler.Compile(file, [ModelOf(node)], template: false);
         }
         return SpawnCore(plan, parent, null, name + " (Model)", null);
     }
@@ -37,7 +37,7 @@ public sealed partial class TemplateLibrary
                     copy[key] = new JsonArray(((value as JsonArray) ?? new JsonArray()).OfType<JsonObject>()
                         .Where(c => c["template"] is null).Select(c => (JsonNode)ModelOf(c)).ToArray());
                     break;
-                case "tag" or "layer":
+                case "tag" or "layer" or "pooled":
                     break;
                 default:
                     copy[key] = value?.DeepClone();

@@ -22,6 +22,7 @@ public sealed partial class TemplateLibrary
     private readonly ObjectBuilder builder;
     private readonly FieldCompiler fields;
     private readonly PlanCompiler compiler;
+    private readonly CopyPool pool;
 
     internal TemplateLibrary(Engine engine, string contentDirectory)
     {
@@ -30,7 +31,11 @@ public sealed partial class TemplateLibrary
         builder = new ObjectBuilder(engine);
         fields = new FieldCompiler(this, Assets);
         compiler = new PlanCompiler(engine, this, fields);
+        pool = new CopyPool(engine, fields);
     }
+
+    /// <summary>Copies of pooled templates; the engine asks it before it destroys an object for good.</summary>
+    internal CopyPool Pool => pool;
 
     public string ContentDirectory { get; }
     public string TemplatesDirectory => Path.Combine(ContentDirectory, "templates");
@@ -75,7 +80,7 @@ public sealed partial class TemplateLibrary
     /// <summary>Builds and switches on the objects of a scene file's "objects" list.</summary>
     internal void BuildScene(string file, JsonArray objects)
     {
-        var plan = compiler.Compile(file, SceneNodes(file, objects));
+        var plan = compiler.Compile(file, SceneNodes(file, objects), template: false);
         var built = Rent(plan);
         try
         {
@@ -89,7 +94,7 @@ public sealed partial class TemplateLibrary
     }
 
     /// <summary>Builds a scene's objects without switching them on and throws its first error; nothing of it stays behind.</summary>
-    internal void CheckScene(string file, JsonArray objects) => CheckPlan(compiler.Compile(file, SceneNodes(file, objects)));
+    internal void CheckScene(string file, JsonArray objects) => CheckPlan(compiler.Compile(file, SceneNodes(file, objects), template: false));
 
     private void CheckPlan(BuildPlan plan)
     {
@@ -120,7 +125,9 @@ public sealed partial class TemplateLibrary
     {
         if (plans.TryGetValue(name, out var plan)) return plan;
         var (file, node) = Load(name);
-        return plans[name] = compiler.Compile(file, [node]);
+        plan = compiler.Compile(file, [node], template: true);
+        if (plan.Parked is not null && pool.ProblemOf(plan) is { } problem) throw new DataException(file, plan.Roots[0].Name, $"'pooled': {problem}, so a used copy cannot be made new again");
+        return plans[name] = plan;
     }
 
     /// <summary>The parsed node of a template; throws <see cref="DataException"/> when missing or malformed.</summary>
@@ -160,7 +167,18 @@ public sealed partial class TemplateLibrary
         var built = Rent(plan);
         try
         {
-            builder.Build(plan, parent, built);
+            if (plan.Parked is not null && pool.Take(plan) is { } copy)
+            {
+                copy.Objects.CopyTo(built, 0);
+                pool.Revive(copy);
+                engine.Adopt(copy.Root, parent);
+                builder.Rebuild(plan, built);
+            }
+            else
+            {
+                builder.Build(plan, parent, built);
+                if (plan.Parked is not null) pool.Join(plan, built);
+            }
             var root = built[plan.Roots[0].Index];
             root.Name = rootName;
             root.TemplateName = templateName;

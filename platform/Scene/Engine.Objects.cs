@@ -26,9 +26,15 @@ public sealed partial class Engine
     internal SceneObject NewObject(string name, Transform? parent, bool assembled = true)
     {
         var obj = new SceneObject(this, name) { IsAssembled = assembled };
+        Adopt(obj, parent);
+        return obj;
+    }
+
+    /// <summary>Puts an object that is in no scene (new, or a pooled copy handed out again) under <paramref name="parent"/> or among the roots.</summary>
+    internal void Adopt(SceneObject obj, Transform? parent)
+    {
         roots.Add(obj);
         if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
-        return obj;
     }
 
     internal void OnRootChanged(SceneObject obj)
@@ -153,7 +159,9 @@ public sealed partial class Engine
     {
         if (obj is null) return;
         if (seconds <= 0f) { Destroy(obj); return; }
-        Delays.Add(null, () => Destroy(obj), seconds);
+        // A pooled copy may be destroyed and handed out again before the delay ends; that next life is not this call's.
+        var life = Templates.Pool.LifeOf(obj);
+        Delays.Add(null, () => { if (Templates.Pool.LifeOf(obj) == life) Destroy(obj); }, seconds);
     }
 
     /// <summary>Removes one component at the end of the current step or frame.</summary>
@@ -180,24 +188,37 @@ public sealed partial class Engine
             {
                 var objects = pendingDestroy.ToArray();
                 pendingDestroy.Clear();
-                foreach (var obj in objects) DestroyNow(obj);
+                foreach (var obj in objects)
+                {
+                    if (!Templates.Pool.TryRetire(obj)) DestroyNow(obj);
+                }
             }
         }
         Behaviours.Compact();
     }
 
     /// <summary>Destroys an object and its subtree immediately: children first, then the object itself.</summary>
-    internal void DestroyNow(SceneObject obj)
+    internal void DestroyNow(SceneObject obj) => Teardown(obj, retiring: null);
+
+    /// <summary>
+    /// Destroys a pooled copy as <see cref="DestroyNow"/> does, with every callback, but leaves its components on
+    /// their objects and its children under their parents, so the pool can hand the whole tree out again.
+    /// </summary>
+    internal void Retire(SceneObject root) => Teardown(root, retiring: root);
+
+    private void Teardown(SceneObject obj, SceneObject? retiring)
     {
         if (obj.IsDestroyed) return;
-        for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
-        for (var i = obj.Components.Count - 1; i >= 0; i--) DestroyComponentNow(obj.Components[i]);
+        if (retiring is null) Templates.Pool.Forget(obj);
+        for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) Teardown(obj.Transform.GetChild(i).SceneObject, retiring);
+        for (var i = obj.Components.Count - 1; i >= 0; i--) DestroyComponentNow(obj.Components[i], keepAttached: retiring is not null);
         obj.IsDestroyed = true;
+        if (retiring is not null && obj != retiring) return;
         obj.Transform.SetParentForDestroy();
         roots.Remove(obj);
     }
 
-    private void DestroyComponentNow(Component c)
+    private void DestroyComponentNow(Component c, bool keepAttached = false)
     {
         if (c.IsDestroyed) return;
         if (c.IsActiveAndEnabled)
@@ -213,6 +234,6 @@ public sealed partial class Engine
         if (c.IsCreated) Safely(c, static x => x.OnDestroyed());
         c.IsDestroyed = true;
         if (c is Behaviour behaviour) Behaviours.Unregister(behaviour);
-        c.SceneObject.RemoveComponent(c);
+        if (!keepAttached) c.SceneObject.RemoveComponent(c);
     }
 }

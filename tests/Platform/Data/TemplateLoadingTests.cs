@@ -142,6 +142,8 @@ public class TemplateLoadingTests : IDisposable
     [InlineData("""{ "name": "X", "components": [ { "type": "FieldProbe", "partner": "X" } ] }""", "")]
     [InlineData("""{ "name": "X", "components": [ { "type": "FieldProbe", "bullet": "Missing" } ] }""", "FieldProbe.bullet: no template named 'Missing'")]
     [InlineData("""{ "name": "X", "layer": 40 }""", "X: layer 40 is outside 0..31")]
+    [InlineData("""{ "name": "X", "pooled": true, "components": [ { "type": "FieldProbe" } ] }""", "X: 'pooled': FieldProbe.entry holds a Entry of its own")]
+    [InlineData("""{ "name": "X", "children": [ { "name": "Y", "pooled": true } ] }""", "X/Y: 'pooled' is true or false, on a template's root")]
     [InlineData("""{ "name": "X", "colour": "red" }""", "X: unknown key 'colour'")]
     [InlineData("""{ "name": "X", "children": [ { "template": "../secrets" } ] }""", "no template named '../secrets' (a template name is a plain file name")]
     [InlineData("""{ "name": "X", "children": [ { "template": "X" } ] }""", "nest more than 32 deep")]
