@@ -39,7 +39,7 @@ public static class ContactSheetCommand
             ComponentAssemblies = GameAssemblies.All,
         });
         StageCatalog.Select(engine, entry);
-        engine.Scenes.LoadScene(GameRunner.FirstScene);
+        GameRunner.OpenFirstScene(engine);
         return engine;
     }
 

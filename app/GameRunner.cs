@@ -9,7 +9,7 @@ using Tumblegun.Platform.Time;
 namespace Tumblegun.App;
 
 /// <summary>Builds the engine for a command line, runs it through the host loop headless or in the window, and reports the run.</summary>
-public sealed class GameRunner
+public sealed partial class GameRunner
 {
     /// <summary>The scene the game opens on.</summary>
     public const string FirstScene = "StartScene";
@@ -48,28 +48,15 @@ public sealed class GameRunner
             PlayerPresent = plan.PlayerPresent,
             Version = GameVersion,
         };
-        var engine = new Engine(engineOptions);
-        IPresenter? window = null;
+        var (engine, session, window, contentCheck) = options.Headless ? StartHeadless(engineOptions, plan) : OpenWindow(engineOptions, plan);
         DrawCost? drawCost = null;
         var wall = new Stopwatch();
         try
         {
-            engine.Log.Info($"tumblegun {engine.App.Version} starting (seed {engine.Random.Seed}, {(options.Headless ? "headless" : "window")})");
-            ContentCheck.Run(engine);
-            var session = plan.Begin(engine);
-            engine.Scenes.LoadScene(FirstScene);
-            if (!options.Headless)
-            {
-                window = WindowPresenter.Open(ContentDirectory, new WindowOptions { ScreenshotPath = options.ScreenshotPath, LiveInput = !session.IsPlayback }, engine.Log.Error)
-                    // The window has already said why it could not open; without a window nothing ran.
-                    ?? throw new StartException("cannot start: no window to play in");
-                window.Attach(engine);
-            }
-
             var reload = new HotReload(engineOptions, fresh => loop!.Adopt(fresh, plan.Restart(fresh)), SourceData.Directory);
             IFrameSource frames = manualFrames ? new FixedFrames() : new RealFrames();
             // A replay plays on the data it was recorded on.
-            loop = new HostLoop(options, engine, session, frames, window, session.IsPlayback ? null : reload.Reload, ProcessAge.Seconds);
+            loop = new HostLoop(options, engine, session, frames, window, session.IsPlayback ? null : reload.Reload, ProcessAge.Seconds, contentCheck);
 
             // A terminal's Ctrl+C, a closed terminal or a service manager's stop end the run like Esc: the loop
             // finishes its frame, the settings are written and the summary is printed.

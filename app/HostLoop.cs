@@ -21,12 +21,15 @@ public sealed class HostLoop
     private readonly Func<Engine, (Engine? Fresh, string? Problem)>? reload;
     private readonly AllocationMeter meter = new();
     private readonly Func<double> secondsSinceStart;
+    private Task<string?>? contentCheck;
 
     /// <param name="reload">F5's hot reload; null where the data must not change under the run (a replay).</param>
     /// <param name="secondsSinceStart">The process's age, for when the stage first shows.</param>
+    /// <param name="contentCheck">The data files being checked while the game starts: the first problem, or null when all load.</param>
     public HostLoop(AppOptions options, Engine engine, ReplaySession session, IFrameSource frames, IPresenter? presenter,
-        Func<Engine, (Engine? Fresh, string? Problem)>? reload, Func<double> secondsSinceStart)
+        Func<Engine, (Engine? Fresh, string? Problem)>? reload, Func<double> secondsSinceStart, Task<string?>? contentCheck = null)
     {
+        this.contentCheck = contentCheck;
         this.options = options;
         Engine = engine;
         Session = session;
@@ -49,12 +52,13 @@ public sealed class HostLoop
     /// <summary>Managed bytes the engine's frame allocates (not drawing, not the scripted player), the median once warmed up.</summary>
     public long AllocBytesPerFrame => meter.MedianBytes();
 
-    /// <summary>Runs frames until the frame limit, a quit request or the window closing.</summary>
+    /// <summary>Runs frames until the frame limit, a quit request or the window closing; a broken data file ends it with a <see cref="StartException"/>.</summary>
     public void Run()
     {
         var limit = options.Frames ?? (presenter is null ? DefaultHeadlessFrames : long.MaxValue);
         while (Frames < limit && !Engine.QuitRequested && presenter?.CloseRequested != true)
         {
+            StopIfDataBroken(wait: false);
             Frames++;
             if (presenter is not null) TakeWindowInput(presenter);
             ScriptedInput(Frames);
@@ -67,9 +71,25 @@ public sealed class HostLoop
             meter.EndFrame();
             if (presenter is null) continue;
             presenter.Present(Engine);
-            if (FirstStageFrameSeconds is null && GameAssemblies.StageInFullView(Engine)) FirstStageFrameSeconds = Math.Round(secondsSinceStart(), 3);
+            if (FirstStageFrameSeconds is null && GameAssemblies.StageInFullView(Engine)) NoteFirstStageFrame();
             if (frames.Paced && Frames < limit) presenter.Wait(Engine);
         }
+        StopIfDataBroken(wait: true);
+    }
+
+    private void NoteFirstStageFrame()
+    {
+        FirstStageFrameSeconds = Math.Round(secondsSinceStart(), 3);
+        Engine.Log.Info($"startup: first stage frame shown at {FirstStageFrameSeconds:0.000} s (frame {Frames})");
+    }
+
+    private void StopIfDataBroken(bool wait)
+    {
+        if (contentCheck is null || (!wait && !contentCheck.IsCompleted)) return;
+        var problem = contentCheck.GetAwaiter().GetResult();
+        contentCheck = null;
+        if (problem is not null) throw new StartException($"cannot start: {problem}");
+        Engine.Log.Info($"startup: every data file checked at {secondsSinceStart():0.000} s");
     }
 
     /// <summary>After a hot reload: the fresh engine and the recording that starts over with it.</summary>

@@ -36,7 +36,7 @@ public sealed class HotReload(EngineOptions options, Action<Engine> restarted, s
         fresh.Counters.Shots = counters.Shots;
         fresh.Log.Info($"hot reload: data reloaded ({copied} changed files brought in from {source}); the stage starts again");
         restarted(fresh);
-        fresh.Scenes.LoadScene(GameRunner.FirstScene);
+        GameRunner.OpenFirstScene(fresh);
         return (fresh, null);
     }
 

@@ -29,6 +29,9 @@ public sealed class RunPlan
 
     public int? Seed => replay?.Seed ?? Options.Seed;
 
+    /// <summary>A recorded run is played back: its pointer comes from the recording, not the window.</summary>
+    public bool IsReplay => replay is not null;
+
     /// <summary>Whether full-screen ads wait for a click: as recorded when replaying, else when a player has the window.</summary>
     public bool PlayerPresent => replay?.PlayerPresent ?? (!Options.Headless && !Options.Autoplay);
 

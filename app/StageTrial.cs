@@ -33,7 +33,7 @@ public static class StageTrial
         var analytics = new LocalAnalytics(null, () => clock.Now, engine.Log);
         engine.Analytics = analytics;
         StageCatalog.Select(engine, entry);
-        engine.Scenes.LoadScene(GameRunner.FirstScene);
+        GameRunner.OpenFirstScene(engine);
         var player = GameAssemblies.NewPlayer(engine);
 
         long frame = 0;

@@ -13,17 +13,28 @@ internal sealed class FontLibrary : IDisposable, ITextMeasurer
     private const int BaseSize = 96;
     private const string Cjk = "你完成了打败";
 
+    private static readonly int[] Codepoints =
+        Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Cjk.Select(c => (int)c)).Append(0x2026).ToArray();
+
     private readonly Dictionary<string, Font> fonts = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, int), float> advances = new();
     private readonly string directory;
     private readonly Action<string> warn;
 
-    public FontLibrary(string contentDirectory, Action<string> warn)
+    /// <param name="drawing">The default font already being drawn on another thread (see <see cref="Prepare"/>), or null to draw it here.</param>
+    public FontLibrary(string contentDirectory, Action<string> warn, Task<FontRaster?>? drawing = null)
     {
         directory = Path.Combine(contentDirectory, "fonts");
         this.warn = warn;
-        Default = Get(DefaultName);
+        Default = Load(DefaultName, drawing);
+        fonts[DefaultName] = Default;
     }
+
+    /// <summary>Starts drawing the default font's glyphs on another thread, for a library made once the window is open.</summary>
+    public static Task<FontRaster?> Prepare(string contentDirectory) =>
+        Task.Run(() => FontRaster.Draw(FileOf(Path.Combine(contentDirectory, "fonts"), DefaultName), BaseSize, Codepoints));
+
+    private static string FileOf(string directory, string name) => Path.Combine(directory, name + ".ttf");
 
     public Font Default { get; }
 
@@ -31,7 +42,7 @@ internal sealed class FontLibrary : IDisposable, ITextMeasurer
     {
         name = string.IsNullOrEmpty(name) ? DefaultName : name;
         if (fonts.TryGetValue(name, out var font)) return font;
-        font = Load(name);
+        font = Load(name, null);
         fonts[name] = font;
         return font;
     }
@@ -52,24 +63,21 @@ internal sealed class FontLibrary : IDisposable, ITextMeasurer
         return units * fontSize;
     }
 
-    private Font Load(string name)
+    private Font Load(string name, Task<FontRaster?>? drawing)
     {
-        var file = Path.Combine(directory, name + ".ttf");
+        var file = FileOf(directory, name);
         if (!File.Exists(file))
         {
             warn($"font {file} is missing; using the built-in font");
             return Raylib.GetFontDefault();
         }
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Cjk.Select(c => (int)c)).Append(0x2026).ToArray();
-        var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.Texture.Id == 0)
+        var raster = drawing is null ? FontRaster.Draw(file, BaseSize, Codepoints) : drawing.GetAwaiter().GetResult();
+        if (raster is null)
         {
             warn($"font {file} could not be read; using the built-in font");
             return Raylib.GetFontDefault();
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        return raster.Upload();
     }
 
     public void Dispose()

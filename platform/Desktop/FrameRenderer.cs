@@ -18,13 +18,14 @@ internal sealed class FrameRenderer : IDisposable
     private readonly TextureCache textures;
 
     /// <param name="warn">Where a missing texture or font, or a shader that did not compile, is reported.</param>
-    public FrameRenderer(string contentDirectory, Action<string> warn)
+    /// <param name="font">The default font's glyphs being drawn on another thread, or null to draw them here.</param>
+    public FrameRenderer(string contentDirectory, Action<string> warn, Task<FontRaster?>? font = null)
     {
         Action<string> desktop = message => warn($"desktop: {message}");
         Resize(AppInfo.DesignWidth, AppInfo.DesignHeight);
         textures = new TextureCache(contentDirectory, desktop);
         scene = new SceneDrawer(textures, desktop);
-        fonts = new FontLibrary(contentDirectory, desktop);
+        fonts = new FontLibrary(contentDirectory, desktop, font);
         ui = new InterfaceDrawer(fonts, textures);
     }
 

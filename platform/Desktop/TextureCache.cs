@@ -54,9 +54,13 @@ internal sealed class TextureCache : IDisposable
             if (!File.Exists(file)) return null;
             image = Raylib.LoadImage(file);
         }
-        var texture = Raylib.LoadTextureFromImage(image.Value);
-        Raylib.UnloadImage(image.Value);
-        Raylib.GenTextureMipmaps(ref texture);
+        // Mipmaps made on the processor and uploaded with the image: a software GL driver's own mipmap pass costs
+        // tens of milliseconds per texture format on first use, in the middle of the first stage frame.
+        var levels = image.Value;
+        Raylib.ImageFormat(ref levels, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageMipmaps(ref levels);
+        var texture = Raylib.LoadTextureFromImage(levels);
+        Raylib.UnloadImage(levels);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

@@ -21,14 +21,14 @@ public sealed class WindowPresenter : IPresenter
     private FrameRenderer renderer;
     private Engine? attached;
 
-    private WindowPresenter(string contentDirectory, WindowOptions options, LateLog log)
+    private WindowPresenter(string contentDirectory, WindowOptions options, LateLog log, Task<FontRaster?> font)
     {
         this.contentDirectory = contentDirectory;
         this.options = options;
         this.log = log;
         window = new WindowState();
         audio = DesktopAudio.Open(log);
-        renderer = new FrameRenderer(contentDirectory, log.Warning);
+        renderer = new FrameRenderer(contentDirectory, log.Warning, font);
     }
 
     /// <summary>Opens the window on the display; null, with the reason given to <paramref name="fail"/> and stderr, when there is none.</summary>
@@ -36,7 +36,9 @@ public sealed class WindowPresenter : IPresenter
     {
         var log = new LateLog();
         RaylibLog.RouteTo(log);
-        return NativeWindow.Open(fail) ? new WindowPresenter(contentDirectory, options, log) : null;
+        // The glyphs are drawn while the window opens.
+        var font = FontLibrary.Prepare(contentDirectory);
+        return NativeWindow.Open(fail) ? new WindowPresenter(contentDirectory, options, log, font) : null;
     }
 
     public bool CloseRequested => window.CloseRequested;

@@ -45,12 +45,16 @@ public sealed class SceneManager
         return op;
     }
 
-    /// <summary>Fades to black over <paramref name="seconds"/> of real time, loads the scene, then fades back in.</summary>
+    /// <summary>
+    /// Fades to black, loads the scene, then fades back in over <paramref name="seconds"/> of real time. The fade out
+    /// goes at the pace of a whole fade in <paramref name="seconds"/> from where the fade stands, so from black (the
+    /// game's opening) the scene loads at once instead of sitting on a black screen.
+    /// </summary>
     public void LoadWithFade(string name, float seconds)
     {
         Validate(name);
         engine.Tweens.Kill(this);
-        engine.Tweens.To(() => FadeAlpha, a => FadeAlpha = a, 1f, seconds, this)
+        engine.Tweens.To(() => FadeAlpha, a => FadeAlpha = a, 1f, seconds * (1f - Math.Clamp(FadeAlpha, 0f, 1f)), this)
             .SetEase(Ease.Linear)
             .SetUpdate(unscaled: true)
             .OnComplete(() =>

@@ -27,7 +27,7 @@ public class HostLoopTests
         }
     }
 
-    private static (HostLoop Loop, Engine Engine) Game(AppOptions options, IPresenter? presenter, Func<double>? age = null)
+    private static (HostLoop Loop, Engine Engine) Game(AppOptions options, IPresenter? presenter, Func<double>? age = null, Task<string?>? contentCheck = null)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -38,9 +38,9 @@ public class HostLoopTests
         });
         var session = new ReplaySession(engine, null);
         session.Begin();
-        engine.Scenes.LoadScene(GameRunner.FirstScene);
+        GameRunner.OpenFirstScene(engine);
         HostLoop? loop = null;
-        loop = new HostLoop(options, engine, session, new FixedFrames(), presenter, null, age ?? (() => loop!.Frames));
+        loop = new HostLoop(options, engine, session, new FixedFrames(), presenter, null, age ?? (() => loop!.Frames), contentCheck);
         return (loop, engine);
     }
 
@@ -89,5 +89,30 @@ public class HostLoopTests
         using (engine) loop.Run();
 
         Assert.Equal(0, loop.Frames);
+    }
+
+    [Fact]
+    public void BrokenDataFoundWhileStarting_EndsTheRunWithTheProblem()
+    {
+        var (loop, engine) = Game(new AppOptions { Frames = 100 }, new RecordingPresenter(), contentCheck: Task.FromResult<string?>("templates/Stage01.json: Enemy: no such template"));
+        using (engine)
+        {
+            var failure = Assert.Throws<StartException>(loop.Run);
+            Assert.Contains("templates/Stage01.json: Enemy: no such template", failure.Message);
+        }
+        Assert.Equal(0, loop.Frames);
+    }
+
+    [Fact]
+    public void ContentCheckStillRunningWhenTheFramesRunOut_IsWaitedFor()
+    {
+        var checking = Task.Run(async () =>
+        {
+            await Task.Delay(200);
+            return (string?)"clips.json: not valid JSON";
+        });
+        var (loop, engine) = Game(new AppOptions { Frames = 1 }, new RecordingPresenter(), contentCheck: checking);
+        using (engine) Assert.Throws<StartException>(loop.Run);
+        Assert.Equal(1, loop.Frames);
     }
 }

@@ -1,0 +1,29 @@
+using System.Runtime;
+
+namespace Tumblegun.App;
+
+/// <summary>
+/// Window runs keep a record, in the data folder, of the methods the start compiles, and the next start has the
+/// runtime compile them on a spare core ahead of need. The game runs on the optimising compiler from the first call
+/// (see the project file), so compiling is most of what stands between opening the window and the first stage frame.
+/// </summary>
+internal static class StartupProfile
+{
+    public const string Folder = "cache";
+    public const string FileName = "startup.jit";
+
+    /// <summary>Starts recording, and replaying the last record if there is one; without a writable folder the start is only slower.</summary>
+    public static void Begin(string dataDirectory)
+    {
+        try
+        {
+            var folder = Path.Combine(dataDirectory, Folder);
+            Directory.CreateDirectory(folder);
+            ProfileOptimization.SetProfileRoot(folder);
+            ProfileOptimization.StartProfile(FileName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}
