@@ -21,7 +21,8 @@ public sealed class WheelbarrowController : Behaviour
     protected override void PhysicsStep()
     {
         if (isDead != 0) return;
-        if (!iceBox.IsAlive())
+        // A shattered box is only switched off (its pieces take its place), and a switched-off object is no longer found by name.
+        if (!iceBox.IsAlive() || !iceBox!.ActiveInHierarchy)
         {
             isDead = 1;
             Engine.Destroy(rt);
