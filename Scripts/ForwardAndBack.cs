@@ -31,7 +31,10 @@ public sealed class ForwardAndBack : Behaviour
         var b = ++buffer;
         if (b >= Cycle)
         {
+            // The way back is a step longer than the way out; without the return to the start the rocker would
+            // creep backwards one step's shift every cycle.
             buffer = 0;
+            Transform.LocalPosition = startPosition;
             return;
         }
         var forward = b < HalfCycle;
