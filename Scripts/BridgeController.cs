@@ -48,9 +48,10 @@ public sealed class BridgeController : Behaviour
         PropContact.Kill(enemies[who]);
     }
 
-    // Our bridge enemies stand or hang animated rather than as ragdolls on joints, so one left holding on to nobody
-    // goes limp as it is beaten, or it would stay hanging in the air.
-    private void Beat(int who) => PropContact.Kill(enemies[who]);
+    private void Beat(int who)
+    {
+        if (enemies[who].IsAlive()) enemies[who]!.DeadAction(0, 0);
+    }
 
     private bool IsAlive(int who) => enemies[who].IsAlive() && enemies[who]!.isDead == 0;
 }
