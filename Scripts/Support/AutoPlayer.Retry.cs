@@ -11,10 +11,13 @@ namespace Tumblegun.Scripts;
 /// </summary>
 public sealed partial class AutoPlayer
 {
-    /// <summary>How far the gun may wander, in world units, and still count as stuck in one place.</summary>
+    /// <summary>
+    /// How far sideways the gun may wander, in world units, and still count as stuck in one place. Only the sideways
+    /// drift counts: a gun pinned in a corner still hops up and drops back with every tap.
+    /// </summary>
     public const float StuckRadius = 0.75f;
 
-    /// <summary>Frames the gun must have stayed within <see cref="StuckRadius"/> of one point.</summary>
+    /// <summary>Frames the gun must have stayed within <see cref="StuckRadius"/> of one place.</summary>
     public const int StuckFrames = 12 * 60;
 
     /// <summary>Frames since the last enemy was beaten (or since the stage began) before a retry is allowed.</summary>
@@ -27,7 +30,7 @@ public sealed partial class AutoPlayer
     private StageManager? stage;
     private Button? retryButton;
     private UiRect? retryRect;
-    private Vector3 stuckAnchor;
+    private float stuckX;
     private long stuckSince;
     private long lastBeaten;
     private int enemiesLeft;
@@ -54,10 +57,10 @@ public sealed partial class AutoPlayer
         sight ??= new GunSight(engine);
         var gun = sight.ActiveGun();
         if (gun is null) return false;
-        var at = gun.Transform.Position;
-        if (Vector3.DistanceSquared(at, stuckAnchor) > StuckRadius * StuckRadius)
+        var x = gun.Transform.Position.X;
+        if (MathF.Abs(x - stuckX) > StuckRadius)
         {
-            stuckAnchor = at;
+            stuckX = x;
             stuckSince = frame;
             return false;
         }
@@ -81,7 +84,7 @@ public sealed partial class AutoPlayer
         enemiesLeft = 0;
         stuckSince = frame;
         lastBeaten = frame;
-        stuckAnchor = new Vector3(float.PositiveInfinity);
+        stuckX = float.PositiveInfinity;
     }
 
     /// <summary>Only a button a player could press: there, shown and taking clicks (it is switched off once the stage is cleared).</summary>
