@@ -4,7 +4,7 @@ namespace Tumblegun.Scripts;
 
 /// <summary>
 /// What the built-in player watches: whether the active gun is worth a tap now, because its shot would reach a
-/// living enemy or set off a prop that takes one with it, or, for a short-reach gun, because the recoil would carry
+/// living enemy, set off a prop that takes one with it or throw a machine's trigger, or, for a short-reach gun, because the recoil would carry
 /// it towards one; and the body part the gun's aiming ray holds. The gun and the stage's enemies are looked up again
 /// only when the gun remembered has gone (a scene load, a gun swap).
 /// </summary>
@@ -21,7 +21,7 @@ public sealed class GunSight
         var active = ActiveGun();
         if (active is null) return false;
         return AutoPlayer.ShotWouldReachEnemy(engine, active) || AutoPlayer.RecoilCarriesTowardEnemy(active, enemies)
-            || AutoPlayer.ShotWouldSetOffProp(engine, active, enemies);
+            || AutoPlayer.ShotWouldSetOffProp(engine, active, enemies) || AutoPlayer.ShotWouldSetOffMachine(engine, active);
     }
 
     /// <summary>The living enemy the aiming ray holds, or null.</summary>

@@ -49,7 +49,7 @@ public class AutoPlayerPropTests
         }
     }
 
-    private static GunController GunAt(EnemyScene scene, Vector3 muzzle)
+    internal static GunController GunAt(EnemyScene scene, Vector3 muzzle)
     {
         var obj = scene.Engine.CreateObject("Gun");
         var fire = scene.Engine.CreateObject("FirePoint", obj.Transform);
