@@ -8,21 +8,41 @@ namespace Tumblegun.Scripts;
 /// The built-in player and the props that beat or free an enemy when they are shot: a screen with its worker
 /// behind it, a neck block with its prisoner, a chair with its sitter, an explosive barrel with enemies inside its
 /// blast and a crane container over the enemies below it. When the line of fire meets such a prop first, the shot
-/// is as good as one at the enemy.
+/// is as good as one at the enemy; so is a shot through televisions at an enemy behind them.
 /// </summary>
 public sealed partial class AutoPlayer
 {
     /// <summary>How far beside a hanging container an enemy may stand and still be under it when it drops.</summary>
     private const float UnderContainerMargin = 0.3f;
 
-    /// <summary>Whether a shot fired now would first meet a prop that takes a living enemy with it.</summary>
+    /// <summary>How many televisions in a row the player looks through before it gives up on the line.</summary>
+    private const int ScreensSeenThrough = 4;
+    /// <summary>How far past a television's face the line of fire is taken up again.</summary>
+    private const float PastTheScreen = 0.01f;
+
+    /// <summary>
+    /// Whether a shot fired now would first meet a prop that takes a living enemy with it, or would shatter its
+    /// way through televisions, which never stop a bullet, to a living enemy behind them.
+    /// </summary>
     public static bool ShotWouldSetOffProp(Engine engine, GunController gun, IReadOnlyList<SceneObject> enemies)
     {
         var type = gun.Profile;
         var muzzle = gun.firePoint;
         // A lob or a gust does not fly along the barrel, so the barrel's line says nothing about what it meets.
         if (muzzle is null || type.Path == ShotPath.Lobbed || type.FiresFanBullet) return false;
-        return engine.Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, type.Reach) && TakesAnEnemyWithIt(hit.SceneObject, enemies);
+        var from = muzzle.Position;
+        var along = muzzle.Forward;
+        var reach = type.Reach;
+        for (var screens = 0; screens <= ScreensSeenThrough; screens++)
+        {
+            if (!engine.Physics.Raycast(from, along, out var hit, reach)) return false;
+            var prop = hit.SceneObject;
+            if (prop.GetComponent<BreakTV>() is null) return TakesAnEnemyWithIt(prop, enemies) || (screens > 0 && IsLivingEnemyPart(prop));
+            // A line taken up inside the set's box does not meet the box again, so a step past its face will do.
+            from = hit.Point + along * PastTheScreen;
+            reach -= hit.Distance + PastTheScreen;
+        }
+        return false;
     }
 
     private static bool TakesAnEnemyWithIt(SceneObject prop, IReadOnlyList<SceneObject> enemies)

@@ -8,7 +8,7 @@ namespace Tumblegun.Tests.Game.Stages;
 
 public class AutoPlayerPropTests
 {
-    public enum Layout { ScreenBeforeItsWorker, ScreenBeforeABeatenWorker, ScreenWithNoWorker, NeckBlockOnItsPrisoner, ContainerOverAnEnemy, ContainerBesideAnEnemy }
+    public enum Layout { ScreenBeforeItsWorker, ScreenBeforeABeatenWorker, ScreenWithNoWorker, NeckBlockOnItsPrisoner, ContainerOverAnEnemy, ContainerBesideAnEnemy, TelevisionsBeforeAnEnemy, TelevisionsBeforeNobody }
 
     [Theory]
     [InlineData(Layout.ScreenBeforeItsWorker, true)]
@@ -17,7 +17,9 @@ public class AutoPlayerPropTests
     [InlineData(Layout.NeckBlockOnItsPrisoner, true)]
     [InlineData(Layout.ContainerOverAnEnemy, true)]
     [InlineData(Layout.ContainerBesideAnEnemy, false)]
-    public void TheBuiltInPlayer_ShootsAPropInTheWayOnlyWhenItTakesALivingEnemyWithIt(Layout layout, bool shoots)
+    [InlineData(Layout.TelevisionsBeforeAnEnemy, true)]
+    [InlineData(Layout.TelevisionsBeforeNobody, false)]
+    public void TheBuiltInPlayer_ShootsAPropInTheWayOnlyWhenItTakesALivingEnemyWithItOrLetsTheBulletOnToOne(Layout layout, bool shoots)
     {
         using var scene = new EnemyScene();
         var aimY = Build(scene, layout);
@@ -42,6 +44,11 @@ public class AutoPlayerPropTests
                 var prisoner = scene.Spawn(Vector3.Zero);
                 Prop(scene, "PropNeckBlock", new Vector3(0f, 1.38f, 0f)).GetComponent<NeckDaiza>()!.rc = prisoner;
                 return 1.38f;
+            case Layout.TelevisionsBeforeAnEnemy or Layout.TelevisionsBeforeNobody:
+                scene.Spawn(new Vector3(2f, layout == Layout.TelevisionsBeforeAnEnemy ? 0f : -3f, 0f));
+                Prop(scene, "PropTV", new Vector3(-1f, 1.2f, 0f));
+                Prop(scene, "PropTV", new Vector3(0f, 1.2f, 0f));
+                return 1.2f;
             default:
                 scene.Spawn(new Vector3(layout == Layout.ContainerOverAnEnemy ? 0.5f : 3f, 0f, 0f));
                 var crane = Prop(scene, "PropCraneContainer", new Vector3(0f, 4f, 0f));
