@@ -37,12 +37,6 @@ public sealed class GunSetRig : IDisposable
     public GunController Gun => Manager.selectedGun!.GetComponent<GunController>()!;
 
     /// <summary>A stage that lets the gun go at once: full size, dynamic, taps from step 2.</summary>
-    public static void Quick(Tumblegun.Platform.Settings.SettingsStore s)
-    {
-        s.SetInt("isSwithQuick", 1);
-        s.SetInt("isSwithQuickX", 1);
-    }
-
     /// <summary>
     /// A gun set with slot <paramref name="slot"/> chosen, past its entrance: on a quick stage after a few steps, or
     /// on an ordinary stage (whose entrance does not cut the holds after a shot short) once it has popped and been let go.
@@ -51,7 +45,7 @@ public sealed class GunSetRig : IDisposable
     {
         var rig = new GunSetRig(s =>
         {
-            if (quick) Quick(s);
+            if (quick) GunRig.Quick(s);
             s.SetInt(GunsManager.ChoiceKey, slot);
         });
         rig.Steps(quick ? 3 : 70);
