@@ -23,7 +23,10 @@ public sealed class InterfaceSystem
     private readonly List<Canvas> sorted = new();
     private readonly List<SceneObject> order = new();
 
-    internal InterfaceSystem() { }
+    private readonly Comparison<Canvas> drawingOrder;
+
+    internal InterfaceSystem() =>
+        drawingOrder = (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : Canvases.IndexOf(a).CompareTo(Canvases.IndexOf(b));
 
     public List<Canvas> Canvases { get; } = new();
 
@@ -35,7 +38,7 @@ public sealed class InterfaceSystem
     {
         sorted.Clear();
         sorted.AddRange(Canvases);
-        sorted.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : Canvases.IndexOf(a).CompareTo(Canvases.IndexOf(b)));
+        sorted.Sort(drawingOrder);
         return sorted;
     }
 

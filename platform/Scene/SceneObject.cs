@@ -27,7 +27,7 @@ public sealed class SceneObject
     /// <summary>The template this object was spawned from, if any (its root only).</summary>
     public string? TemplateName { get; internal set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Survives scene loads; only roots can be persistent.</summary>
