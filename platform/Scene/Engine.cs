@@ -112,6 +112,8 @@ public sealed partial class Engine : IDisposable
     {
         ReportRepeatedFailures();
         Settings.Flush();
+        (analytics as IDisposable)?.Dispose();
+        (attribution as IDisposable)?.Dispose();
         Log.Dispose();
     }
 }

@@ -10,8 +10,11 @@ namespace Tumblegun.Platform.Services;
 /// call returns, so a crash can only tear the line being written; a torn tail left by an earlier crash is finished (when
 /// it is whole JSON) or cut off when the file is opened, and earlier lines are never touched. A line that would take
 /// the file past its size cap first moves it to its one previous copy (analytics.jsonl → analytics.1.jsonl).
+/// The file stays open between lines (a shot logs an event, and opening the file for each cost more than the line),
+/// unbuffered so every write still reaches the operating system at once; a failed write closes it, and the next
+/// line opens it again.
 /// </summary>
-public sealed class JsonLinesFile
+public sealed class JsonLinesFile : IDisposable
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly ArrayBufferWriter<byte> buffer = new();
@@ -19,6 +22,8 @@ public sealed class JsonLinesFile
     private readonly Log log;
     private readonly long sizeCap;
     private bool failing;
+    private FileStream? stream;
+    private long length;
 
     public JsonLinesFile(string path, string label, Log log, long sizeCap = DefaultSizeCap)
     {
@@ -47,23 +52,39 @@ public sealed class JsonLinesFile
     {
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            if (stream.Length > 0 && stream.Length + line.Length > sizeCap)
+            var open = stream ??= Open();
+            if (length > 0 && length + line.Length > sizeCap)
             {
-                stream.Dispose();
+                Dispose();
                 FileRotation.Rotate(Path);
-                stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                open = stream = Open();
             }
-            using (stream) stream.Write(line);
+            open.Write(line);
+            length += line.Length;
             if (failing) log.Info($"{label}: {Path} is writable again");
             failing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            Dispose();
             if (!failing) log.Error($"{label}: cannot append to {Path}: {ex.Message}");
             failing = true;
         }
+    }
+
+    /// <summary>Closes the file; a later line opens it again.</summary>
+    public void Dispose()
+    {
+        stream?.Dispose();
+        stream = null;
+    }
+
+    private FileStream Open()
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+        var opened = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        length = opened.Length;
+        return opened;
     }
 
     private void RepairTornTail()

@@ -10,7 +10,7 @@ namespace Tumblegun.Platform.Services;
 /// not hold them all); without one (tests) events are kept in memory instead. See <see cref="JsonLinesFile"/> for how
 /// the file survives crashes and stays within its size.
 /// </summary>
-public sealed class LocalAnalytics : IAnalyticsService
+public sealed class LocalAnalytics : IAnalyticsService, IDisposable
 {
     private readonly JsonLinesFile? file;
     private readonly Func<DateTime> now;
@@ -23,6 +23,9 @@ public sealed class LocalAnalytics : IAnalyticsService
         this.now = now;
         if (path is not null) file = new JsonLinesFile(path, "analytics", log, sizeCap);
     }
+
+    /// <summary>Closes the file the events go to.</summary>
+    public void Dispose() => file?.Dispose();
 
     /// <summary>Bytes analytics.jsonl may reach before it becomes analytics.1.jsonl.</summary>
     public const long DefaultSizeCap = 8 * 1024 * 1024;

@@ -10,7 +10,7 @@ namespace Tumblegun.Platform.Services;
 /// {"time","source","revenue","currency":"USD","network","adUnit","placement"}, written through like the analytics
 /// lines, with a torn last line repaired when the file is opened. Without a data folder the records stay in memory.
 /// </summary>
-public sealed class LocalAttribution : IAttributionService
+public sealed class LocalAttribution : IAttributionService, IDisposable
 {
     private readonly JsonLinesFile? file;
     private readonly Func<DateTime> now;
@@ -23,6 +23,9 @@ public sealed class LocalAttribution : IAttributionService
         this.now = now;
         if (path is not null) file = new JsonLinesFile(path, "attribution", log);
     }
+
+    /// <summary>Closes the file the events go to.</summary>
+    public void Dispose() => file?.Dispose();
 
     public IReadOnlyDictionary<string, string> GlobalCallbackParameters => parameters;
 

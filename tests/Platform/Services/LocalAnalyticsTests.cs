@@ -71,6 +71,21 @@ public class LocalAnalyticsTests
     }
 
     [Fact]
+    public void AFileThatBecomesWritable_TakesTheNextEventAndSaysSo()
+    {
+        using var dir = new TempDirectory();
+        var file = dir.File("analytics.jsonl");
+        Directory.CreateDirectory(file); // in the way of the file at first
+        var (service, log) = Open(file);
+        service.LogEvent("lost", []);
+        Directory.Delete(file);
+        service.LogEvent("kept", []);
+
+        Assert.Contains("\"kept\"", Assert.Single(File.ReadAllLines(file)));
+        Assert.True(log.Contains("writable again"));
+    }
+
+    [Fact]
     public void Events_AreWrittenThroughAndNotKeptWhenThereIsAFile()
     {
         using var dir = new TempDirectory();
