@@ -3,7 +3,7 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.App;
 
 /// <summary>Frames of 1/60 s each, whatever the wall clock says: the same run every time for the same seed and taps.</summary>
-public sealed class FixedFrames : IFrameSource
+internal sealed class FixedFrames : IFrameSource
 {
     public const float FrameSeconds = 1f / 60f;
 

@@ -10,7 +10,7 @@ namespace Tumblegun.App;
 /// player, the replay recorder and the allocation meter hang on this loop, so a run plays the same game whichever
 /// way it is shown.
 /// </summary>
-public sealed class HostLoop
+internal sealed class HostLoop
 {
     /// <summary>Frames a headless run takes when no --frames is given.</summary>
     public const long DefaultHeadlessFrames = 600;

@@ -7,7 +7,7 @@ namespace Tumblegun.App;
 /// Frames as long as the wall clock says: the time since the last one began, the first one frame at the target rate,
 /// and none longer than 0.1 s, so a stall (a dragged window, a slow load) does not throw the game forward.
 /// </summary>
-public sealed class RealFrames : IFrameSource
+internal sealed class RealFrames : IFrameSource
 {
     private const float LongestFrameSeconds = 0.1f;
     private readonly Stopwatch sinceLast = new();
