@@ -69,7 +69,7 @@ internal sealed class CopyPool
             Forget(copy);
             return false;
         }
-        engine.Retire(obj);
+        engine.Scene.Retire(obj);
         copy.ParkedFrame = engine.Time.FrameCount;
         copy.Plan.Parked!.Add(copy);
         return true;

@@ -39,7 +39,7 @@ internal sealed class ObjectBuilder
         {
             for (var i = 0; i < plan.ObjectCount; i++)
             {
-                if (objects[i] is { IsDestroyed: false } obj) engine.DestroyNow(obj);
+                if (objects[i] is { IsDestroyed: false } obj) engine.Scene.DestroyNow(obj);
             }
             throw;
         }
@@ -81,7 +81,7 @@ internal sealed class ObjectBuilder
         }
         else
         {
-            obj = engine.NewObject(node.Name, parent, assembled: false);
+            obj = engine.Scene.NewObject(node.Name, parent, assembled: false);
             objects[node.Index] = obj;
             node.Keys.Apply(obj);
         }

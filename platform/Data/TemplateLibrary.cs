@@ -102,7 +102,7 @@ public sealed partial class TemplateLibrary
         try
         {
             builder.Build(plan, null, built);
-            foreach (var root in plan.Roots) engine.DestroyNow(built[root.Index]);
+            foreach (var root in plan.Roots) engine.Scene.DestroyNow(built[root.Index]);
         }
         finally
         {
@@ -171,7 +171,7 @@ public sealed partial class TemplateLibrary
             {
                 copy.Objects.CopyTo(built, 0);
                 pool.Revive(copy);
-                engine.Adopt(copy.Root, parent);
+                engine.Scene.Adopt(copy.Root, parent);
                 builder.Rebuild(plan, built);
             }
             else

@@ -77,14 +77,14 @@ public sealed partial class Engine
     partial void DispatchInterfacePointer();
 
     /// <summary>Tells every live behaviour that the app was paused or resumed.</summary>
-    public void NotifyPaused(bool paused) => Behaviours.Broadcast(roots.ToArray(), b => b.AppPaused(paused));
+    public void NotifyPaused(bool paused) => Behaviours.Broadcast(Scene.Roots.ToArray(), b => b.AppPaused(paused));
 
-    public void NotifyFocus(bool focused) => Behaviours.Broadcast(roots.ToArray(), b => b.AppFocus(focused));
+    public void NotifyFocus(bool focused) => Behaviours.Broadcast(Scene.Roots.ToArray(), b => b.AppFocus(focused));
 
     /// <summary>Tells every behaviour the app is quitting, then writes the settings store.</summary>
     public void NotifyQuitting()
     {
-        Behaviours.Broadcast(roots.ToArray(), static b => b.AppQuitting());
+        Behaviours.Broadcast(Scene.Roots.ToArray(), static b => b.AppQuitting());
         Settings.Flush();
     }
 }

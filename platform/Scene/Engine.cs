@@ -28,6 +28,7 @@ public sealed partial class Engine : IDisposable
         Routines = new RoutineRunner(this);
         Delays = new DelayedCalls(this);
         Tweens = new TweenRunner(this);
+        Scene = new Scene(this);
         Types = new TypeRegistry(options.ComponentAssemblies.Prepend(typeof(Engine).Assembly));
         Templates = new TemplateLibrary(this, options.ContentDirectory);
         Scenes = new SceneManager(this);
@@ -54,6 +55,8 @@ public sealed partial class Engine : IDisposable
     public RoutineRunner Routines { get; }
     public DelayedCalls Delays { get; }
     public TweenRunner Tweens { get; }
+    /// <summary>The objects of the game, their queries and what is to be destroyed.</summary>
+    public Scene Scene { get; }
     public TypeRegistry Types { get; }
     public TemplateLibrary Templates { get; }
     public SceneManager Scenes { get; }
