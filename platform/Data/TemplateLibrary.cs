@@ -55,7 +55,8 @@ public sealed partial class TemplateLibrary
         fields.ForgetConverted();
     }
 
-    public bool Exists(string name) => registered.ContainsKey(name) || (IsPlainName(name) && File.Exists(FileOf(name)));
+    /// <remarks>A template already read stays spawnable from memory, so only names not read yet are looked for on disk.</remarks>
+    public bool Exists(string name) => registered.ContainsKey(name) || cache.ContainsKey(name) || (IsPlainName(name) && File.Exists(FileOf(name)));
 
     /// <summary>Every template file name under data/templates.</summary>
     public IEnumerable<string> Names => Directory.Exists(TemplatesDirectory)
