@@ -198,4 +198,66 @@ public class MoverTests
         Assert.Equal(t * perSecond - MathF.Floor(t * perSecond), offset.X, 1);
         Assert.Equal(new Vector2(0.3f, 0.6f), renderer.Material.TextureOffset);
     }
+
+    [Fact]
+    public void PocketGame_JumpsItsEnemyEveryNinetyStepsWithinItsRange_AndPlaysOneBurstOfPoseAfterEachJump()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(5, 0, 0.5f));
+        var toy = enemy.SceneObject.AddComponent<GameWatchController>();
+        (toy.minX, toy.maxX, toy.minY, toy.maxY, toy.aType) = (-1f, 1f, 2f, 3f, 1);
+
+        scene.Step();
+        var burst = enemy.animCon!.Speed;
+        scene.Step();
+        var frozen = enemy.animCon.Speed;
+        var before = enemy.Transform.Position;
+        scene.Step(87);
+        var stillBefore = enemy.Transform.Position;
+        scene.Step();
+        var jumped = enemy.Transform.Position;
+        enemy.DeadAction(0, 0);
+        scene.Step(200);
+
+        Assert.Equal(7f, burst);
+        Assert.Equal(0f, frozen);
+        Assert.Equal(before, stillBefore);
+        Assert.InRange(jumped.X, -1f, 1f);
+        Assert.InRange(jumped.Y, 2f, 3f);
+        Assert.Equal(0.5f, jumped.Z);
+        Assert.Equal(jumped, enemy.Transform.Position);
+    }
+
+    [Fact]
+    public void ClockDoor_StaysShutForFiftySteps_ThenSwingsOpenToHalfATurn()
+    {
+        using var scene = new EnemyScene();
+        var door = Mover<OpenClockDoor>(scene, Vector3.Zero);
+        var shut = door.Transform.Rotation;
+
+        scene.Step(49);
+        var waited = door.Transform.Rotation;
+        scene.Step(80);
+
+        Assert.Equal(shut, waited);
+        Assert.True(MathF.Abs(Quaternion.Dot(door.Transform.Rotation, Euler.ToQuaternion(new Vector3(0, 180, 0)))) > 0.9999f,
+            $"the door stands at {door.Transform.Rotation.ToEuler()}");
+    }
+
+    [Fact]
+    public void ForestWalk_LeadsItsLivingEnemiesAlongItsDirectionForThreeHundredSteps_AndLeavesTheBeatenBehind()
+    {
+        using var scene = new EnemyScene();
+        var walker = scene.Spawn(new Vector3(0, 0, 0));
+        var beaten = scene.Spawn(new Vector3(2, 0, 0));
+        beaten.DeadAction(0, 0);
+        var way = scene.Engine.CreateObject("Way");
+        way.Transform.Rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        var walk = Mover<InForestController>(scene, Vector3.Zero, w => { w.direction = way.Transform; w.humans = [walker, beaten]; });
+
+        scene.Step(400);
+
+        Assert.Equal(-299 * 0.015f, walker.Transform.Position.X, 2);
+        Assert.Equal(2f, beaten.Transform.Position.X);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblegun.Platform.Physics;
+using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Scripts;
 using Tumblegun.Tests.Support;
@@ -295,5 +296,30 @@ public class RiderTests
         Assert.Equal(secondBeaten, joints[0].IsDestroyed && joints[1].IsDestroyed);
         Assert.Equal(thirdBeaten, joints[2].IsDestroyed && joints[3].IsDestroyed);
         Assert.Equal(secondBeaten, line.IsDestroyed);
+    }
+
+    [Fact]
+    public void FlyingFloor_KeepsUnderItsTargetUntilItsEnemyIsBeaten_ThenGoesAndStopsTheCameraFollowingDown()
+    {
+        using var scene = new EnemyScene();
+        var rider = scene.Spawn(new Vector3(0, 1, 0));
+        var vcam = scene.Engine.CreateObject("Vcam");
+        var follow = vcam.AddComponent<CameraFollow>();
+        follow.Damping = new Vector3(1, 1, 1);
+        var floorObj = scene.Engine.CreateObject("Floor");
+        floorObj.Transform.Position = new Vector3(0, 0.8f, 0);
+        var floor = floorObj.AddComponent<AutoFloor>();
+        (floor.target, floor.rc, floor.cam1) = (rider.Transform, rider, vcam);
+        scene.Step();
+
+        rider.Transform.Position = new Vector3(1, 3, 0);
+        scene.Step();
+        var carried = floorObj.Transform.Position;
+        rider.DeadAction(0, 0);
+        scene.Step();
+
+        Assert.Equal(new Vector3(1, 2.8f, 0), carried);
+        Assert.True(floorObj.IsDestroyed);
+        Assert.Equal(new Vector3(1, 0, 1), follow.Damping);
     }
 }
