@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
@@ -19,6 +20,9 @@ public sealed partial class TemplateLibrary
     private readonly Dictionary<string, (string File, JsonObject Node)> cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonObject> registered = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BuildPlan> plans = new(StringComparer.Ordinal);
+
+    // Every stage loads the main scene again from the same parsed list, so its plan is kept by that list.
+    private readonly ConditionalWeakTable<JsonArray, BuildPlan> scenePlans = new();
     private readonly ObjectBuilder builder;
     private readonly FieldCompiler fields;
     private readonly PlanCompiler compiler;
@@ -52,6 +56,7 @@ public sealed partial class TemplateLibrary
         // Every plan that nests this template holds a compiled copy of it, so all of them are compiled again.
         plans.Clear();
         modelPlans.Clear();
+        scenePlans.Clear();
         fields.ForgetConverted();
     }
 
@@ -81,7 +86,11 @@ public sealed partial class TemplateLibrary
     /// <summary>Builds and switches on the objects of a scene file's "objects" list.</summary>
     internal void BuildScene(string file, JsonArray objects)
     {
-        var plan = compiler.Compile(file, SceneNodes(file, objects), template: false);
+        if (!scenePlans.TryGetValue(objects, out var plan))
+        {
+            plan = compiler.Compile(file, SceneNodes(file, objects), template: false);
+            scenePlans.AddOrUpdate(objects, plan);
+        }
         var built = Rent(plan);
         try
         {
