@@ -195,4 +195,54 @@ public class GimmickPropTests
 
         Assert.False(window.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void ABall_IsKnockedAwayFromWhereTheBulletStruck()
+    {
+        using var scene = new EnemyScene();
+        var ball = Prop(scene, "PropBall", new Vector3(0, 5f, 0));
+
+        Fire(scene, ball.Transform.Position + new Vector3(-0.3f, 0, 0));
+        scene.Step(2);
+
+        Assert.True(ball.GetComponent<RigidBody>()!.Velocity.X > 20f, $"the ball moves at {ball.GetComponent<RigidBody>()!.Velocity}");
+    }
+
+    [Fact]
+    public void AGoalNet_HangsStillUnderABulletAndGivesWayUnderABody()
+    {
+        using var scene = new EnemyScene();
+        var net = Prop(scene, "PropGoalNet", new Vector3(0, 1f, 0));
+        var body = net.GetComponent<RigidBody>()!;
+        Fire(scene, net.Transform.Position);
+        Assert.True(body.IsKinematic);
+
+        var enemy = scene.Spawn(new Vector3(-1.5f, 0, 0));
+        enemy.ActiveRagdoll(0);
+        enemy.HimImpact(40f, 8f, 0f);
+        scene.Step(40);
+
+        Assert.False(body.IsKinematic);
+    }
+
+    [Fact]
+    public void AHangingLamp_IsSwungAsideByABodyButNeverLifted()
+    {
+        using var scene = new EnemyScene();
+        var lamp = Prop(scene, "PropLamp", new Vector3(0, 1.5f, 0));
+        var body = lamp.GetComponent<RigidBody>()!;
+
+        var enemy = scene.Spawn(new Vector3(-1.2f, 0, 0));
+        enemy.ActiveRagdoll(0);
+        enemy.HimImpact(30f, 20f, 0f);
+        var highest = lamp.Transform.Position.Y;
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Step();
+            highest = MathF.Max(highest, lamp.Transform.Position.Y);
+        }
+
+        Assert.True(lamp.Transform.Position.X > 0.05f, $"the lamp hangs at {lamp.Transform.Position}");
+        Assert.True(highest < 1.5f + 0.05f, $"the lamp rose to {highest}");
+    }
 }
