@@ -12,6 +12,8 @@ namespace Tumblegun.Platform.Settings;
 /// <see cref="WriteInterval"/> seconds of real time so a burst of changes costs one disk write, and always
 /// before a scene load (progress is written just before the next stage loads) and at quit;
 /// every good write also refreshes settings.json.bak, which stands in when the main file is corrupt.
+/// The frame loop's writes happen on a worker thread, so the game never waits for the disk in the middle of play;
+/// a scene load and quitting wait for that write and then write on the spot.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -73,7 +75,12 @@ public sealed class SettingsStore
         if (reportedWrongType.Add(key)) log.Warning($"settings: key \"{key}\" in {path ?? "the store"} {what}");
     }
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value)
+    {
+        // Behaviours write the same counters every step; an unchanged one is not boxed again.
+        if (values.TryGetValue(key, out var old) && old is int same && same == value) return;
+        Set(key, value);
+    }
 
     public void SetString(string key, string value) => Set(key, value);
 
@@ -94,14 +101,24 @@ public sealed class SettingsStore
 
     internal void FlushIfChanged(double realSeconds)
     {
-        if (!changed || realSeconds - lastWrite < WriteInterval) return;
+        ReportBackgroundWrite();
+        if (!changed || realSeconds - lastWrite < WriteInterval || !background.IsCompleted) return;
         lastWrite = realSeconds;
-        Flush();
+        if (path is null || !writable)
+        {
+            changed = false;
+            return;
+        }
+        var text = Serialize();
+        changed = false;
+        var target = path;
+        background = Task.Run(() => WriteWithBackup(target, text));
     }
 
-    /// <summary>Writes the store now if anything changed since the last write.</summary>
+    /// <summary>Writes the store now if anything changed since the last write, after any write still under way.</summary>
     public void Flush()
     {
+        WaitForBackgroundWrite();
         if (!changed || path is null || !writable)
         {
             changed = false;
@@ -109,15 +126,46 @@ public sealed class SettingsStore
         }
         try
         {
-            var text = Serialize();
-            WriteAtomically(path, text);
-            WriteAtomically(path + ".bak", text);
+            WriteWithBackup(path, Serialize());
             changed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"settings: cannot write {path}: {ex.Message}; will retry");
         }
+    }
+
+    private Task background = Task.CompletedTask;
+
+    /// <summary>Lets the frame loop's last write land; what it failed on is logged and written again later.</summary>
+    internal void WaitForBackgroundWrite()
+    {
+        try
+        {
+            background.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Reported below, as when the frame loop finds it done.
+        }
+        ReportBackgroundWrite();
+    }
+
+    private void ReportBackgroundWrite()
+    {
+        if (!background.IsCompleted) return;
+        if (background.Exception?.InnerException is { } failure)
+        {
+            log.Error($"settings: cannot write {path}: {failure.Message}; will retry");
+            changed = true;
+        }
+        background = Task.CompletedTask;
+    }
+
+    private static void WriteWithBackup(string target, string text)
+    {
+        WriteAtomically(target, text);
+        WriteAtomically(target + ".bak", text);
     }
 
     private void Set(string key, object value)

@@ -91,12 +91,14 @@ public class SettingsStoreTests
 
         t.Engine.Settings.SetInt("Stage", 3);
         t.Frames(1);
+        t.Engine.Settings.WaitForBackgroundWrite();
         var written = File.GetLastWriteTimeUtc(path);
         Assert.Contains("\"Stage\": 3", File.ReadAllText(path));
 
         t.Engine.Settings.SetInt("Stage", 3); // same value: nothing to write
         File.SetLastWriteTimeUtc(path, written.AddMinutes(-5));
         t.Frames(90);
+        t.Engine.Settings.WaitForBackgroundWrite();
         Assert.Equal(written.AddMinutes(-5), File.GetLastWriteTimeUtc(path));
 
         // A burst of changes is written once, the last value winning.
@@ -105,9 +107,29 @@ public class SettingsStoreTests
         t.Frames(1);
         t.Engine.Settings.SetInt("Stage", 5);
         t.Frames(1);
+        t.Engine.Settings.WaitForBackgroundWrite();
         Assert.Contains("\"Stage\": 4", File.ReadAllText(path));
         t.Frames(300);
+        t.Engine.Settings.WaitForBackgroundWrite();
         Assert.Contains("\"Stage\": 5", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Engine_AWriteThatFails_IsLoggedAndMadeAgainLater()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("settings.json");
+        Directory.CreateDirectory(path); // in the way of the file
+        using var t = new TestEngine(dataDirectory: dir.Path);
+        t.Engine.Settings.SetInt("Stage", 7);
+        t.Frames(1);
+        t.Engine.Settings.WaitForBackgroundWrite();
+        Assert.Single(t.LogLines.Errors, l => l.Contains("cannot write") && l.Contains("will retry"));
+
+        Directory.Delete(path);
+        t.Frames(400);
+        t.Engine.Settings.WaitForBackgroundWrite();
+        Assert.Contains("\"Stage\": 7", File.ReadAllText(path));
     }
 
     [Fact]
