@@ -91,20 +91,42 @@ internal sealed class CopyPool
 
     /// <summary>
     /// Brings a parked copy back to how a build leaves a new one before its data is applied: objects inactive and
-    /// not destroyed, components as constructed, behaviours registered again in build order.
+    /// not destroyed, components as constructed, behaviours registered again in build order. The root is a new
+    /// object each time: what others remember of a bullet (the last one that hit them) is its root, and a later
+    /// shot must not pass for the one before; the old root stays behind as a destroyed, empty object.
     /// </summary>
     public void Revive(PooledCopy copy)
     {
+        var rootIndex = copy.Plan.Roots[0].Index;
+        var old = copy.Root;
+        var root = new SceneObject(engine, old.Name) { IsAssembled = false };
         foreach (var obj in copy.Objects)
         {
             obj.IsDestroyed = false;
             obj.IsAssembled = false;
         }
-        // Its components still count as destroyed, so this only clears the objects' active state.
-        copy.Root.RefreshHierarchy();
+        old.IsDestroyed = true;
+        // Moving a child also clears its active state; its components still count as destroyed, so nothing is called.
+        while (old.Transform.ChildCount > 0) old.Transform.GetChild(0).SetParent(root.Transform, keepWorldPose: false);
+        members.Remove(old);
+        members[root] = copy;
+        copy.Objects[rootIndex] = root;
         for (var i = 0; i < copy.Objects.Length; i++)
         {
-            foreach (var c in copy.ComponentsOf(i)) Revive(c);
+            foreach (var c in copy.ComponentsOf(i))
+            {
+                if (i == rootIndex)
+                {
+                    // Moved while it still counts as destroyed, so the new root adds and registers it without a callback.
+                    old.RemoveComponent(c);
+                    root.AddComponent(c);
+                }
+                else if (c is Behaviour b)
+                {
+                    engine.Behaviours.Register(b);
+                }
+                Revive(c);
+            }
         }
         copy.Generation++;
     }
@@ -118,7 +140,6 @@ internal sealed class CopyPool
         if (c is not Behaviour b) return;
         b.IsStarted = false;
         b.IsStartPending = false;
-        engine.Behaviours.Register(b);
     }
 
     private ComponentReset ResetOf(Type type)

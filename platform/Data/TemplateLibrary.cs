@@ -179,8 +179,8 @@ public sealed partial class TemplateLibrary
         {
             if (plan.Parked is not null && pool.Take(plan) is { } copy)
             {
-                copy.Objects.CopyTo(built, 0);
                 pool.Revive(copy);
+                copy.Objects.CopyTo(built, 0);
                 engine.Scene.Adopt(copy.Root, parent);
                 builder.Rebuild(plan, built);
             }

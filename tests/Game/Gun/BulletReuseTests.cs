@@ -40,8 +40,12 @@ public class BulletReuseTests
         var reused = rig.Engine.Spawn("Bullet", Muzzle, Aim);
         var fresh = rig.Engine.Spawn("Bullet", Muzzle, Aim);
 
-        Assert.Same(used, reused);
-        Assert.NotSame(reused, fresh);
+        // The pool's copy, under a root of its own: whoever remembers the last bullet that hit them sees a new one.
+        Assert.Same(shot, reused.GetComponent<BulletController>());
+        Assert.NotSame(used, reused);
+        Assert.True(used.IsDestroyed);
+        Assert.Empty(used.Components);
+        Assert.NotSame(shot, fresh.GetComponent<BulletController>());
         AssertAlike(fresh, reused);
         for (var step = 0; step < 40; step++)
         {
