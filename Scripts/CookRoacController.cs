@@ -26,6 +26,16 @@ public sealed class CookRoacController : Behaviour
     public int touchBuffer;
     public RagController? rc;
 
+    /// <summary>
+    /// The turn (Euler degrees) from the body the corner turns are written for (forward along the run, one side to
+    /// the wall) to this template's rig, applied after each of them: a standing humanoid needs (0, 90, 90) to run
+    /// head first with its belly to the wall. The reverse turns mirror the normal ones left for right, so running
+    /// the other way round the rig's turn is mirrored too, or the runner would go round on its back.
+    /// </summary>
+    public Vector3 rigTurn;
+
+    private Quaternion rig = Quaternion.Identity, rigReversed = Quaternion.Identity;
+
     // Per direction: the way it moves, and what it does at that edge's end.
     private static readonly Vector3[] Moves = [Vector3.UnitX, Vector3.UnitY, -Vector3.UnitX, -Vector3.UnitY];
     private static readonly Vector3[] ReverseMoves = [Vector3.UnitY, Vector3.UnitX, -Vector3.UnitY, -Vector3.UnitX];
@@ -37,6 +47,9 @@ public sealed class CookRoacController : Behaviour
     protected override void Started()
     {
         speed = 0.1f;
+        rig = Euler.ToQuaternion(rigTurn);
+        rigReversed = Euler.ToQuaternion(rigTurn with { Y = -rigTurn.Y, Z = -rigTurn.Z });
+        Transform.Rotation *= reverse == 0 ? rig : rigReversed;
         animCon ??= GetComponent<CharacterAnimator>();
         rc ??= GetComponent<RagController>();
         StartRoutine(RandomStops());
@@ -57,7 +70,7 @@ public sealed class CookRoacController : Behaviour
         if (corner is { } cornerAt)
         {
             Transform.Position = cornerAt;
-            Transform.Rotation = reverse == 0 ? Corners[direction] : ReverseCorners[direction];
+            Transform.Rotation = reverse == 0 ? Corners[direction] * rig : ReverseCorners[direction] * rigReversed;
             direction = (direction + 1) % 4;
             return;
         }
@@ -86,7 +99,7 @@ public sealed class CookRoacController : Behaviour
     public void ReverseMotion()
     {
         if (reverse == 0) Engine.Log.Info("reverse");
-        Transform.Rotation = (reverse == 0 ? IntoReverse : OutOfReverse)[direction];
+        Transform.Rotation = reverse == 0 ? IntoReverse[direction] * rigReversed : OutOfReverse[direction] * rig;
         direction = 3 - direction;
         reverse = 1 - reverse;
     }

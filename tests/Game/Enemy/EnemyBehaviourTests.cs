@@ -183,4 +183,31 @@ public sealed class EnemyBehaviourTests
         Assert.Equal(0.5f, seen[14], 1);
         Assert.Equal(-0.5f, seen[29], 1);
     }
+
+    [Fact]
+    public void The_roach_runner_runs_head_first_with_its_back_to_the_camera_both_ways_round()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(-1.6f, -0.6f, 0f), "RoachEnemy", before: rc => rc.Transform.Rotation = Euler.ToQuaternion(0f, 90f, 0f));
+        var runner = enemy.GetComponent<CookRoacController>()!;
+        Vector3[] travel = [Vector3.UnitX, Vector3.UnitY, -Vector3.UnitX, -Vector3.UnitY];
+        Vector3[] travelReversed = [Vector3.UnitY, Vector3.UnitX, -Vector3.UnitY, -Vector3.UnitX];
+
+        // A lap takes about 2.5 s; a random turn may come in the second, so the sense is read from the runner.
+        foreach (var reversed in new[] { false, true })
+        {
+            if (reversed) runner.ReverseMotion();
+            var edges = new HashSet<int>();
+            for (var i = 0; i < 140; i++)
+            {
+                scene.Step();
+                var along = (runner.reverse == 1 ? travelReversed : travel)[runner.direction];
+                Assert.True(Vector3.Distance(along, runner.Transform.Up) < 1e-3f, $"edge {runner.direction}: head towards {runner.Transform.Up}");
+                // The rig faces along its -z: a forward to the camera puts the face, and the belly, to the wall.
+                Assert.True(Vector3.Distance(-Vector3.UnitZ, runner.Transform.Forward) < 1e-3f, $"edge {runner.direction}: forward {runner.Transform.Forward}");
+                edges.Add(runner.direction);
+            }
+            Assert.Equal(4, edges.Count);
+        }
+    }
 }
