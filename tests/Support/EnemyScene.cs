@@ -71,6 +71,18 @@ internal sealed class EnemyScene : IDisposable
         return collider;
     }
 
+    /// <summary>A bare gun with its muzzle at <paramref name="muzzle"/> pointing along +x; no step has started it.</summary>
+    public GunController GunAt(Vector3 muzzle)
+    {
+        var obj = Engine.CreateObject("Gun");
+        var fire = Engine.CreateObject("FirePoint", obj.Transform);
+        fire.Transform.Position = muzzle;
+        fire.Transform.Rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        var gun = obj.AddComponent<GunController>();
+        gun.firePoint = fire.Transform;
+        return gun;
+    }
+
     public static BodyDetectionController Part(RagController enemy, string name) =>
         enemy.bodyParts.Single(p => p.SceneObject.Name == name).GetComponent<BodyDetectionController>()!;
 

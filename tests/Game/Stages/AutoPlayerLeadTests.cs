@@ -31,7 +31,7 @@ public class AutoPlayerLeadTests
         scene.Step(watchedSteps);
         targets.Sample(scene.Engine);
         // Made last, before its own start could move it.
-        var gun = GunAt(scene);
+        var gun = scene.GunAt(Muzzle);
         gun.CheckForObjectInSight();
 
         Assert.Equal(verdict, AutoPlayer.LeadVerdict(scene.Engine, gun, targets));
@@ -40,16 +40,5 @@ public class AutoPlayerLeadTests
         var bullet = scene.Engine.Spawn("Bullet", Muzzle, gun.firePoint!.Rotation);
         for (var i = 0; i < 60 && enemy.isDead == 0 && !bullet.IsDestroyed; i++) scene.Step();
         Assert.Equal(tap ? 1 : 0, enemy.isDead);
-    }
-
-    private static GunController GunAt(EnemyScene scene)
-    {
-        var obj = scene.Engine.CreateObject("Gun");
-        var fire = scene.Engine.CreateObject("FirePoint", obj.Transform);
-        fire.Transform.Position = Muzzle;
-        fire.Transform.Rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
-        var gun = obj.AddComponent<GunController>();
-        gun.firePoint = fire.Transform;
-        return gun;
     }
 }

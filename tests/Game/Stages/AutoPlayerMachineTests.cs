@@ -43,7 +43,7 @@ public class AutoPlayerMachineTests
             if (trigger == Trigger.PressedSwitch) button.isHit = 1;
         }
         scene.Step();
-        var gun = AutoPlayerPropTests.GunAt(scene, new Vector3(-4f, at.Y, 0f));
+        var gun = scene.GunAt(new Vector3(-4f, at.Y, 0f));
 
         Assert.Equal(shoots, AutoPlayer.ShotWouldSetOffMachine(scene.Engine, gun));
     }

@@ -23,7 +23,7 @@ public class AutoPlayerPropTests
     {
         using var scene = new EnemyScene();
         var aimY = Build(scene, layout);
-        var gun = GunAt(scene, new Vector3(-4f, aimY, 0f));
+        var gun = scene.GunAt(new Vector3(-4f, aimY, 0f));
 
         Assert.Equal(shoots, AutoPlayer.ShotWouldSetOffProp(scene.Engine, gun, scene.Engine.FindAllWithTag("Human")));
     }
@@ -54,16 +54,5 @@ public class AutoPlayerPropTests
                 var crane = Prop(scene, "PropCraneContainer", new Vector3(0f, 4f, 0f));
                 return crane.GetComponent<ContainerController>()!.container!.Transform.Position.Y;
         }
-    }
-
-    internal static GunController GunAt(EnemyScene scene, Vector3 muzzle)
-    {
-        var obj = scene.Engine.CreateObject("Gun");
-        var fire = scene.Engine.CreateObject("FirePoint", obj.Transform);
-        fire.Transform.Position = muzzle;
-        fire.Transform.Rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
-        var gun = obj.AddComponent<GunController>();
-        gun.firePoint = fire.Transform;
-        return gun;
     }
 }
