@@ -188,9 +188,7 @@ public class GimmickPropTests
         Fire(scene, window.Transform.Position);
         Assert.True(window.ActiveInHierarchy);
 
-        var enemy = scene.Spawn(new Vector3(-2f, 0, 0));
-        enemy.ActiveRagdoll(0);
-        enemy.HimImpact(40f, 8f, 0f);
+        ThrowEnemy(scene, new Vector3(-2f, 0, 0), new Vector3(40f, 8f, 0f));
         scene.Step(40);
 
         Assert.False(window.ActiveInHierarchy);
@@ -217,9 +215,7 @@ public class GimmickPropTests
         Fire(scene, net.Transform.Position);
         Assert.True(body.IsKinematic);
 
-        var enemy = scene.Spawn(new Vector3(-1.5f, 0, 0));
-        enemy.ActiveRagdoll(0);
-        enemy.HimImpact(40f, 8f, 0f);
+        ThrowEnemy(scene, new Vector3(-1.5f, 0, 0), new Vector3(40f, 8f, 0f));
         scene.Step(40);
 
         Assert.False(body.IsKinematic);
@@ -230,11 +226,8 @@ public class GimmickPropTests
     {
         using var scene = new EnemyScene();
         var lamp = Prop(scene, "PropLamp", new Vector3(0, 1.5f, 0));
-        var body = lamp.GetComponent<RigidBody>()!;
 
-        var enemy = scene.Spawn(new Vector3(-1.2f, 0, 0));
-        enemy.ActiveRagdoll(0);
-        enemy.HimImpact(30f, 20f, 0f);
+        ThrowEnemy(scene, new Vector3(-1.2f, 0, 0), new Vector3(30f, 20f, 0f));
         var highest = lamp.Transform.Position.Y;
         for (var i = 0; i < 40; i++)
         {

@@ -31,6 +31,14 @@ internal static class PropFixture
         return prop;
     }
 
+    /// <summary>A living enemy turned loose at <paramref name="from"/> and flung by <paramref name="push"/> on every part, for the props a body sets off.</summary>
+    public static void ThrowEnemy(EnemyScene scene, Vector3 from, Vector3 push)
+    {
+        var enemy = scene.Spawn(from);
+        enemy.ActiveRagdoll(0);
+        enemy.HimImpact(push.X, push.Y, push.Z);
+    }
+
     /// <summary>Pieces of <paramref name="source"/> flying in the scene now.</summary>
     public static int PiecesOf(Engine engine, string source) =>
         engine.AllObjects().Count(o => o.ActiveInHierarchy && o.GetComponent<Fragment>()?.SourceName == source);
