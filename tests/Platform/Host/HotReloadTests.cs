@@ -3,6 +3,7 @@ using Tumblegun.Platform.Scene;
 using Tumblegun.Platform.Time;
 using Tumblegun.Scripts;
 using Tumblegun.Tests.Support;
+using Tumblegun.Tests.Game.Stages;
 
 namespace Tumblegun.Tests.Platform.Host;
 
@@ -18,6 +19,11 @@ public class HotReloadTests
         Clock = new ManualClock(),
         ComponentAssemblies = GameAssemblies.All,
     };
+
+    /// <summary>The mirror hall: a stage with its gimmick flag set, which the reload tests edit.</summary>
+    private const string EditedStage = "Stage04";
+
+    private static readonly int EditedStageLevel = StageList.Names.ToList().IndexOf(EditedStage) + 1;
 
     /// <summary>An engine of <paramref name="options"/> playing level <paramref name="level"/>'s stage.</summary>
     private static Engine Playing(EngineOptions options, int level)
@@ -43,7 +49,7 @@ public class HotReloadTests
         using var content = new ContentCopy(GameRunner.ContentDirectory);
         using var data = new TempDirectory();
         var options = OptionsFor(content.Path, data.Path);
-        using var running = Playing(options, 4);
+        using var running = Playing(options, EditedStageLevel);
         File.WriteAllText(content.File(file), text);
         var restarted = 0;
 
@@ -55,7 +61,7 @@ public class HotReloadTests
         // Still the same game: it runs on, with its stage and no errors.
         for (var i = 0; i < 60; i++) running.Frame(Frame);
         Assert.Equal("MainScene", running.Scenes.ActiveSceneName);
-        Assert.NotNull(running.Find("Stage04" + Tumblegun.Platform.Data.TemplateLibrary.CopySuffix));
+        Assert.NotNull(running.Find(EditedStage + Tumblegun.Platform.Data.TemplateLibrary.CopySuffix));
         Assert.Equal(0, running.Log.ErrorCount);
     }
 
@@ -65,13 +71,13 @@ public class HotReloadTests
         using var content = new ContentCopy(GameRunner.ContentDirectory);
         using var data = new TempDirectory();
         var options = OptionsFor(content.Path, data.Path);
-        var running = Playing(options, 4);
+        var running = Playing(options, EditedStageLevel);
         running.Settings.SetInt("beatenCount", 17);
         running.Counters.Shots = 5;
         // The designer's change: the stage loses its gimmick flag.
-        var stage = content.File("templates/Stage04.json");
+        var stage = content.File($"templates/{EditedStage}.json");
         File.WriteAllText(stage, File.ReadAllText(stage).Replace("\"isGimmick\": 1", "\"isGimmick\": 0"));
-        Assert.Equal(1, running.Find("Stage04" + Tumblegun.Platform.Data.TemplateLibrary.CopySuffix)!.GetComponent<StageInfo>()!.isGimmick);
+        Assert.Equal(1, running.Find(EditedStage + Tumblegun.Platform.Data.TemplateLibrary.CopySuffix)!.GetComponent<StageInfo>()!.isGimmick);
         Engine? announced = null;
 
         var (fresh, problem) = new HotReload(options, e => announced = e).Reload(running);
@@ -80,8 +86,8 @@ public class HotReloadTests
         using var engine = fresh!;
         Assert.Same(fresh, announced);
         for (var i = 0; i < 120; i++) engine.Frame(Frame);
-        Assert.Equal((4, 17, 5), (engine.Settings.GetInt("SLevel"), engine.Settings.GetInt("beatenCount"), engine.Counters.Shots));
-        var spawned = engine.Find("Stage04" + Tumblegun.Platform.Data.TemplateLibrary.CopySuffix);
+        Assert.Equal((EditedStageLevel, 17, 5), (engine.Settings.GetInt("SLevel"), engine.Settings.GetInt("beatenCount"), engine.Counters.Shots));
+        var spawned = engine.Find(EditedStage + Tumblegun.Platform.Data.TemplateLibrary.CopySuffix);
         Assert.Equal(0, spawned?.GetComponent<StageInfo>()?.isGimmick);
         Assert.Equal(0, engine.Log.ErrorCount);
     }
@@ -93,24 +99,24 @@ public class HotReloadTests
         using var content = new ContentCopy(GameRunner.ContentDirectory);
         using var data = new TempDirectory();
         var options = OptionsFor(content.Path, data.Path);
-        var running = Playing(options, 4);
+        var running = Playing(options, EditedStageLevel);
         var reload = new HotReload(options, _ => { }, source.Path);
-        var edited = File.ReadAllText(source.File("templates/Stage04.json")).Replace("\"isGimmick\": 1", "\"isGimmick\": 0");
-        File.WriteAllText(source.File("templates/Stage04.json"), edited);
+        var edited = File.ReadAllText(source.File($"templates/{EditedStage}.json")).Replace("\"isGimmick\": 1", "\"isGimmick\": 0");
+        File.WriteAllText(source.File($"templates/{EditedStage}.json"), edited);
         File.WriteAllText(source.File("materials.json"), "{ broken");
 
         var (none, problem) = reload.Reload(running);
 
         Assert.Null(none);
         Assert.Contains(source.File("materials.json"), problem);
-        Assert.NotEqual(edited, File.ReadAllText(content.File("templates/Stage04.json")));
+        Assert.NotEqual(edited, File.ReadAllText(content.File($"templates/{EditedStage}.json")));
 
         File.Copy(content.File("materials.json"), source.File("materials.json"), overwrite: true);
         var (fresh, fixedProblem) = reload.Reload(running);
 
         Assert.Null(fixedProblem);
         fresh!.Dispose();
-        Assert.Equal(edited, File.ReadAllText(content.File("templates/Stage04.json")));
+        Assert.Equal(edited, File.ReadAllText(content.File($"templates/{EditedStage}.json")));
     }
 
     [Fact]

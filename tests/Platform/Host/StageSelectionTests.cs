@@ -24,11 +24,15 @@ public class StageSelectionTests
         var settings = dir.File("settings.json");
         File.WriteAllText(settings, """{"LevelText": 2, "SLevel": 2, "LevelTextX": 2}""");
 
+        // A stage some levels on from the saved progress, wherever the stage order puts it.
+        var level = StageCatalog.Load(GameRunner.ContentDirectory).Entries.Single(e => e.Name == "Stage07").Slot;
+        Assert.True(level > 2, "the stage should lie past the saved level");
+
         var summary = new GameRunner(new AppOptions { Headless = true, DataDirectory = dir.Path, Seed = 3, Frames = 60, Stage = "Stage07" }).Run();
 
-        Assert.Equal((7, 7), (summary.LevelText, summary.SLevel));
+        Assert.Equal((level, level), (summary.LevelText, summary.SLevel));
         Assert.Equal("""{"LevelText": 2, "SLevel": 2, "LevelTextX": 2}""", File.ReadAllText(settings));
-        Assert.Contains("7isnow", File.ReadAllText(dir.File("log.txt")));
+        Assert.Contains($"{level}isnow", File.ReadAllText(dir.File("log.txt")));
     }
 
     [Fact]
