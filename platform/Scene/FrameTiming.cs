@@ -32,16 +32,22 @@ public sealed class FrameTiming
     private const int DeepestNesting = 32;
     private static readonly int KindCount = Enum.GetValues<WorkKind>().Length;
 
+    private readonly Func<long> clock;
     private readonly long[] ticks = new long[KindCount];
     private readonly WorkKind[] enclosing = new WorkKind[DeepestNesting];
     private int depth;
     private WorkKind current;
     private long since;
 
+    public FrameTiming() : this(Stopwatch.GetTimestamp) { }
+
+    /// <summary>A timing that reads <paramref name="clock"/>, in <see cref="Stopwatch"/> ticks, instead of the stopwatch.</summary>
+    public FrameTiming(Func<long> clock) => this.clock = clock;
+
     /// <summary>Charges the time until the returned scope is disposed to <paramref name="kind"/>.</summary>
     public Scope Measure(WorkKind kind)
     {
-        var now = Stopwatch.GetTimestamp();
+        var now = clock();
         if (depth > 0) ticks[(int)current] += now - since;
         // Nesting past the array's end is charged to the deepest kind recorded; nothing in the game nests so far.
         if (depth < DeepestNesting) enclosing[depth] = current;
@@ -66,7 +72,7 @@ public sealed class FrameTiming
 
     private void Leave()
     {
-        var now = Stopwatch.GetTimestamp();
+        var now = clock();
         ticks[(int)current] += now - since;
         depth--;
         current = depth < DeepestNesting ? enclosing[depth] : current;

@@ -15,21 +15,30 @@ public class FrameTimingTests
     [Fact]
     public void NestedScope_IsChargedToItsOwnKindOnly_AndTheKindsAddUpToTheWhole()
     {
-        var timing = new FrameTiming();
-        // The outer scopes do nothing of their own: all the time is spent inside the inner ones.
+        // A clock that moves only when the test says, so a busy machine cannot blur what is charged where.
+        long now = 0;
+        void Spend(double milliseconds) => now += (long)(milliseconds * Stopwatch.Frequency / 1000);
+        var timing = new FrameTiming(() => now);
+
         using (timing.Measure(WorkKind.Rest))
         {
-            using (timing.Measure(WorkKind.Spawning)) Busy(20);
+            Spend(1);
+            using (timing.Measure(WorkKind.Spawning)) Spend(20);
             using (timing.Measure(WorkKind.Physics))
             {
-                using (timing.Measure(WorkKind.Behaviours)) Busy(20);
+                Spend(3);
+                using (timing.Measure(WorkKind.Behaviours)) Spend(20);
+                Spend(2);
             }
+            Spend(4);
         }
 
-        Assert.True(timing.Spent(WorkKind.Spawning).TotalMilliseconds >= 20);
-        Assert.True(timing.Spent(WorkKind.Behaviours).TotalMilliseconds >= 20);
-        Assert.True(timing.Spent(WorkKind.Physics) < timing.Spent(WorkKind.Behaviours));
-        Assert.True(timing.Spent(WorkKind.Rest) < timing.Spent(WorkKind.Spawning));
+        Assert.Equal(5, timing.Spent(WorkKind.Rest).TotalMilliseconds, 6);
+        Assert.Equal(20, timing.Spent(WorkKind.Spawning).TotalMilliseconds, 6);
+        Assert.Equal(5, timing.Spent(WorkKind.Physics).TotalMilliseconds, 6);
+        Assert.Equal(20, timing.Spent(WorkKind.Behaviours).TotalMilliseconds, 6);
+        Assert.Equal(0, timing.Spent(WorkKind.Player).TotalMilliseconds, 6);
+        Assert.Equal(50, timing.Total.TotalMilliseconds, 6);
         var shares = Enum.GetValues<WorkKind>().Sum(timing.Share);
         Assert.Equal(1.0, shares, 6);
     }
