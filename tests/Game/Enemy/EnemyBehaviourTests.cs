@@ -12,7 +12,7 @@ namespace Tumblegun.Tests.Game.Enemy;
 public sealed class EnemyBehaviourTests
 {
     [Fact]
-    public void A_free_ragdoll_thawing_from_the_freeze_keeps_its_extra_hit_points()
+    public void AFreeRagdollThawingFromTheFreeze_KeepsItsExtraHitPoints()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0f, -2f, 0f), before: rc => rc.SceneObject.AddComponent<HumanStopController>());
@@ -41,7 +41,7 @@ public sealed class EnemyBehaviourTests
     }
 
     [Fact]
-    public void Eye_slides_towards_a_gun_in_sight_no_further_than_its_radius_and_back_when_the_view_is_blocked()
+    public void Eye_SlidesTowardsAGunInSightNoFurtherThanItsRadiusAndBackWhenTheViewIsBlocked()
     {
         using var scene = new EnemyScene();
         Box(scene, "Gun", new Vector3(3f, 1f, 0f));
@@ -61,7 +61,7 @@ public sealed class EnemyBehaviourTests
     }
 
     [Fact]
-    public void Eye_whose_count_is_not_past_a_hundred_stays_put()
+    public void EyeWhoseCountIsNotPastAHundred_StaysPut()
     {
         using var scene = new EnemyScene();
         Box(scene, "Gun", new Vector3(3f, 1f, 0f));
@@ -74,7 +74,7 @@ public sealed class EnemyBehaviourTests
     }
 
     [Fact]
-    public void Three_in_ten_of_a_crowd_wear_the_other_colour_and_three_in_ten_come_bigger()
+    public void ThreeInTenOfACrowd_WearTheOtherColourAndThreeInTenComeBigger()
     {
         using var scene = new EnemyScene();
         var other = scene.Engine.Rendering.Materials.Find("bonus_mint")!;
@@ -93,7 +93,7 @@ public sealed class EnemyBehaviourTests
     }
 
     [Fact]
-    public void Magic_effects_start_in_one_of_their_four_colours_and_all_four_turn_up()
+    public void MagicEffects_StartInOneOfTheirFourColoursAndAllFourTurnUp()
     {
         using var scene = new EnemyScene();
         Color[] colours = [new(1f, 0f, 0f, 1f), new(0f, 1f, 0f, 1f), new(0f, 0f, 1f, 1f), new(1f, 1f, 0f, 1f)];
@@ -116,7 +116,7 @@ public sealed class EnemyBehaviourTests
     }
 
     [Fact]
-    public void A_tap_frees_the_held_parts_and_throws_them_up_once_not_while_the_finger_stays_down()
+    public void ATap_FreesTheHeldPartsAndThrowsThemUpOnceNotWhileTheFingerStaysDown()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0f, 2f, 0f), before: rc => rc.SceneObject.AddComponent<PushParts>());
@@ -141,7 +141,7 @@ public sealed class EnemyBehaviourTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void Hands_are_held_on_their_targets_and_a_girl_holds_only_the_right(int isGirl, bool leftHeld)
+    public void Hands_AreHeldOnTheirTargetsAndAGirlHoldsOnlyTheRight(int isGirl, bool leftHeld)
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0f, -2f, 0f));
@@ -163,7 +163,7 @@ public sealed class EnemyBehaviourTests
     }
 
     [Fact]
-    public void A_rider_pumps_its_hand_targets_between_half_a_unit_in_front_and_behind()
+    public void ARider_PumpsItsHandTargetsBetweenHalfAUnitInFrontAndBehind()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(0f, -2f, 0f));
@@ -185,7 +185,7 @@ public sealed class EnemyBehaviourTests
     }
 
     [Fact]
-    public void The_roach_runner_runs_head_first_with_its_back_to_the_camera_both_ways_round()
+    public void TheRoachRunner_RunsHeadFirstWithItsBackToTheCameraBothWaysRound()
     {
         using var scene = new EnemyScene();
         var enemy = scene.Spawn(new Vector3(-1.6f, -0.6f, 0f), "RoachEnemy", before: rc => rc.Transform.Rotation = Euler.ToQuaternion(0f, 90f, 0f));

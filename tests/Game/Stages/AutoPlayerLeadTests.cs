@@ -19,7 +19,7 @@ public class AutoPlayerLeadTests
     [InlineData(-2.3f, 0.1f, true)]
     [InlineData(0f, 0f, null)]
     [InlineData(-2.3f, 0f, null)]
-    public void The_built_in_player_shoots_where_a_moving_enemy_will_be_and_holds_a_shot_it_would_only_trail(float rootY, float climbPerStep, bool? verdict)
+    public void TheBuiltInPlayer_ShootsWhereAMovingEnemyWillBeAndHoldsAShotItWouldOnlyTrail(float rootY, float climbPerStep, bool? verdict)
     {
         using var scene = new EnemyScene();
         const int watchedSteps = 5;

@@ -46,7 +46,7 @@ public class AutoPlayerRetryTests
     }
 
     [Fact]
-    public void A_walled_in_gun_that_beats_nobody_presses_Retry_and_the_same_level_starts_again()
+    public void AWalledInGunThatBeatsNobody_PressesRetryAndTheSameLevelStartsAgain()
     {
         using var content = TrapStage(cell: 1.3f);
         using var game = new AutoplayGame(level: 1, Seed, content: content.Path);
@@ -70,7 +70,7 @@ public class AutoPlayerRetryTests
     }
 
     [Fact]
-    public void A_trapped_gun_waits_while_enemies_keep_falling()
+    public void ATrappedGun_WaitsWhileEnemiesKeepFalling()
     {
         using var content = TrapStage(cell: 1.3f);
         using var game = new AutoplayGame(level: 1, Seed, content: content.Path);
@@ -95,7 +95,7 @@ public class AutoPlayerRetryTests
     }
 
     [Fact]
-    public void A_gun_that_flies_free_is_never_retried_however_long_nobody_falls()
+    public void AGunThatFliesFree_IsNeverRetriedHoweverLongNobodyFalls()
     {
         // The cell spans the room, so the gun tumbles all over it and still hits nobody.
         using var content = TrapStage(cell: 4.4f);
