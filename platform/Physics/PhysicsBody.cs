@@ -14,12 +14,13 @@ internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld world;
 
-    public PhysicsBody(PhysicsWorld world, JBody body, RigidBody? owner, Transform transform)
+    public PhysicsBody(PhysicsWorld world, JBody body, RigidBody? owner, Transform transform, int age = 0)
     {
         this.world = world;
         Body = body;
         Owner = owner;
         Transform = transform;
+        Age = age;
         body.Tag = this;
     }
 
@@ -28,7 +29,8 @@ internal sealed class PhysicsBody
     /// <summary>Null for the holder of a static collider.</summary>
     public RigidBody? Owner { get; }
 
-    public Transform Transform { get; }
+    /// <summary>A pooled copy comes back under a new root, so a kept body follows it there.</summary>
+    public Transform Transform { get; private set; }
 
     public List<Collider> Colliders { get; } = new();
 
@@ -61,7 +63,7 @@ internal sealed class PhysicsBody
     public int Depth { get; set; }
 
     /// <summary>Order of creation, to break ties between bodies at the same depth.</summary>
-    public int Age { get; init; }
+    public int Age { get; private set; }
 
     // Bodies this one must not collide with (joined by a joint), with how many joints join them; a ragdoll
     // part has two or three, so a short list beats a hash lookup in the broad phase.
@@ -259,6 +261,48 @@ internal sealed class PhysicsBody
 
     /// <summary>Warned about once: a body that keeps failing must not fill the log.</summary>
     public bool ReportedNonFinite { get; set; }
+
+    /// <summary>
+    /// Puts the body of a pooled copy aside, shapes already gone: without shapes it touches nothing, and keeping it
+    /// spares the next life a new Jitter body. It stays awake, a still kinematic body that never rests, because
+    /// Jitter wakes a body only at the next step while a new one starts awake. What it moved with goes back to what
+    /// a new Jitter body starts with.
+    /// </summary>
+    public void Park()
+    {
+        Body.SetMassInertia(JSymmetricMatrix.Identity, 1f);
+        Body.MotionType = MotionType.Kinematic;
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        Body.Force = JVector.Zero;
+        Body.Torque = JVector.Zero;
+        restingTime = Body.DeactivationTime;
+        Body.DeactivationTime = TimeSpan.MaxValue;
+    }
+
+    private TimeSpan restingTime;
+
+    /// <summary>The parked body made ready for its copy's next life: every bit of per-life state as a new one has it.</summary>
+    public void Unpark(Transform transform, int age)
+    {
+        Body.DeactivationTime = restingTime;
+        Transform = transform;
+        Age = age;
+        SyncedVersion = int.MinValue;
+        SyncedScale = default;
+        VelocityBeforeStep = default;
+        Depth = 0;
+        HasKinematicTarget = false;
+        MovedThisStep = false;
+        KinematicWritesTransform = false;
+        KinematicPosition = default;
+        KinematicRotation = Quaternion.Identity;
+        heldPosition = default;
+        finitePosition = default;
+        finiteOrientation = JQuaternion.Identity;
+        ReportedNonFinite = false;
+        ignored.Clear();
+    }
 
     /// <summary>Places the simulation body at the transform's pose.</summary>
     public void Teleport()

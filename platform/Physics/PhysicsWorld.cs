@@ -24,6 +24,10 @@ public sealed partial class PhysicsWorld
     private int nextAge;
     private bool writeOrderDirty = true;
     private readonly PairSetTrimmer pairSet;
+    private readonly List<Collider> collected = new();
+
+    // Bodies of pooled copies waiting for their next life, by the component that will take them back.
+    private readonly Dictionary<RigidBody, PhysicsBody> parked = new();
 
     internal PhysicsWorld(Engine engine)
     {
@@ -103,19 +107,20 @@ public sealed partial class PhysicsWorld
 
     internal void AddRigidBody(RigidBody rb)
     {
-        var jb = World.CreateRigidBody();
-        var pb = new PhysicsBody(this, jb, rb, rb.Transform) { Age = ++nextAge };
+        if (parked.Remove(rb, out var pb)) pb.Unpark(rb.Transform, ++nextAge);
+        else pb = new PhysicsBody(this, World.CreateRigidBody(), rb, rb.Transform, ++nextAge);
+        var jb = pb.Body;
         rb.Body = pb;
         writeOrderDirty = true;
         pb.Teleport();
         pb.ApplyMotionType();
         bodies.Add(pb);
-        var colliders = new List<Collider>();
-        rb.SceneObject.CollectInChildren(colliders);
-        foreach (var c in colliders)
+        rb.SceneObject.CollectInChildren(collected);
+        foreach (var c in collected)
         {
             if (c.Body is not null && c.Body != pb && NearestBody(c) == pb) MoveCollider(c, pb);
         }
+        collected.Clear();
         pb.ApplyMass();
         if (pb.IsDynamic)
         {
@@ -127,20 +132,33 @@ public sealed partial class PhysicsWorld
         JointsChanged();
     }
 
-    internal void RemoveRigidBody(RigidBody rb)
+    /// <summary>
+    /// Takes the body out of the simulation. A pooled copy being put away keeps its Jitter body, parked, for its
+    /// next life (<paramref name="keep"/>); anything else gives it back to Jitter.
+    /// </summary>
+    internal void RemoveRigidBody(RigidBody rb, bool keep = false)
     {
         var pb = rb.Body;
         if (pb is null) return;
         rb.Body = null;
-        var carried = pb.Colliders.ToArray();
-        foreach (var c in carried) DetachShape(c);
-        World.Remove(pb.Body);
+        collected.AddRange(pb.Colliders);
+        foreach (var c in collected) DetachShape(c);
+        if (keep)
+        {
+            pb.Park();
+            parked[rb] = pb;
+        }
+        else
+        {
+            World.Remove(pb.Body);
+        }
         bodies.Remove(pb);
         writeOrderDirty = true;
-        foreach (var c in carried)
+        foreach (var c in collected)
         {
             if (c.IsActiveAndEnabled) AttachShape(c, NearestBody(c) ?? CreateStaticHolder(c));
         }
+        collected.Clear();
         JointsChanged();
     }
 

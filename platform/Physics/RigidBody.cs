@@ -223,6 +223,6 @@ public sealed class RigidBody : Component
             velocity = Body.Velocity;
             angularVelocity = Body.AngularVelocity;
         }
-        Engine.Physics.RemoveRigidBody(this);
+        Engine.Physics.RemoveRigidBody(this, keep: Engine.Scene.IsRetiring);
     }
 }

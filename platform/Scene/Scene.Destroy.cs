@@ -67,7 +67,21 @@ public sealed partial class Scene
     /// Destroys a pooled copy as <see cref="DestroyNow"/> does, with every callback, but leaves its components on
     /// their objects and its children under their parents, so the pool can hand the whole tree out again.
     /// </summary>
-    internal void Retire(SceneObject root) => Teardown(root, retiring: root);
+    internal void Retire(SceneObject root)
+    {
+        IsRetiring = true;
+        try
+        {
+            Teardown(root, retiring: root);
+        }
+        finally
+        {
+            IsRetiring = false;
+        }
+    }
+
+    /// <summary>While a pooled copy is put away: what its components hold for the next life may be kept.</summary>
+    internal bool IsRetiring { get; private set; }
 
     private void Teardown(SceneObject obj, SceneObject? retiring)
     {

@@ -8,6 +8,8 @@ using Tumblegun.Platform.Tweening;
 using Tumblegun.Scripts;
 using Tumblegun.Tests.Support;
 using Xunit;
+using RigidBodyData = Jitter2.Dynamics.RigidBodyData;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tumblegun.Tests.Game.Gun;
 
@@ -23,6 +25,7 @@ public class BulletReuseTests
         using var rig = new GunRig(s => s.SetInt("isTrail", 1));
         var used = rig.Engine.Spawn("Bullet", new Vector3(3f, -1f, 0f), Quaternion.Identity);
         var shot = used.GetComponent<BulletController>()!;
+        var simulated = used.GetComponent<RigidBody>()!.Body!.Body;
         rig.Steps(5);
         // Everything a life in play changes: fields, pose, a child switched on, a trail drawn, a tween and a timer running.
         (shot.RefCount, shot.rbuffer, shot.isHit, shot.tempSpeed, shot.isWater) = (2, 3, 1, 0.4f, 1);
@@ -46,6 +49,8 @@ public class BulletReuseTests
         Assert.True(used.IsDestroyed);
         Assert.Empty(used.Components);
         Assert.NotSame(shot, fresh.GetComponent<BulletController>());
+        // The simulation body is kept too, so a shot costs no new one.
+        Assert.Same(simulated, reused.GetComponent<RigidBody>()!.Body!.Body);
         AssertAlike(fresh, reused);
         for (var step = 0; step < 40; step++)
         {
@@ -90,6 +95,7 @@ public class BulletReuseTests
             Assert.Equal(x.Transform.Rotation, y.Transform.Rotation);
             Assert.Equal(x.Transform.LocalScale, y.Transform.LocalScale);
             Assert.Equal(x.Components.Select(c => c.GetType()), y.Components.Select(c => c.GetType()));
+            if (x.GetComponent<RigidBody>() is { } body) AssertSameSimulation(body, y.GetComponent<RigidBody>()!, where, expected, actual);
             for (var k = 0; k < x.Components.Count; k++)
             {
                 foreach (var (name, valueX, valueY) in Members(x.Components[k], y.Components[k]))
@@ -97,6 +103,35 @@ public class BulletReuseTests
                     Assert.True(Equals(Describe(valueX, expected), Describe(valueY, actual)), $"{where}: {x.Components[k].GetType().Name}.{name}: {valueX} vs {valueY}");
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The body the simulation steps, down to what the engine keeps beside it: a kept body must carry nothing of
+    /// its last life (mass, motion type, velocities, forces, the pose it was read at, what its colliders filter by).
+    /// </summary>
+    private static void AssertSameSimulation(RigidBody expected, RigidBody actual, string where, SceneObject expectedRoot, SceneObject actualRoot)
+    {
+        var (x, y) = (expected.Body!, actual.Body!);
+        foreach (var p in typeof(JBody).GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (p.GetIndexParameters().Length > 0 || p.PropertyType.IsByRef || p.Name is "Tag" or "RigidBodyId" or "Handle" or "World" or "Island" or "Shapes" or "Contacts" or "Connections" or "Constraints") continue;
+            Assert.True(Equals(p.GetValue(x.Body), p.GetValue(y.Body)), $"{where}: Jitter body {p.Name}: {p.GetValue(x.Body)} vs {p.GetValue(y.Body)}");
+        }
+        var (dataX, dataY) = ((object)x.Body.Data, (object)y.Body.Data);
+        foreach (var f in typeof(RigidBodyData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (f.Name == "_index") continue; // where the body sits in Jitter's buffer
+            Assert.True(Equals(f.GetValue(dataX), f.GetValue(dataY)), $"{where}: Jitter body data {f.Name}: {f.GetValue(dataX)} vs {f.GetValue(dataY)}");
+        }
+        Assert.Equal(x.Body.Shapes.Count, y.Body.Shapes.Count);
+        Assert.Equal(x.SyncedVersion == x.Transform.Version, y.SyncedVersion == y.Transform.Version);
+        Assert.Equal(x.Colliders.Select(c => (c.Layer, c.IsTrigger)), y.Colliders.Select(c => (c.Layer, c.IsTrigger)));
+        foreach (var f in typeof(PhysicsBody).GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
+        {
+            // Its order of creation, what it holds only while parked, and a transform version (compared below against its own transform).
+            if (f.Name.Contains("Age") || f.Name.Contains("SyncedVersion") || f.Name == "restingTime" || f.FieldType == typeof(PhysicsWorld) || f.FieldType == typeof(JBody) || f.FieldType == typeof(RigidBody)) continue;
+            Assert.True(Equals(Describe(f.GetValue(x), expectedRoot), Describe(f.GetValue(y), actualRoot)), $"{where}: {f.Name}: {f.GetValue(x)} vs {f.GetValue(y)}");
         }
     }
 
