@@ -40,23 +40,14 @@ public sealed class CoreBenchmark : IBenchmark
             workers[i].StartRoutine(Pulse(workers[i]));
         }
 
-        var times = new double[MeasuredFrames];
-        var bytes = new long[MeasuredFrames];
-        for (var i = 0; i < WarmUpFrames; i++) Step(engine, clock);
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            Step(engine, clock);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Array.Sort(times);
-        Array.Sort(bytes);
+        var samples = new Samples(MeasuredFrames);
+        Action frame = () => Step(engine, clock);
+        for (var i = 0; i < WarmUpFrames; i++) frame();
+        for (var i = 0; i < MeasuredFrames; i++) samples.Measure(frame);
         output.WriteLine($"behaviours: {engine.BehaviourCount}, tweens: {engine.Tweens.Count}, routines: {engine.Routines.Count}, physics steps: {engine.PhysicsSteps}");
-        output.WriteLine($"core_ms_per_frame_p95: {times[(int)(MeasuredFrames * 0.95)]:0.000}");
-        output.WriteLine($"core_alloc_bytes_per_frame: {bytes[MeasuredFrames / 2]}");
-        output.WriteLine($"core_ms_per_frame: {times[MeasuredFrames / 2]:0.000}");
+        output.WriteLine($"core_ms_per_frame_p95: {samples.PercentileMilliseconds(0.95):0.000}");
+        output.WriteLine($"core_alloc_bytes_per_frame: {samples.MedianBytes}");
+        output.WriteLine($"core_ms_per_frame: {samples.MedianMilliseconds:0.000}");
     }
 
     private static void Step(Engine engine, ManualClock clock)

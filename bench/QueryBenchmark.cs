@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Bench;
@@ -24,20 +23,11 @@ public sealed class QueryBenchmark : IBenchmark
 
     private static void Report(TextWriter output, string key, Func<int> query)
     {
-        var times = new double[Calls];
-        var bytes = new long[Calls];
-        for (var i = 0; i < Calls; i++) query();
-        for (var i = 0; i < Calls; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            query();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Array.Sort(times);
-        Array.Sort(bytes);
-        output.WriteLine($"{key}_us: {times[Calls / 2]:0.00}");
-        output.WriteLine($"{key}_bytes: {bytes[Calls / 2]}");
+        var samples = new Samples(Calls);
+        Action call = () => query();
+        for (var i = 0; i < Calls; i++) call();
+        for (var i = 0; i < Calls; i++) samples.Measure(call);
+        output.WriteLine($"{key}_us: {samples.MedianMicroseconds:0.00}");
+        output.WriteLine($"{key}_bytes: {samples.MedianBytes}");
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tumblegun.Platform.Scene;
 
@@ -33,24 +32,17 @@ public sealed class SpawnBenchmark : IBenchmark
 
     private static (double Micros, long Bytes) Measure(Engine engine, string template)
     {
-        var times = new double[Measured];
-        var bytes = new long[Measured];
+        var measured = new Samples(Measured);
         var at = new Vector3(0f, 40f, 0f);
+        SceneObject? copy = null;
+        Action spawn = () => copy = engine.Spawn(template, at, Quaternion.Identity);
         for (var i = 0; i < WarmUp + Measured; i++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            var copy = engine.Spawn(template, at, Quaternion.Identity);
-            var elapsed = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            engine.Destroy(copy);
+            if (i < WarmUp) spawn();
+            else measured.Measure(spawn);
+            engine.Destroy(copy!);
             engine.Frame(BenchGame.FrameSeconds);
-            if (i < WarmUp) continue;
-            times[i - WarmUp] = elapsed;
-            bytes[i - WarmUp] = spent;
         }
-        Array.Sort(times);
-        Array.Sort(bytes);
-        return (times[Measured / 2], bytes[Measured / 2]);
+        return (measured.MedianMicroseconds, measured.MedianBytes);
     }
 }
