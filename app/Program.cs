@@ -1,5 +1,7 @@
 using Tumblegun.App;
 
+ImmediateTiering.Ensure();
+
 try
 {
     var options = CommandLine.Parse(args);

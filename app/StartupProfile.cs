@@ -3,9 +3,9 @@ using System.Runtime;
 namespace Tumblegun.App;
 
 /// <summary>
-/// Window runs keep a record, in the data folder, of the methods the start compiles, and the next start has the
-/// runtime compile them on a spare core ahead of need. The game runs on the optimising compiler from the first call
-/// (see the project file), so compiling is most of what stands between opening the window and the first stage frame.
+/// Window runs keep a record, in the data folder, of the methods the start still compiles (those the precompiled
+/// images cannot hold, such as generics over the framework's types), and the next start has the runtime compile them
+/// on a spare core ahead of need.
 /// </summary>
 internal static class StartupProfile
 {

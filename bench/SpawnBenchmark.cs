@@ -11,7 +11,8 @@ namespace Tumblegun.Bench;
 /// </summary>
 public sealed class SpawnBenchmark : IBenchmark
 {
-    private const int WarmUp = 50;
+    // Enough spawns for the tiered JIT to have optimised the whole spawn path, as it has early in play.
+    private const int WarmUp = 300;
     private const int Measured = 400;
 
     public string Name => "spawn";
