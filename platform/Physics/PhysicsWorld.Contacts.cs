@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Tumblegun.Platform.Scene;
 
@@ -43,19 +41,6 @@ public sealed partial class PhysicsWorld
     {
         current.Clear();
         points.Clear();
-    }
-
-    /// <summary>
-    /// A broad-phase pair that involves a trigger, tested as the library tests any pair: only while one of the two
-    /// is awake and one is dynamic (the rest is <see cref="DetectRestingTriggers"/>'s), then for overlap alone.
-    /// </summary>
-    internal void DetectTrigger(RigidBodyShape a, RigidBodyShape b, Collider ca, Collider cb)
-    {
-        ref var da = ref a.RigidBody.Data;
-        ref var db = ref b.RigidBody.Data;
-        if (!da.IsActive && !db.IsActive) return;
-        if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return;
-        if (NarrowPhase.Overlap(a, b, da.Orientation, db.Orientation, da.Position, db.Position)) RecordTrigger(ca, cb);
     }
 
     /// <summary>An overlapping pair that involves a trigger, found this step.</summary>

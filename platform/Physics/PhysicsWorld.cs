@@ -35,9 +35,7 @@ public sealed partial class PhysicsWorld
         // Deterministic solving keeps a seeded run identical from one process to the next, not only within one.
         // The substep count is chosen every step (see ChooseSubsteps).
         World = new World { SolveMode = SolveMode.Deterministic };
-        var filter = new ContactFilter(this, World.NarrowPhaseFilter);
-        World.BroadPhaseFilter = filter;
-        World.NarrowPhaseFilter = filter;
+        World.BroadPhaseFilter = new ContactFilter(this);
         pairSet = new PairSetTrimmer(World.DynamicTree);
         Array.Fill(layerCollisions, uint.MaxValue);
         Gravity = new Vector3(0f, -9.81f, 0f);
