@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Tumblegun.App;
 
@@ -19,39 +19,75 @@ public static class ImmediateTiering
     public static void Ensure()
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Setting) is not null || Debugger.IsAttached) return;
-        string[] arguments;
+        byte[] commandLine, environment;
         try
         {
-            // The kernel's copy is the whole command line, the host (dotnet, or the app's own launcher) first.
-            var line = File.ReadAllText("/proc/self/cmdline");
-            arguments = line.EndsWith('\0') ? line[..^1].Split('\0') : line.Split('\0');
+            // The kernel's copies, byte for byte: an argument or a variable that is not valid text passes unchanged.
+            // The command line starts with the host (dotnet, or the app's own launcher).
+            commandLine = File.ReadAllBytes("/proc/self/cmdline");
+            environment = File.ReadAllBytes("/proc/self/environ");
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return;
         }
-        catch (UnauthorizedAccessException)
-        {
-            return;
-        }
-        var environment = new List<string?>();
-        foreach (DictionaryEntry entry in Environment.GetEnvironmentVariables()) environment.Add($"{entry.Key}={entry.Value}");
-        environment.Add($"{Setting}=0");
-        environment.Add(null);
+        var arguments = Entries(commandLine);
+        var variables = Entries(environment);
+        variables.Add(Encoding.UTF8.GetBytes($"{Setting}=0"));
+        var argv = Unmanaged(arguments);
+        var envp = Unmanaged(variables);
         try
         {
             // Returns only when the exec failed, and then nothing has changed.
-            _ = execve("/proc/self/exe", [.. arguments, null], [.. environment]);
+            _ = execve("/proc/self/exe", argv, envp);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
         }
+        finally
+        {
+            Free(argv);
+            Free(envp);
+        }
     }
 
-    // LPStr is UTF-8 on Linux, the only place this is called.
+    /// <summary>The NUL-separated entries of a /proc list.</summary>
+    private static List<byte[]> Entries(byte[] list)
+    {
+        var entries = new List<byte[]>();
+        var start = 0;
+        for (var i = 0; i < list.Length; i++)
+        {
+            if (list[i] != 0) continue;
+            entries.Add(list[start..i]);
+            start = i + 1;
+        }
+        if (start < list.Length) entries.Add(list[start..]);
+        return entries;
+    }
+
+    /// <summary>A NULL-terminated array of NUL-terminated strings, as execve takes them.</summary>
+    private static IntPtr[] Unmanaged(List<byte[]> entries)
+    {
+        var pointers = new IntPtr[entries.Count + 1];
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            pointers[i] = Marshal.AllocHGlobal(entry.Length + 1);
+            Marshal.Copy(entry, 0, pointers[i], entry.Length);
+            Marshal.WriteByte(pointers[i], entry.Length, 0);
+        }
+        return pointers;
+    }
+
+    private static void Free(IntPtr[] pointers)
+    {
+        foreach (var p in pointers)
+        {
+            if (p != IntPtr.Zero) Marshal.FreeHGlobal(p);
+        }
+    }
+
     [DllImport("libc", SetLastError = true)]
-    private static extern int execve(
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string path,
-        [MarshalAs(UnmanagedType.LPArray, ArraySubType = UnmanagedType.LPStr)] string?[] argv,
-        [MarshalAs(UnmanagedType.LPArray, ArraySubType = UnmanagedType.LPStr)] string?[] envp);
+    private static extern int execve([MarshalAs(UnmanagedType.LPStr)] string path, IntPtr[] argv, IntPtr[] envp);
 }
