@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Bench;
@@ -11,8 +12,12 @@ namespace Tumblegun.Bench;
 /// </summary>
 public sealed class SpawnBenchmark : IBenchmark
 {
-    // Enough spawns for the tiered JIT to have optimised the whole spawn path, as it has early in play.
-    private const int WarmUp = 300;
+    // Warm means the tiered JIT is done with the spawn path: it recompiles hot code on a background thread for some
+    // seconds after start, and a spawn timed before that times code the game runs only briefly. So warming goes on
+    // until a run of spawns has compiled nothing new.
+    private const int MinimumWarmUp = 50;
+    private const int QuietSpawns = 1000;
+    private const int MaximumWarmUp = 20_000;
     private const int Measured = 400;
 
     public string Name => "spawn";
@@ -24,26 +29,37 @@ public sealed class SpawnBenchmark : IBenchmark
 
         foreach (var template in new[] { "Enemy", "Bullet" })
         {
-            var (micros, bytes) = Measure(engine, template);
+            var (micros, bytes, warmUp) = Measure(engine, template);
             var key = template.ToLowerInvariant();
+            output.WriteLine($"{key}_warm_up_spawns: {warmUp}");
             output.WriteLine($"{key}_spawn_us: {micros:0.0}");
             output.WriteLine($"{key}_spawn_bytes: {bytes}");
         }
     }
 
-    private static (double Micros, long Bytes) Measure(Engine engine, string template)
+    private static (double Micros, long Bytes, int WarmUp) Measure(Engine engine, string template)
     {
         var measured = new Samples(Measured);
         var at = new Vector3(0f, 40f, 0f);
         SceneObject? copy = null;
         Action spawn = () => copy = engine.Spawn(template, at, Quaternion.Identity);
-        for (var i = 0; i < WarmUp + Measured; i++)
+        void Cycle(Action run)
         {
-            if (i < WarmUp) spawn();
-            else measured.Measure(spawn);
+            run();
             engine.Destroy(copy!);
             engine.Frame(BenchGame.FrameSeconds);
         }
-        return (measured.MedianMicroseconds, measured.MedianBytes);
+
+        var warmUp = 0;
+        var compiled = JitInfo.GetCompiledMethodCount();
+        for (var quiet = 0; warmUp < MaximumWarmUp && (warmUp < MinimumWarmUp || quiet < QuietSpawns); warmUp++)
+        {
+            Cycle(spawn);
+            var now = JitInfo.GetCompiledMethodCount();
+            quiet = now == compiled ? quiet + 1 : 0;
+            compiled = now;
+        }
+        for (var i = 0; i < Measured; i++) Cycle(() => measured.Measure(spawn));
+        return (measured.MedianMicroseconds, measured.MedianBytes, warmUp);
     }
 }
