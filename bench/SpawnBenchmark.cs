@@ -43,9 +43,10 @@ public sealed class SpawnBenchmark : IBenchmark
         var at = new Vector3(0f, 40f, 0f);
         SceneObject? copy = null;
         Action spawn = () => copy = engine.Spawn(template, at, Quaternion.Identity);
-        void Cycle(Action run)
+        void Cycle(bool timed)
         {
-            run();
+            if (timed) measured.Measure(spawn);
+            else spawn();
             engine.Destroy(copy!);
             engine.Frame(BenchGame.FrameSeconds);
         }
@@ -54,12 +55,12 @@ public sealed class SpawnBenchmark : IBenchmark
         var compiled = JitInfo.GetCompiledMethodCount();
         for (var quiet = 0; warmUp < MaximumWarmUp && (warmUp < MinimumWarmUp || quiet < QuietSpawns); warmUp++)
         {
-            Cycle(spawn);
+            Cycle(timed: false);
             var now = JitInfo.GetCompiledMethodCount();
             quiet = now == compiled ? quiet + 1 : 0;
             compiled = now;
         }
-        for (var i = 0; i < Measured; i++) Cycle(() => measured.Measure(spawn));
+        for (var i = 0; i < Measured; i++) Cycle(timed: true);
         return (measured.MedianMicroseconds, measured.MedianBytes, warmUp);
     }
 }
