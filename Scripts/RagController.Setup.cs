@@ -33,6 +33,7 @@ public sealed partial class RagController
         if (!targetBody.IsAlive()) targetBody = SceneObject;
         targetBodyParts = targetBody!.GetComponentsInChildren<RigidBody>(includeInactive: true).ToArray();
         if (isTransparent == 0) AddHitDetection();
+        else RemoveHitDetection();
         targetPositions = targetBodyParts.Select(p => p.Position).ToArray();
         targetRotations = targetBodyParts.Select(p => p.Rotation).ToArray();
         DeactivateRagdoll();
@@ -131,11 +132,13 @@ public sealed partial class RagController
         return name.EndsWith(TemplateLibrary.CopySuffix, StringComparison.Ordinal) ? name[..^TemplateLibrary.CopySuffix.Length] : name;
     }
 
+    // The enemy templates carry a detector on every part, so that a pooled copy keeps them from one life to the
+    // next instead of being taken apart by new ones; a part built without one gets it here.
     private void AddHitDetection()
     {
         foreach (var part in bodyParts)
         {
-            var detector = part.SceneObject.AddComponent<BodyDetectionController>();
+            var detector = part.GetComponent<BodyDetectionController>() ?? part.SceneObject.AddComponent<BodyDetectionController>();
             detector.rc = this;
             detector.isHP = isHP;
             detector.isBoss = boss > 0 ? 1 : 0;
@@ -145,6 +148,17 @@ public sealed partial class RagController
             if (part.SceneObject.Name != HeadName) continue;
             detector.isHead = 1;
             if (isBig == 1 && part.GetComponent<SphereCollider>() is { } head) head.Radius = 0.15f;
+        }
+    }
+
+    /// <summary>A transparent enemy takes no hits: the detectors its template carries go, silent from this step on.</summary>
+    private void RemoveHitDetection()
+    {
+        foreach (var part in bodyParts)
+        {
+            if (part.GetComponent<BodyDetectionController>() is not { } detector) continue;
+            detector.Enabled = false;
+            Engine.Destroy(detector);
         }
     }
 

@@ -7,8 +7,9 @@ namespace Tumblegun.Platform.Data;
 /// <summary>
 /// Puts a used component of one type back into the state its constructor leaves it in, without making a new
 /// one: every field the type declares takes a fresh instance's value, and a collection the constructor makes
-/// empty is emptied. A type holding anything else a copy could have changed in place (a filled array, an object
-/// of its own) cannot be reset this way, and <see cref="Problem"/> says which field.
+/// empty is emptied, and an array of plain values it owns gets the fresh values back. A type holding anything else
+/// a copy could have changed in place (an array of objects, an object of its own) cannot be reset this way, and
+/// <see cref="Problem"/> says which field.
 /// </summary>
 internal sealed class ComponentReset
 {
@@ -51,6 +52,14 @@ internal sealed class ComponentReset
                     if (field.IsInitOnly) steps.Add(Expression.Call(Expression.Convert(here, kind), clear));
                     else if (kind.GetConstructor(Type.EmptyTypes) is not null) steps.Add(Expression.Assign(here, Expression.Convert(Expression.New(kind), field.FieldType)));
                     else return new ComponentReset(prototype, null, $"{type.Name}.{field.Name} holds a {kind.Name} that cannot be made again");
+                    continue;
+                }
+                if (field.IsInitOnly && value is Array { Rank: 1 } array && !HoldsReferences(array.GetType().GetElementType()!))
+                {
+                    // An array of plain values the constructor filled (or left zeroed) is the copy's own: the
+                    // prototype's values are copied into it.
+                    steps.Add(Expression.Call(typeof(Array).GetMethod(nameof(Array.Copy), new[] { typeof(Array), typeof(Array), typeof(int) })!,
+                        Expression.Field(typedSource, field), here, Expression.Constant(array.Length)));
                     continue;
                 }
                 if (IsShareable(field.FieldType, value))
