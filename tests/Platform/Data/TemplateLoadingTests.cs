@@ -132,6 +132,23 @@ public class TemplateLoadingTests : IDisposable
         Assert.Equal(2, t.Engine.Spawn("Outer").GetComponentInChildren<FieldProbe>()!.count);
     }
 
+    [Fact]
+    public void PooledCopy_GetsTheArrayItsConstructorFilledBack()
+    {
+        Write("Counter", """{ "name": "Counter", "pooled": true, "components": [ { "type": "TallyProbe" } ] }""");
+        var used = t.Engine.Spawn("Counter");
+        var probe = used.GetComponent<TallyProbe>()!;
+        probe.Tally[0] = 7;
+        probe.Tally[2] = -1;
+        t.Engine.Destroy(used);
+        t.Frames(3);
+
+        var again = t.Engine.Spawn("Counter").GetComponent<TallyProbe>()!;
+
+        Assert.Same(probe, again);
+        Assert.Equal([1, 2, 3], again.Tally);
+    }
+
     [Theory]
     [InlineData("""{ "name": "X", "components": [ { "type": "NoSuchThing" } ] }""", "X: unknown component type 'NoSuchThing'")]
     [InlineData("""{ "name": "X", "components": [ { "type": "FieldProbe", "cuont": 1 } ] }""", "X: FieldProbe has no field 'cuont'")]
