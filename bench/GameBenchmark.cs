@@ -7,7 +7,8 @@ namespace Tumblegun.Bench;
 /// <summary>
 /// The standard seeded game, as <c>--headless --autoplay --frames 36000 --seed S</c> plays it, through the app's own
 /// runner: for each seed, the share of the game's frame time spent in physics, behaviours, spawning, the built-in
-/// player and the rest, and the run's <c>realtimeFactor</c>. Seeds 1, 2 and 3 unless <c>--seed S</c> picks one; the
+/// player and the rest, how much of it and of the game time the slowed frames took, and the run's
+/// <c>realtimeFactor</c>, over the whole run and over its full-speed frames. Seeds 1, 2 and 3 unless <c>--seed S</c> picks one; the
 /// seeds play one after another in this process, so the ones after the first run on code already compiled.
 /// The headline is the slowest seed's realtime factor.
 /// </summary>
@@ -46,6 +47,10 @@ public sealed class GameBenchmark : IBenchmark
             foreach (var (kind, key) in Kinds) output.WriteLine($"{prefix}{key}_share: {timing.Share(kind):0.000}");
             output.WriteLine($"{prefix}behaviours_and_spawning_share: {timing.Share(WorkKind.Behaviours) + timing.Share(WorkKind.Spawning):0.000}");
             output.WriteLine($"{prefix}frame_us: {timing.Total.TotalMicroseconds / summary.Frames:0.0}");
+            // Slow motion keeps fifty physics steps per real second, so its frames cost full price for a sliver of game time.
+            output.WriteLine($"{prefix}slowed_time_share: {timing.Slowed / timing.Total:0.000}");
+            output.WriteLine($"{prefix}slowed_game_share: {timing.SlowedGameSeconds / summary.SimulatedSeconds:0.000}");
+            output.WriteLine($"{prefix}full_speed_realtime_factor: {(summary.SimulatedSeconds - timing.SlowedGameSeconds) / (summary.WallSeconds - timing.Slowed.TotalSeconds):0.00}");
             output.WriteLine($"{prefix}stages_cleared: {summary.StagesCleared}");
             output.WriteLine($"{prefix}alloc_bytes_per_frame: {summary.AllocBytesPerFrame}");
             output.WriteLine($"{prefix}realtime_factor: {summary.RealtimeFactor:0.00}");

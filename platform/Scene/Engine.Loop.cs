@@ -1,3 +1,5 @@
+using Tumblegun.Platform.Time;
+
 namespace Tumblegun.Platform.Scene;
 
 public sealed partial class Engine
@@ -14,6 +16,7 @@ public sealed partial class Engine
     public void Frame(float realSeconds)
     {
         using var frameScope = Timing.Measure(WorkKind.Rest);
+        var startedAt = Timing.Now;
         using (Timing.Measure(WorkKind.Spawning)) Scenes.ActivatePendingLoad();
         var held = IsHeldByOverlay;
         Time.BeginFrame(realSeconds, held);
@@ -29,7 +32,9 @@ public sealed partial class Engine
         }
         using (Timing.Measure(WorkKind.Behaviours)) Behaviours.RunPendingStarts();
 
-        accumulator += Time.DeltaTime;
+        var slowed = Time.TimeScale < 1f || Time.StepLength < GameTime.DefaultStepLength;
+        var gameSeconds = Time.DeltaTime;
+        accumulator += gameSeconds;
         var steps = 0;
         while (accumulator >= Time.StepLength && Time.StepLength > 0f)
         {
@@ -57,6 +62,7 @@ public sealed partial class Engine
         Pointer.EndFrame();
         Scenes.AdvanceLoads();
         Settings.FlushIfChanged(Time.UnscaledSeconds);
+        if (slowed) Timing.AddSlowedFrame(startedAt, gameSeconds);
     }
 
     private void RunPhysicsStep(float length)

@@ -38,6 +38,7 @@ public sealed class FrameTiming
     private int depth;
     private WorkKind current;
     private long since;
+    private long slowedTicks;
 
     public FrameTiming() : this(Stopwatch.GetTimestamp) { }
 
@@ -68,6 +69,24 @@ public sealed class FrameTiming
     {
         var total = ticks.Sum();
         return total == 0 ? 0 : (double)ticks[(int)kind] / total;
+    }
+
+    /// <summary>
+    /// Time of the frames played slowed down (a time scale below 1, or a physics step shorter than the standard
+    /// one): slow motion keeps its physics rate per real second, so such a frame costs as much as a full-speed one
+    /// while it moves the game on by a fraction of the time.
+    /// </summary>
+    public TimeSpan Slowed => Stopwatch.GetElapsedTime(0, slowedTicks);
+
+    /// <summary>Scaled seconds the slowed frames moved the game on.</summary>
+    public double SlowedGameSeconds { get; private set; }
+
+    internal long Now => clock();
+
+    internal void AddSlowedFrame(long startedAt, float gameSeconds)
+    {
+        slowedTicks += clock() - startedAt;
+        SlowedGameSeconds += gameSeconds;
     }
 
     private void Leave()

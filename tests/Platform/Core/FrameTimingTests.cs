@@ -63,4 +63,27 @@ public class FrameTimingTests
         var behaviours = timing.Spent(WorkKind.Behaviours) - behavioursBefore;
         Assert.True(behaviours.TotalMilliseconds >= 2 * (t.Engine.PhysicsSteps - stepsBefore));
     }
+
+    [Fact]
+    public void SlowedFrames_AreThoseBelowFullSpeedOrOnAShortenedStep_WithTheGameTimeTheyMoved()
+    {
+        using var t = new TestEngine();
+        var timing = t.Engine.Timing;
+        t.Frames(3);
+        Assert.Equal((TimeSpan.Zero, 0.0), (timing.Slowed, timing.SlowedGameSeconds));
+
+        t.Engine.Time.TimeScale = 0.25f;
+        t.Frames(4);
+        // The time scale is back, the step still short, as slow motion leaves it until its safety reset.
+        t.Engine.Time.TimeScale = 1f;
+        t.Engine.Time.StepLength = 0.001f;
+        t.Frames(2);
+        t.Engine.Time.StepLength = 0.02f;
+        var slowed = timing.Slowed;
+        t.Frames(3);
+
+        Assert.Equal((4 * 0.25 + 2) * TestEngine.FrameSeconds, timing.SlowedGameSeconds, 5);
+        Assert.True(slowed > TimeSpan.Zero);
+        Assert.Equal(slowed, timing.Slowed);
+    }
 }
