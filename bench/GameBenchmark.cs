@@ -8,8 +8,9 @@ namespace Tumblegun.Bench;
 /// The standard seeded game, as <c>--headless --autoplay --frames 36000 --seed S</c> plays it, through the app's own
 /// runner: for each seed, the share of the game's frame time spent in physics, behaviours, spawning, the built-in
 /// player and the rest, how much of it and of the game time the slowed frames took, and the run's
-/// <c>realtimeFactor</c>, over the whole run and over its full-speed frames. Seeds 1, 2 and 3 unless <c>--seed S</c> picks one; the
-/// seeds play one after another in this process, so the ones after the first run on code already compiled.
+/// <c>realtimeFactor</c>, over the whole run and over its full-speed frames. Seeds 1, 2 and 3 unless
+/// <c>--seed S</c> picks one; the seeds play one after another in this process, so the ones after the first run on
+/// code already compiled.
 /// The headline is the slowest seed's realtime factor.
 /// </summary>
 public sealed class GameBenchmark : IBenchmark

@@ -8,7 +8,8 @@ namespace Tumblegun.Bench;
 /// What one spawn of an enemy and of a bullet costs once the templates are warm, in the main scene as in play.
 /// Each copy is destroyed again between spawns, outside the measured span, so the scene stays the same size.
 /// Both templates are pooled (the gun spawns a bullet on every shot, a bonus stage keeps spawning enemies), so each
-/// figure is a copy handed out again by the pool, which is what a spawn costs in play once the first copies are made. Prints the median microseconds and bytes allocated per spawn of each.
+/// figure is a copy handed out again by the pool, which is what a spawn costs in play once the first copies are
+/// made. Prints the median microseconds and bytes allocated per spawn of each.
 /// </summary>
 public sealed class SpawnBenchmark : IBenchmark
 {
