@@ -268,8 +268,9 @@ internal sealed class PhysicsBody
     /// Jitter wakes a body only at the next step while a new one starts awake. What it moved with goes back to what
     /// a new Jitter body starts with.
     /// </summary>
-    public void Park()
+    public void Park(long step)
     {
+        ParkedAtStep = step;
         Body.SetMassInertia(JSymmetricMatrix.Identity, 1f);
         Body.MotionType = MotionType.Kinematic;
         Body.Velocity = JVector.Zero;
@@ -281,6 +282,9 @@ internal sealed class PhysicsBody
     }
 
     private TimeSpan restingTime;
+
+    /// <summary>The physics step its copy was put away at.</summary>
+    public long ParkedAtStep { get; private set; }
 
     /// <summary>The parked body made ready for its copy's next life: every bit of per-life state as a new one has it.</summary>
     public void Unpark(Transform transform, int age)

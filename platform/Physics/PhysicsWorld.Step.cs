@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
             DampingStep = stepLength;
             foreach (var pb in bodies) pb.ApplyDamping();
         }
+        ReleaseLongParked();
         ReadTransforms(stepLength);
         RebuildJoints();
         ChooseSubsteps();

@@ -28,6 +28,12 @@ public sealed partial class PhysicsWorld
 
     // Bodies of pooled copies waiting for their next life, by the component that will take them back.
     private readonly Dictionary<RigidBody, PhysicsBody> parked = new();
+    private readonly List<RigidBody> released = new();
+
+    // An awake parked body costs every step as much as any kinematic one. A bullet waits a shot or two for its next
+    // life, an enemy of a bonus stage waits for the next bonus stage: five seconds of steps keep the first and let
+    // the second, fifteen bodies an enemy, go back to Jitter instead of being stepped through every stage between.
+    private const long ParkedStepsKept = 250;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -143,7 +149,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in collected) DetachShape(c);
         if (keep)
         {
-            pb.Park();
+            pb.Park(engine.PhysicsSteps);
             parked[rb] = pb;
         }
         else
@@ -158,6 +164,22 @@ public sealed partial class PhysicsWorld
         }
         collected.Clear();
         JointsChanged();
+    }
+
+    /// <summary>Bodies parked for longer than <see cref="ParkedStepsKept"/> go back to Jitter; their copies get new ones.</summary>
+    private void ReleaseLongParked()
+    {
+        if (parked.Count == 0) return;
+        foreach (var (rb, pb) in parked)
+        {
+            if (engine.PhysicsSteps - pb.ParkedAtStep > ParkedStepsKept) released.Add(rb);
+        }
+        foreach (var rb in released)
+        {
+            World.Remove(parked[rb].Body);
+            parked.Remove(rb);
+        }
+        released.Clear();
     }
 
     internal void AddCollider(Collider c)

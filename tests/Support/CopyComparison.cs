@@ -65,7 +65,7 @@ internal static class CopyComparison
         foreach (var f in typeof(PhysicsBody).GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
         {
             // Its order of creation, what it holds only while parked, and a transform version (compared below against its own transform).
-            if (f.Name.Contains("Age") || f.Name.Contains("SyncedVersion") || f.Name == "restingTime" || f.FieldType == typeof(PhysicsWorld) || f.FieldType == typeof(JBody) || f.FieldType == typeof(RigidBody)) continue;
+            if (f.Name.Contains("Age") || f.Name.Contains("SyncedVersion") || f.Name is "restingTime" or "<ParkedAtStep>k__BackingField" || f.FieldType == typeof(PhysicsWorld) || f.FieldType == typeof(JBody) || f.FieldType == typeof(RigidBody)) continue;
             Assert.True(Equals(Describe(f.GetValue(x), expectedRoot), Describe(f.GetValue(y), actualRoot)), $"{where}: {f.Name}: {f.GetValue(x)} vs {f.GetValue(y)}");
         }
     }

@@ -57,6 +57,30 @@ public class EnemyReuseTests
         }
     }
 
+    [Fact]
+    public void EnemyParkedForLong_GivesItsBodiesBack_AndComesBackAlikeOnNewOnes()
+    {
+        using var scene = new EnemyScene();
+        var waited = scene.Spawn(Place);
+        var kept = waited.bodyParts.Select(p => p.Body!.Body).ToArray();
+        scene.Engine.Destroy(waited.SceneObject);
+        // Past the five seconds a parked body is kept for: after that it would cost every step for nothing.
+        scene.Step(260);
+        Assert.All(kept, body => Assert.DoesNotContain(body, scene.Engine.Physics.World.RigidBodies));
+
+        var reused = scene.Engine.Spawn("Enemy", Place, Quaternion.Identity).GetComponent<RagController>()!;
+        var fresh = scene.Engine.Spawn("Enemy", Place, Quaternion.Identity).GetComponent<RagController>()!;
+        scene.Step();
+
+        Assert.Same(waited, reused);
+        Assert.Empty(reused.bodyParts.Select(p => p.Body!.Body).Intersect(kept));
+        for (var step = 0; step < 20; step++)
+        {
+            CopyComparison.AssertAlike(fresh.SceneObject, reused.SceneObject);
+            scene.Step();
+        }
+    }
+
     /// <summary>How far a jointed part sits from the part it hangs on, which its joint keeps.</summary>
     private static float Span(RagdollJoint joint) => Vector3.Distance(joint.Transform.Position, joint.ConnectedBody!.Transform.Position);
 
