@@ -8,9 +8,9 @@ namespace Tumblegun.Bench;
 /// The standard seeded game, as <c>--headless --autoplay --frames 36000 --seed S</c> plays it, through the app's own
 /// runner: for each seed, the share of the game's frame time spent in physics, behaviours, spawning, the built-in
 /// player and the rest, how much of it and of the game time the slowed frames took, and the run's
-/// <c>realtimeFactor</c>, over the whole run and over its full-speed frames. Seeds 1, 2 and 3 unless
-/// <c>--seed S</c> picks one; the seeds play one after another in this process, so the ones after the first run on
-/// code already compiled.
+/// <c>realtimeFactor</c>, over the whole run and over its full-speed frames, and the garbage collections it made.
+/// Seeds 1, 2 and 3 unless <c>--seed S</c> picks one; the seeds play one after another in this process, so the ones
+/// after the first run on code already compiled.
 /// The headline is the slowest seed's realtime factor.
 /// </summary>
 public sealed class GameBenchmark : IBenchmark
@@ -43,7 +43,9 @@ public sealed class GameBenchmark : IBenchmark
         var slowest = double.MaxValue;
         foreach (var seed in seeds)
         {
+            var before = GarbageCollections.Now();
             var (summary, timing) = PlayOnce(seed);
+            var collections = GarbageCollections.Now() - before;
             var prefix = $"seed{seed}_";
             foreach (var (kind, key) in Kinds) output.WriteLine($"{prefix}{key}_share: {timing.Share(kind):0.000}");
             output.WriteLine($"{prefix}behaviours_and_spawning_share: {timing.Share(WorkKind.Behaviours) + timing.Share(WorkKind.Spawning):0.000}");
@@ -54,6 +56,9 @@ public sealed class GameBenchmark : IBenchmark
             output.WriteLine($"{prefix}full_speed_realtime_factor: {(summary.SimulatedSeconds - timing.SlowedGameSeconds) / (summary.WallSeconds - timing.Slowed.TotalSeconds):0.00}");
             output.WriteLine($"{prefix}stages_cleared: {summary.StagesCleared}");
             output.WriteLine($"{prefix}alloc_bytes_per_frame: {summary.AllocBytesPerFrame}");
+            // Over the whole run, its start included; a collection of an older generation counts in the younger ones too.
+            output.WriteLine($"{prefix}gc_count_gen0_gen1_gen2: {collections.Gen0}/{collections.Gen1}/{collections.Gen2}");
+            output.WriteLine($"{prefix}gc_pause_ms: {collections.Pause.TotalMilliseconds:0}");
             output.WriteLine($"{prefix}realtime_factor: {summary.RealtimeFactor:0.00}");
             slowest = Math.Min(slowest, summary.RealtimeFactor);
         }
