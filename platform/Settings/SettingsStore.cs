@@ -209,6 +209,7 @@ public sealed class SettingsStore
             if (TryRead(backupFile, out var backup, out var unreadable))
             {
                 Adopt(backup);
+                ReportUnusableValues(backupFile);
                 if (backup.Count == 0) return;
                 log.Warning($"settings: {file} is missing; restored {backup.Count} values from {backupFile}");
                 changed = true;
@@ -221,12 +222,14 @@ public sealed class SettingsStore
         if (TryRead(file, out var main, out var reason))
         {
             Adopt(main);
+            ReportUnusableValues(file);
             return;
         }
         var aside = SetAside(file);
         if (TryRead(backupFile, out var good, out var backupReason))
         {
             Adopt(good);
+            ReportUnusableValues(backupFile);
             changed = true;
             log.Error($"settings: {file} is unreadable ({reason}); kept it as {aside} and restored {values.Count} values from {file}.bak");
         }
@@ -259,9 +262,23 @@ public sealed class SettingsStore
         foreach (var (k, v) in loaded) values[k] = v;
     }
 
-    private static bool TryRead(string file, out Dictionary<string, object> loaded, out string reason)
+    // Keys of the file just read whose values the store cannot hold, with those values as the file spelt them.
+    private readonly List<(string Key, string Json)> unusable = new();
+
+    /// <summary>One mistyped value (a hand edit, another tool) costs that key, never the rest of the player's save.</summary>
+    private void ReportUnusableValues(string file)
+    {
+        foreach (var (key, json) in unusable)
+        {
+            log.Warning($"settings: key \"{key}\" in {file} holds {json}, neither a 32-bit integer nor a text; it reads as its default, the other keys are kept");
+        }
+        unusable.Clear();
+    }
+
+    private bool TryRead(string file, out Dictionary<string, object> loaded, out string reason)
     {
         loaded = new Dictionary<string, object>(StringComparer.Ordinal);
+        unusable.Clear();
         reason = "";
         try
         {
@@ -275,11 +292,7 @@ public sealed class SettingsStore
             {
                 if (value is JsonValue jv && jv.TryGetValue<int>(out var i)) loaded[key] = i;
                 else if (value is JsonValue sv && sv.TryGetValue<string>(out var s)) loaded[key] = s;
-                else
-                {
-                    reason = $"key \"{key}\" holds neither a 32-bit integer nor a string";
-                    return false;
-                }
+                else unusable.Add((key, Shorten(value?.ToJsonString() ?? "null")));
             }
             return true;
         }
@@ -289,6 +302,9 @@ public sealed class SettingsStore
             reason = ex.Message;
         }
         loaded.Clear();
+        unusable.Clear();
         return false;
     }
+
+    private static string Shorten(string json) => json.Length <= 40 ? json : json[..40] + "…";
 }

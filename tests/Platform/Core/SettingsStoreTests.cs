@@ -65,8 +65,7 @@ public class SettingsStoreTests
 
     [Theory]
     [InlineData("[1, 2, 3]", "not a JSON object")]
-    [InlineData("{\"SLevel\": 1.5}", "neither a 32-bit integer nor a string")]
-    [InlineData("{\"SLevel\": 99999999999}", "neither a 32-bit integer nor a string")]
+    [InlineData("\"LevelText\"", "not a JSON object")]
     public void UnusableFile_WithoutBackup_StartsEmpty_AndSaysWhy(string content, string reason)
     {
         using var dir = new TempDirectory();
@@ -234,5 +233,30 @@ public class SettingsStoreTests
         Assert.Single(log.Warnings, l => l.Contains("\"SLevel\""));
         Assert.Single(log.Warnings, l => l.Contains("\"UserSegment\""));
         Assert.Equal(2, log.Warnings.Count);
+    }
+
+    [Theory]
+    [InlineData("3.0")]
+    [InlineData("1.5")]
+    [InlineData("true")]
+    [InlineData("null")]
+    [InlineData("99999999999")]
+    [InlineData("-2147483649")]
+    [InlineData("[3]")]
+    [InlineData("{\"value\": 3}")]
+    public void AValueNeitherIntegerNorText_FallsBackForThatKeyAlone_AndTheRestOfTheSaveIsKept(string value)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path, $"{{\"LevelText\": 9, \"GunType\": {value}, \"UserSegment\": \"A\"}}");
+
+        var (store, log) = Open(path);
+
+        Assert.Equal(9, store.GetInt("LevelText", 1));
+        Assert.Equal("A", store.GetString("UserSegment", ""));
+        Assert.Equal(0, store.GetInt("GunType", 0));
+        Assert.Single(log.Warnings, l => l.Contains("\"GunType\"") && l.Contains(path));
+        Assert.Empty(log.Errors);
+        Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
     }
 }
