@@ -1,7 +1,5 @@
 using Tumblegun.App;
 
-ImmediateTiering.Ensure();
-
 try
 {
     var options = CommandLine.Parse(args);

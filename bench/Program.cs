@@ -2,8 +2,6 @@ using System.Reflection;
 using Tumblegun.App;
 using Tumblegun.Bench;
 
-ImmediateTiering.Ensure();
-
 var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false })
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
