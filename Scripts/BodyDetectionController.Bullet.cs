@@ -104,10 +104,10 @@ public sealed partial class BodyDetectionController
         if (Gun() is { } controller) controller.isFollow = value;
     }
 
-    /// <summary>The gun may be brought in after this part starts, so it is looked up again while missing.</summary>
+    /// <summary>The gun the player has out now: it may be brought in after this part starts, or swapped since.</summary>
     private GunController? Gun()
     {
-        if (!gun.IsAlive()) gun = Engine.Find("Gun");
+        gun = (chosenGun ??= new()).Object(Engine);
         return gun?.GetComponent<GunController>();
     }
 

@@ -33,6 +33,8 @@ public sealed partial class BodyDetectionController : Behaviour
     public int isHP;
     public int isNewHitEffect;
 
+    private ChosenGun? chosenGun;
+
     /// <summary>The ordinary kill impulse on the hit part.</summary>
     public const float KillImpulse = 370f;
 
@@ -49,7 +51,7 @@ public sealed partial class BodyDetectionController : Behaviour
             if (rb is not null) rb.CollisionDetection = CollisionDetectionMode.Continuous;
         }
         km = Engine.Find("ShotManager")?.GetComponent<KillEffectManager>();
-        gun = Engine.Find("Gun");
+        gun = (chosenGun ??= new()).Object(Engine);
         notOut = settings.GetInt("isSegmented", 0) == 1 && settings.GetString("UserSegment", "") == "B" ? 1 : 0;
         isEnemyHitStop = settings.GetInt("isEnemyHitStop", 0);
     }

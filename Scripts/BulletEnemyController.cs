@@ -13,7 +13,7 @@ public sealed class BulletEnemyController : Behaviour
 
     protected override void Started()
     {
-        var gun = Engine.Find("Gun");
+        var gun = ChosenGun.Find(Engine);
         if (gun.IsAlive()) Transform.LookAt(gun!.Transform.Position);
         life = 200;
     }

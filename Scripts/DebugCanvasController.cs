@@ -124,8 +124,8 @@ public sealed partial class DebugCanvasController : Behaviour
         Engine.Settings.Flush();
     }
 
-    /// <summary>The stage's gun; stages are reloaded under the canvas, so it is looked up each time.</summary>
-    private GunController? Gun() => Engine.Find("Gun")?.GetComponent<GunController>();
+    /// <summary>The gun the player has out; stages are reloaded under the canvas, so it is looked up each time.</summary>
+    private GunController? Gun() => ChosenGun.Find(Engine)?.GetComponent<GunController>();
 
     private void ShowLevelChangers() => LevelChangers?.SetActive(Engine.Settings.GetInt("LevelChanger", 0) == 1);
 

@@ -14,13 +14,15 @@ public sealed class EnemyBulletGenerator : Behaviour
     public RagController? rc;
     public int counter;
 
-    private SceneObject? gun;
+    /// <summary>The flash's sparks are gone well within this; the object goes with them.</summary>
+    private const float FlashSeconds = 0.5f;
+
+    private ChosenGun? chosenGun;
 
     protected override void Started()
     {
         spawnInterval = 4f;
         rc ??= SceneObject.GetComponentInParent<RagController>();
-        gun = Engine.Find("Gun");
         StartRoutine(Fire());
     }
 
@@ -45,6 +47,8 @@ public sealed class EnemyBulletGenerator : Behaviour
         if (enemyBullet is not null) Engine.Spawn(enemyBullet.Name, Transform.Position, Transform.Rotation);
         if (muzzleEffect is null) return;
         var flash = Engine.Spawn(muzzleEffect.Name, Transform.Position, Transform.Rotation);
-        if (gun.IsAlive()) flash.Transform.LookAt(gun!.Transform.Position);
+        var gun = (chosenGun ??= new()).Transform(Engine);
+        if (gun.IsAlive()) flash.Transform.LookAt(gun!.Position);
+        Engine.Destroy(flash, FlashSeconds);
     }
 }

@@ -16,12 +16,14 @@ public sealed class EyeController : Behaviour
     public Vector3 desiredPosition;
     public int buffer;
 
+    private ChosenGun? chosenGun;
+
     protected override void Started()
     {
         maxRayDistance = 10f;
         eyeRadius = 0.3f;
         smoothSpeed = 0.15f;
-        target = Engine.Find("Gun")?.Transform;
+        target = (chosenGun ??= new()).Transform(Engine);
         iniPos = Transform.LocalPosition;
         desiredPosition = iniPos;
     }
@@ -30,6 +32,7 @@ public sealed class EyeController : Behaviour
     {
         // The count is set by the template: an eye that should stay still simply never reaches it.
         if (buffer <= StepsBeforeLooking) return;
+        target = (chosenGun ??= new()).Transform(Engine);
         desiredPosition = SeesGun() ? Towards(target!) : iniPos;
         Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, desiredPosition, Math.Clamp(smoothSpeed, 0f, 1f));
     }

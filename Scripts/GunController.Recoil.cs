@@ -104,6 +104,9 @@ public sealed partial class GunController
         return cross.Length() > 0.00001f ? Vector3.Normalize(cross) : Vector3.Zero;
     }
 
+    /// <summary>An enemy's root carries no collider, so the gun meets an enemy through one of its body parts.</summary>
+    private static bool IsEnemy(SceneObject other) => other.Tag == "Human" || other.GetComponent<BodyDetectionController>()?.rc is not null;
+
     protected override void CollisionStay(Collision collision) => isFloor = 1;
 
     protected override void CollisionExit(Collision collision) => isFloor = 0;
@@ -116,7 +119,7 @@ public sealed partial class GunController
         if (!cleared) fm?.Gun_Drop(pos.X, pos.Y, RotX(), sm?.isBonus ?? 0);
 
         var other = collision.SceneObject;
-        if (other.Tag != "Human" || other.Transform.Position.Y >= Transform.Position.Y || isFlop != 1) return;
+        if (isFlop != 1 || !IsEnemy(other) || other.Transform.Position.Y >= Transform.Position.Y) return;
         var m = 0f;
         if (flopCount < FlopStrength.Length)
         {

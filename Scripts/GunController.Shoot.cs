@@ -36,7 +36,7 @@ public sealed partial class GunController
 
         if (type.PlaysShotSound) Managers.Sound(Engine)?.Shot();
         if (slowBuffer == 0) slowBuffer = 1;
-        if (targetObject.IsAlive() && isSlowVariation == 0)
+        if (targetObject.IsAlive() && isSlowVariation == 0 && isBonus == 0)
         {
             Engine.Log.Info("SlowMotion");
             if (type.DelayedSlowMotion) StartRoutine(DelaySlowMotion());

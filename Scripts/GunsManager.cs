@@ -24,6 +24,8 @@ public sealed class GunsManager : Behaviour
     public Vector3 originalScale;
     public Vector3 iniPos;
     public int isChallenge;
+    /// <summary>Set by a bonus stage: every gun of the set plays as a bonus-stage gun.</summary>
+    public int isBonus;
 
     /// <summary>The gun set of the running stage, if it has one.</summary>
     public static GunsManager? Find(Engine engine) => engine.Find(ObjectName)?.GetComponent<GunsManager>();
@@ -43,6 +45,7 @@ public sealed class GunsManager : Behaviour
 
         guns = new SceneObject?[GunTemplates.Length + 1];
         guns[0] = originalGun;
+        MarkBonus(originalGun);
         gunType = Engine.Settings.GetInt(ChoiceKey, 0);
         for (var slot = 1; slot < guns.Length; slot++)
         {
@@ -54,10 +57,16 @@ public sealed class GunsManager : Behaviour
             }
             var gun = Engine.Spawn(name, iniPos, originaRotation, Transform);
             gun.SetActive(false);
+            MarkBonus(gun);
             guns[slot] = gun;
         }
 
         if (isChallenge == 0) SelectGun(gunType, 1);
+    }
+
+    private void MarkBonus(SceneObject gun)
+    {
+        if (isBonus != 0 && gun.GetComponent<GunController>() is { } controller) controller.isBonus = isBonus;
     }
 
     /// <summary>Brings out the gun of <paramref name="type"/>; with <paramref name="isInit"/> 0 it stays hidden and paused (the gun panel is open).</summary>

@@ -31,13 +31,10 @@ public sealed class LookAtTarget : Behaviour, IAnimationIKPass
     public int humanType;
 
     private readonly GunSightLine sight = new();
-    private GunsManager? guns;
-    private SceneObject? plainGun;
+    private ChosenGun? chosenGun;
 
     protected override void Started()
     {
-        guns = Engine.Find("GunsManager")?.GetComponent<GunsManager>();
-        plainGun = Engine.Find("Gun");
         FindTarget();
         animator ??= GetComponent<CharacterAnimator>();
         head = headObject?.Transform;
@@ -48,7 +45,7 @@ public sealed class LookAtTarget : Behaviour, IAnimationIKPass
     }
 
     // The chosen gun can change between stages' attempts, so the target is read again each step.
-    private void FindTarget() => target = guns?.selectedGun?.Transform ?? plainGun?.Transform;
+    private void FindTarget() => target = (chosenGun ??= new()).Transform(Engine);
 
     protected override void PhysicsStep()
     {

@@ -21,19 +21,28 @@ public sealed class LookAtTargetWithoutAnim : Behaviour
     public float lookTimer;
 
     private readonly GunSightLine sight = new();
+    private ChosenGun? chosenGun;
     private GunController? gun;
 
     protected override void Started()
     {
-        target = Engine.Find("Gun")?.Transform;
-        gun = target?.SceneObject.GetComponent<GunController>();
+        FindTarget();
         head = headObject?.Transform;
         if (head is not null) originalRotation = head.Rotation;
         layerMask = GunSightLine.AllButEnemyBodies;
     }
 
+    private void FindTarget()
+    {
+        var chosen = (chosenGun ??= new()).Transform(Engine);
+        if (chosen == target) return;
+        target = chosen;
+        gun = target?.SceneObject.GetComponent<GunController>();
+    }
+
     protected override void PhysicsStep()
     {
+        FindTarget();
         if (buffer > StepsBeforeLooking) Detect();
         if (isTargetDetected != 0 && head is not null)
         {

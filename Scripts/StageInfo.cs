@@ -45,7 +45,13 @@ public sealed class StageInfo : Behaviour
         guns.Name = GunSetTemplate;
         if (!SceneObject.Name.Contains("challenge", StringComparison.Ordinal)) return;
         var manager = guns.GetComponent<GunsManager>();
-        if (manager is not null) manager.isChallenge = 1;
-        else Engine.Log.Error($"{SceneObject.Name}: the \"{GunSetTemplate}\" template has no GunsManager; challenge mode not set");
+        if (manager is null)
+        {
+            Engine.Log.Error($"{SceneObject.Name}: the \"{GunSetTemplate}\" template has no GunsManager; challenge mode not set");
+            return;
+        }
+        manager.isChallenge = 1;
+        // A bonus stage's gun pops in late and neither slows the game on a shot nor fades the labels.
+        if (GetComponent<BonusStageCue>() is not null) manager.isBonus = 1;
     }
 }

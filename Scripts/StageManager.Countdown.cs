@@ -26,7 +26,7 @@ public sealed partial class StageManager
             first = false;
             if (bonusTime <= 0f)
             {
-                Engine.Destroy(Engine.Find("Gun"));
+                Engine.Destroy(ChosenGun.Find(Engine));
                 TimeUpAnimation();
                 yield break;
             }

@@ -54,6 +54,43 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
+    public void Gunner_AimsAtTheChosenCannonNotTheParkedPistol()
+    {
+        using var rig = GunSetRig.WithSlot(2);
+        rig.Aim(Vector3.UnitX);
+        var cannon = rig.Gun.Transform.Position;
+        var gunner = rig.Engine.Spawn("GunnerEnemy", new Vector3(-3f, -3f, 0f), Quaternion.Identity);
+        SceneObject? bullet = null;
+
+        for (var i = 0; i < 400 && bullet is null; i++)
+        {
+            rig.Steps();
+            bullet = rig.Engine.FindAllOnLayer(LayerNames.IgnoreRaycast).FirstOrDefault(o => o.GetComponent<BulletEnemyController>() is not null);
+        }
+
+        Assert.NotNull(bullet);
+        var from = bullet!.Transform.Position;
+        rig.Steps();
+        var towardsCannon = Vector3.Normalize(cannon - from);
+        Assert.True(Vector3.Dot(bullet.Transform.Forward, towardsCannon) > 0.99f,
+            $"the bullet flies along {bullet.Transform.Forward}, the cannon lies along {towardsCannon}");
+    }
+
+    [Fact]
+    public void GunnerMuzzleFlashes_AreGoneSoonAfterEachShot()
+    {
+        using var scene = new EnemyScene();
+        var gunner = scene.Spawn(new Vector3(0f, -2f, 0f), "GunnerEnemy");
+        var generator = gunner.GetComponentInChildren<EnemyBulletGenerator>()!;
+        int Flashes() => scene.Engine.AllObjects().Count(o => o.Name.StartsWith("MuzzleFlash", StringComparison.Ordinal));
+
+        while (generator.counter <= 50) scene.Step();
+        scene.Step(40);
+
+        Assert.Equal(0, Flashes());
+    }
+
+    [Fact]
     public void EnemyBullet_FliesThroughABeatenEnemyWithoutTouchingIt()
     {
         using var scene = new EnemyScene();

@@ -107,3 +107,39 @@ public class GunContactTests
         Assert.InRange(rig.Body.Velocity.Y, expectedUp - 0.3f, expectedUp + 0.05f);
     }
 }
+
+/// <summary>The real gun set dropped onto the head of the real enemy template.</summary>
+public class HeadBounceTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void TheChosenGun_FlopsOffARealEnemysHead(int isPop, int expectedFlops)
+    {
+        using var rig = new GunSetRig(s =>
+        {
+            GunRig.Quick(s);
+            s.SetInt("isPop", isPop);
+        });
+        rig.Engine.Physics.Gravity = new Vector3(0f, -9.81f, 0f);
+        var enemy = rig.Engine.Spawn("Enemy", new Vector3(0f, -3f, 0f), Quaternion.Identity).GetComponent<RagController>()!;
+        rig.Steps(3);
+        var head = enemy.bodyParts.Single(p => p.SceneObject.Name == "spine.005").Transform.Position;
+        var gun = rig.Gun;
+        gun.Transform.Position = head + new Vector3(0f, 0.9f, 0f);
+        gun.rigidBody!.Velocity = Vector3.Zero;
+        gun.rigidBody.AngularVelocity = Vector3.Zero;
+
+        for (var i = 0; i < 40 && gun.flopCount == 0; i++) rig.Steps();
+        var spin = 0f;
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Steps();
+            spin = MathF.Max(spin, gun.rigidBody.AngularVelocity.Length());
+        }
+
+        Assert.Equal(expectedFlops, gun.flopCount);
+        if (isPop == 1) Assert.True(spin > 1f, $"the head landing left the gun spinning at only {spin}");
+        Assert.Equal(0, enemy.isDead);
+    }
+}

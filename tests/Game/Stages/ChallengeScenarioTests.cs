@@ -38,6 +38,27 @@ public class ChallengeScenarioTests
     }
 
     [Fact]
+    public void ABonusStagesGun_NeverSlowsTheGameOnAShot()
+    {
+        using var game = new AutoplayGame(26, Seed);
+        var slowest = 1f;
+        var shots = 0L;
+        GunController? gun = null;
+        while (game.Engine.Settings.GetInt("isBonusTime", 0) == 0 && game.Engine.Time.Seconds < EndWithinSeconds)
+        {
+            game.Frame();
+            gun ??= ChosenGun.Find(game.Engine)?.GetComponent<GunController>();
+            slowest = MathF.Min(slowest, game.Engine.Time.TimeScale);
+            shots = game.Engine.Counters.Shots;
+        }
+
+        Assert.Equal(1, gun?.isBonus);
+        Assert.True(shots > 5, $"only {shots} shots were fired");
+        Assert.Equal(1f, slowest);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Line.EndsWith(" SlowMotion", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ABonusStage_EndsOnItsResultScreenAndKeepsTheBestScore()
     {
         using var game = new AutoplayGame(26, Seed);
