@@ -38,6 +38,7 @@ public sealed class LevelObject : Behaviour
     public int isResize;
 
     private UiRect? textRect;
+    private Collider? hitBox;
     private Shadow? textShadow;
     private Outline? textOutline;
     private bool warnedNoCamera, warnedNoVirtualCamera;
@@ -50,9 +51,12 @@ public sealed class LevelObject : Behaviour
         fixedScale = ScalePerDistance;
         if (LevelObjects.Length > 0) fakeCrash = LevelObjects[Engine.Random.RangeInclusive(0, LevelObjects.Length - 1)];
         fakeCrash?.SetActive(false);
+        hitBox = GetComponent<Collider>();
+        if (hitBox is not null) hitBox.Enabled = false;
         if (textLev is not null)
         {
-            textLev.SceneObject.SetActive(false);
+            // Hidden by its text, not its object: whether the label lives is the stage's and creative mode's say.
+            textLev.Enabled = false;
             textRect = textLev.GetComponent<UiRect>();
             textShadow = textLev.GetComponent<Shadow>();
             textOutline = textLev.GetComponent<Outline>();
@@ -71,13 +75,14 @@ public sealed class LevelObject : Behaviour
 
     protected override void AfterFrame()
     {
-        if (hitCount != 0) return;
         // The plain-label stages remove the level canvas; the object has nothing left to show.
         if (!textLev.IsAlive())
         {
             Engine.Destroy(SceneObject);
             return;
         }
+        FollowLabel();
+        if (hitCount != 0) return;
         mainCamera ??= Engine.Find(Camera.MainCameraName)?.GetComponent<Camera>();
         if (mainCamera is null)
         {
@@ -94,7 +99,18 @@ public sealed class LevelObject : Behaviour
         var place = ViewportPlace;
         Transform.Position = mainCamera.ViewportToWorldPoint(new Vector3(place, -mainCamera.Transform.Position.Z));
         if (textRect is not null) textRect.AnchoredPosition = place * CanvasLayout.DesignSize;
-        textLev!.SceneObject.SetActive(true);
+        textLev!.Enabled = true;
+    }
+
+    /// <summary>
+    /// The object is only as shootable and as visible as the label it stands for: a challenge switches the level
+    /// canvas off and creative mode hides the label, and neither may leave a hit box that eats bullets unseen.
+    /// </summary>
+    private void FollowLabel()
+    {
+        var shown = textLev!.IsActiveAndEnabled;
+        if (hitBox is not null && hitBox.Enabled != shown) hitBox.Enabled = shown;
+        if (hitCount == 1 && fakeCrash is not null && fakeCrash.ActiveSelf != shown) fakeCrash.SetActive(shown);
     }
 
     protected override void PhysicsStep()

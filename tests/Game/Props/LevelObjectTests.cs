@@ -123,7 +123,7 @@ public class LevelObjectTests
         Assert.Equal(0f, lo.Transform.Position.Z, 3);
         var distance = Vector3.Distance(lo.Transform.Position, CameraAt);
         Assert.Equal(LevelObject.ScalePerDistance * distance, lo.Transform.LocalScale.X, 5);
-        Assert.True(label.SceneObject.ActiveInHierarchy);
+        Assert.True(label.IsActiveAndEnabled);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public class LevelObjectTests
         using var scene = new EnemyScene();
         var (lo, label, _) = Rig(scene, withVirtualCamera: false);
 
-        Assert.False(label.SceneObject.ActiveInHierarchy);
+        Assert.False(label.IsActiveAndEnabled);
         Assert.Contains(scene.Log.Warnings, w => w.Contains("no active virtual camera", StringComparison.Ordinal));
         Assert.Equal(0, lo.hitCount);
     }
@@ -164,5 +164,48 @@ public class PlainLevelLabelTests
 
         Assert.Equal(alpha, label.Color.A);
         Assert.Equal(spent, bullet.IsDestroyed);
+    }
+}
+
+public class LevelObjectLifeTests
+{
+    [Theory]
+    [InlineData("an ordinary stage", 1, 0, true)]
+    [InlineData("a challenge, whose level canvas is off", 26, 0, false)]
+    [InlineData("creative mode, which hides the label", 1, 1, false)]
+    public void TheMainScenesLevelObject_TakesBulletsOnlyWhileItsLabelShows(string when, int level, int creative, bool shown)
+    {
+        using var game = StageFlowScene.MainWith(s =>
+        {
+            s.SetInt("LevelText", level);
+            s.SetInt("LevelTextX", level);
+            s.SetInt("isCreative", creative);
+        });
+        game.PastEnemyCount();
+        game.Steps(5);
+        var level0 = game.Engine.Find("LevelObject")!.GetComponent<LevelObject>()!;
+        Assert.True(level0.textLev!.IsActiveAndEnabled == shown, when);
+
+        Shoot(game, level0.Transform.Position);
+        game.Steps(LevelObject.LockOutSteps + 1);
+        Shoot(game, level0.Transform.Position);
+        game.Steps(2);
+
+        Assert.Equal(shown ? 2 : 0, level0.hitCount);
+        Assert.Equal(shown ? 1 : 0, game.Events("break_levelobj").Count());
+    }
+
+    private static void Shoot(StageFlowScene game, Vector3 at)
+    {
+        var bullet = game.Engine.CreateObject("TestBullet");
+        bullet.Tag = "Bullet";
+        bullet.Transform.Position = at + new Vector3(0f, 0f, -3f);
+        bullet.AddComponent<Tumblegun.Platform.Physics.RigidBody>().IsKinematic = true;
+        var collider = bullet.AddComponent<Tumblegun.Platform.Physics.SphereCollider>();
+        collider.Radius = 0.1f;
+        collider.IsTrigger = true;
+        game.Frame();
+        bullet.Transform.Position = at;
+        game.Frame();
     }
 }
