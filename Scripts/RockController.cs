@@ -8,8 +8,8 @@ using Tumblegun.Platform.Time;
 namespace Tumblegun.Scripts;
 
 /// <summary>
-/// A boulder that a bullet sets rolling with the enemy on it: the view follows the falling enemy, and the enemy
-/// counts as beaten once the fall has had time to play out.
+/// A boulder that a bullet sets rolling with the enemy on it: the view follows the fall, and the enemy counts as
+/// beaten once the fall has had time to play out.
 /// </summary>
 public sealed class RockController : Behaviour
 {
@@ -26,8 +26,10 @@ public sealed class RockController : Behaviour
         if (humanType > 0)
         {
             rc = rc2;
+            // A mannequin comes apart in the fall and its pieces leave the stage; a view that chased its hip would
+            // take the gun's screen with it, so the view rides the boulder, which comes to rest on the floor.
             var follow = ragCamera?.GetComponent<VirtualCamera>();
-            if (follow is not null && rc2?.hip is not null) follow.Follow = follow.LookAt = rc2.hip.Transform;
+            if (follow is not null) follow.Follow = follow.LookAt = Transform;
         }
         ragCamera?.SetActive(false);
     }
