@@ -58,6 +58,21 @@ public class DeveloperCanvasTests
     }
 
     [Fact]
+    public void EveryHiddenButton_TakesAPressAtItsCentreWhileTheBannerShows()
+    {
+        using var game = StageFlowScene.Launch();
+        var network = (Tumblegun.Platform.Services.LocalAdNetwork)game.Engine.Ads;
+        for (var i = 0; i < 600 && network.Banner?.Visible != true; i++) game.Frame();
+        Assert.True(network.Banner?.Visible, "the banner never showed");
+
+        foreach (var button in Controller(game).hiddenButtons)
+        {
+            var corners = button!.GetComponent<UiRect>()!.CanvasCorners();
+            Assert.Equal(button.Name, game.Engine.Interface.HitTest((corners[0] + corners[2]) / 2f)?.Name);
+        }
+    }
+
+    [Fact]
     public void AHalfEnteredSequence_SurvivesARelaunch()
     {
         using var dir = new TempDirectory();
