@@ -83,7 +83,14 @@ public sealed partial class StageManager
         FadeIn(bonusBestScore);
         Engine.Settings.SetInt("isBonusTime", 1);
         // Our scene loads are instant, so the result holds until it has fully appeared and can be read.
-        Engine.Delays.Add(this, NextStage, ResultAppearSeconds + bonusResultHold);
+        Engine.Delays.Add(this, LeaveBonusResult, ResultAppearSeconds + bonusResultHold);
+    }
+
+    /// <summary>The result screen holds the clear buffer, so the challenge's ad check comes here, once it has been read.</summary>
+    private void LeaveBonusResult()
+    {
+        AdCheck();
+        NextStage();
     }
 
     private void FadeIn(Graphic? graphic)

@@ -206,6 +206,21 @@ public class BonusStageTests
     }
 
     [Fact]
+    public void AfterTheResultScreen_TheChallengesAdCheckRuns()
+    {
+        using var game = BonusStage();
+        PastGeneration(game);
+        Managers.Time(game.Engine)!.elapsedTime = 31f;
+        var loads = game.Engine.Scenes.LoadCount;
+
+        game.Stage.ClearChallengeAnimation();
+        for (var i = 0; i < 600 && game.Engine.Scenes.LoadCount == loads; i++) game.Frame();
+
+        Assert.Equal(1, Managers.Ads(game.Engine)!.showAdRequests);
+        Assert.True(game.Log.Contains("ShowAd(1, 0)"));
+    }
+
+    [Fact]
     public void SlowMotion_SlowsTheCountdown()
     {
         using var game = BonusStage();
