@@ -1,37 +1,39 @@
 using Tumblegun.App;
+using Tumblegun.Platform.Logging;
 
 try
 {
     var options = CommandLine.Parse(args);
     if (options.Help)
     {
-        Console.WriteLine(CommandLine.Usage);
+        Terminal.TryWriteOut(CommandLine.Usage);
         return 0;
     }
     if (options.Report) return ReportCommand.Run(options);
     if (options.ContactSheetPath is not null) return ContactSheetCommand.Run(options);
     var summary = new GameRunner(options).Run();
-    Console.WriteLine(summary.ToJson());
+    // The run has ended as it should; a terminal that is gone loses only this line.
+    if (!Terminal.TryWriteOut(summary.ToJson())) Terminal.TryWriteError("tumblegun: stdout cannot be written; the run's summary is lost");
     return 0;
 }
 catch (Tumblegun.Platform.Data.DataException ex)
 {
-    Console.Error.WriteLine($"tumblegun: cannot start: {ex.Message}");
+    Terminal.TryWriteError($"tumblegun: cannot start: {ex.Message}");
     return 1;
 }
 catch (StartException ex)
 {
-    Console.Error.WriteLine($"tumblegun: {ex.Message}");
+    Terminal.TryWriteError($"tumblegun: {ex.Message}");
     return 1;
 }
 catch (ReplayException ex)
 {
-    Console.Error.WriteLine($"tumblegun: cannot replay: {ex.Message}");
+    Terminal.TryWriteError($"tumblegun: cannot replay: {ex.Message}");
     return 1;
 }
 catch (UsageException ex)
 {
-    Console.Error.WriteLine($"tumblegun: {ex.Message}");
-    Console.Error.WriteLine(CommandLine.Usage);
+    Terminal.TryWriteError($"tumblegun: {ex.Message}");
+    Terminal.TryWriteError(CommandLine.Usage);
     return 2;
 }

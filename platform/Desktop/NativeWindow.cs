@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tumblegun.Platform.Logging;
 
 namespace Tumblegun.Platform.Desktop;
 
@@ -22,7 +23,7 @@ internal static class NativeWindow
         bool Fail(string message)
         {
             fail(message);
-            Console.Error.WriteLine(message);
+            Terminal.TryWriteError(message);
             return false;
         }
     }

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Platform.Desktop;
@@ -17,7 +18,10 @@ public sealed class WindowPresenter : IPresenter
     private readonly InputSampler input = new();
     private readonly FramePacer pacer = new();
     private readonly FrameTimer timer = new();
-    private readonly ReloadNotice notice = new();
+    private readonly NoticePanel reloadNotice = new(atBottom: false, new Color(150, 20, 20, 230));
+    private readonly NoticePanel writeNotice = new(atBottom: true, new Color(150, 90, 10, 230));
+    private readonly Action drawNotices;
+    private int shownWriteProblems;
     private FrameRenderer renderer;
     private Engine? attached;
 
@@ -29,6 +33,7 @@ public sealed class WindowPresenter : IPresenter
         window = new WindowState();
         audio = DesktopAudio.Open(log);
         renderer = new FrameRenderer(contentDirectory, log.Warning, font);
+        drawNotices = DrawNotices;
     }
 
     /// <summary>Opens the window on the display; null, with the reason given to <paramref name="fail"/> and stderr, when there is none.</summary>
@@ -52,15 +57,16 @@ public sealed class WindowPresenter : IPresenter
             // A hot reload may have brought new textures and fonts: draw the fresh engine with fresh ones.
             renderer.Dispose();
             renderer = new FrameRenderer(contentDirectory, log.Warning);
-            notice.Clear();
+            reloadNotice.Clear();
         }
         attached = engine;
+        shownWriteProblems = -1;
         log.Attach(engine.Log);
         renderer.MeasureTextOf(engine);
         if (audio is not null) engine.AudioOutput = audio;
     }
 
-    public void ShowReloadProblem(string problem) => notice.Show(problem);
+    public void ShowReloadProblem(string problem) => reloadNotice.Show("F5: data not reloaded; the last good data keeps running.", [problem]);
 
     public void ReadInput(Engine engine)
     {
@@ -78,8 +84,25 @@ public sealed class WindowPresenter : IPresenter
         renderer.Resize((int)window.Box.Width, (int)window.Box.Height);
         renderer.Render(engine);
         timer.Recorded();
-        renderer.Present(window.Box, notice.Draw);
+        UpdateWriteNotice(engine);
+        renderer.Present(window.Box, drawNotices);
         timer.End();
+    }
+
+    /// <summary>A full disk or a file in the way: the player sees it, since a log that cannot be written tells no one.</summary>
+    private void UpdateWriteNotice(Engine engine)
+    {
+        var problems = engine.Log.Problems;
+        if (problems.Version == shownWriteProblems) return;
+        shownWriteProblems = problems.Version;
+        if (problems.Messages.Count == 0) writeNotice.Clear();
+        else writeNotice.Show("Cannot save: the game plays on and keeps trying.", problems.Messages);
+    }
+
+    private void DrawNotices()
+    {
+        reloadNotice.Draw();
+        writeNotice.Draw();
     }
 
     public void Wait(Engine engine)

@@ -52,6 +52,9 @@ public sealed class JsonLinesFile : IDisposable
     {
         try
         {
+            // A write that failed part-way (a full disk) may have left part of its line: cut it first, without a
+            // word each time, since the outage was reported once.
+            if (failing && stream is null) CutTornTail(null);
             var open = stream ??= Open();
             if (length > 0 && length + line.Length > sizeCap)
             {
@@ -61,13 +64,13 @@ public sealed class JsonLinesFile : IDisposable
             }
             open.Write(line);
             length += line.Length;
-            if (failing) log.Info($"{label}: {Path} is writable again");
+            if (failing) log.WritableAgain(Path, $"{label}: {Path} is writable again");
             failing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Dispose();
-            if (!failing) log.Error($"{label}: cannot append to {Path}: {ex.Message}");
+            log.CannotWrite(Path, $"{label}: cannot append to {Path}: {ex.Message}; the game goes on and tries again with the next line");
             failing = true;
         }
     }
@@ -75,7 +78,14 @@ public sealed class JsonLinesFile : IDisposable
     /// <summary>Closes the file; a later line opens it again.</summary>
     public void Dispose()
     {
-        stream?.Dispose();
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Unbuffered: nothing was waiting to be written.
+        }
         stream = null;
     }
 
@@ -91,32 +101,38 @@ public sealed class JsonLinesFile : IDisposable
     {
         try
         {
-            if (!File.Exists(Path)) return;
-            using var stream = new FileStream(Path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
-            if (stream.Length == 0) return;
-            stream.Seek(-1, SeekOrigin.End);
-            if (stream.ReadByte() == '\n') return;
-            var start = LastLineStart(stream);
-            var tail = new byte[stream.Length - start];
-            stream.Seek(start, SeekOrigin.Begin);
-            stream.ReadExactly(tail);
-            if (IsWholeJson(tail))
-            {
-                stream.Seek(0, SeekOrigin.End);
-                stream.WriteByte((byte)'\n');
-                log.Warning($"{label}: {Path} ended without a newline; completed its last line");
-            }
-            else
-            {
-                stream.SetLength(start);
-                log.Warning($"{label}: {Path} ended in a torn line ({tail.Length} bytes) from an earlier crash; removed it, earlier lines kept");
-            }
-            stream.Flush(flushToDisk: true);
+            CutTornTail("from an earlier crash");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"{label}: cannot check {Path}: {ex.Message}");
         }
+    }
+
+    /// <param name="cause">Why the tail may be torn, for the warning; null says nothing.</param>
+    private void CutTornTail(string? cause)
+    {
+        if (!File.Exists(Path)) return;
+        using var stream = new FileStream(Path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
+        if (stream.Length == 0) return;
+        stream.Seek(-1, SeekOrigin.End);
+        if (stream.ReadByte() == '\n') return;
+        var start = LastLineStart(stream);
+        var tail = new byte[stream.Length - start];
+        stream.Seek(start, SeekOrigin.Begin);
+        stream.ReadExactly(tail);
+        if (IsWholeJson(tail))
+        {
+            stream.Seek(0, SeekOrigin.End);
+            stream.WriteByte((byte)'\n');
+            if (cause is not null) log.Warning($"{label}: {Path} ended without a newline; completed its last line");
+        }
+        else
+        {
+            stream.SetLength(start);
+            if (cause is not null) log.Warning($"{label}: {Path} ended in a torn line ({tail.Length} bytes) {cause}; removed it, earlier lines kept");
+        }
+        stream.Flush(flushToDisk: true);
     }
 
     private static long LastLineStart(FileStream stream)

@@ -34,7 +34,35 @@ public sealed class SettingsStore
         this.path = path;
         this.log = log;
         this.writable = writable;
-        if (path is not null) Load(path);
+        if (path is null) return;
+        if (writable) RemoveLeftoverTemporaries(path);
+        Load(path);
+    }
+
+    /// <summary>
+    /// A write cut short by a crash or a full disk leaves settings.json.PID.tmp (or the backup's) behind; the folder's
+    /// lock says no other game is writing one now.
+    /// </summary>
+    private void RemoveLeftoverTemporaries(string file)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        var name = Path.GetFileName(file);
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var leftover in Directory.EnumerateFiles(folder, name + ".*.tmp"))
+            {
+                var middle = Path.GetFileName(leftover)[(name.Length + 1)..^".tmp".Length];
+                if (middle.StartsWith("bak.", StringComparison.Ordinal)) middle = middle["bak.".Length..];
+                if (middle.Length == 0 || !middle.All(char.IsAsciiDigit)) continue;
+                File.Delete(leftover);
+                log.Info($"settings: removed {leftover}, left by a write that did not finish");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"settings: cannot clear leftover temporary files in {folder}: {ex.Message}");
+        }
     }
 
     public string? FilePath => path;
@@ -128,10 +156,11 @@ public sealed class SettingsStore
         {
             WriteWithBackup(path, Serialize());
             changed = false;
+            log.WritableAgain(path, $"settings: {path} is written again");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"settings: cannot write {path}: {ex.Message}; will retry");
+            ReportWriteFailure(ex);
         }
     }
 
@@ -156,11 +185,16 @@ public sealed class SettingsStore
         if (!background.IsCompleted) return;
         if (background.Exception?.InnerException is { } failure)
         {
-            log.Error($"settings: cannot write {path}: {failure.Message}; will retry");
+            ReportWriteFailure(failure);
             changed = true;
         }
+        else if (background != Task.CompletedTask) log.WritableAgain(path!, $"settings: {path} is written again");
         background = Task.CompletedTask;
     }
+
+    /// <summary>Said once and shown in the window until a write lands; every later write is a retry.</summary>
+    private void ReportWriteFailure(Exception failure) =>
+        log.CannotWrite(path!, $"settings: cannot write {path}: {failure.Message}; the game goes on with what it has and will retry");
 
     private static void WriteWithBackup(string target, string text)
     {
@@ -191,13 +225,33 @@ public sealed class SettingsStore
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
         // Named per process: two writers must never share one temporary file.
         var temp = $"{target}.{Environment.ProcessId}.tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            var bytes = new UTF8Encoding(false).GetBytes(text);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = new UTF8Encoding(false).GetBytes(text);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, target, overwrite: true);
         }
-        File.Move(temp, target, overwrite: true);
+        catch
+        {
+            // A full disk leaves a short temporary file: the next start would find it lying there.
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private void Load(string file)

@@ -1,3 +1,4 @@
+using Tumblegun.Platform.Time;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Tests.Support;
 
@@ -154,5 +155,25 @@ public class LifecycleTests
         Assert.Contains("Clock: Broken failed 119 more times with InvalidOperationException", errors[1]);
         Assert.Equal(2, t.Engine.Log.ErrorCount);
     }
-}
 
+    [Fact]
+    public void ABehaviourThatThrows_WhileTheLogCannotBeWritten_StillLeavesTheFrameLoopRunning()
+    {
+        Requires.Linux("/dev/full stands for a full disk");
+        using var full = new FullDeviceSink();
+        using var engine = new Engine(new EngineOptions
+        {
+            ContentDirectory = RepoPaths.Data,
+            Seed = 1,
+            Clock = new ManualClock(),
+            LogSinks = [full],
+        });
+        engine.CreateObject("Clock").AddComponent<Broken>();
+        var bystander = engine.CreateObject("Bystander").AddComponent<Recorder>();
+
+        for (var i = 0; i < 10; i++) engine.Frame(TestEngine.FrameSeconds);
+
+        Assert.Equal(10, bystander.Journal.Count(j => j == "Bystander:Frame"));
+        Assert.Single(engine.Log.Problems.Messages);
+    }
+}

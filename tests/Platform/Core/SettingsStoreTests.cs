@@ -125,10 +125,17 @@ public class SettingsStoreTests
         t.Engine.Settings.WaitForBackgroundWrite();
         Assert.Single(t.LogLines.Errors, l => l.Contains("cannot write") && l.Contains("will retry"));
 
+        Assert.Single(t.Engine.Log.Problems.Messages, m => m.Contains(path));
+        t.Frames(400);
+        t.Engine.Settings.WaitForBackgroundWrite();
+        Assert.Single(t.LogLines.Errors); // the retries say nothing more
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+
         Directory.Delete(path);
         t.Frames(400);
         t.Engine.Settings.WaitForBackgroundWrite();
         Assert.Contains("\"Stage\": 7", File.ReadAllText(path));
+        Assert.Empty(t.Engine.Log.Problems.Messages);
     }
 
     [Fact]
@@ -258,5 +265,19 @@ public class SettingsStoreTests
         Assert.Single(log.Warnings, l => l.Contains("\"GunType\"") && l.Contains(path));
         Assert.Empty(log.Errors);
         Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void TemporaryFilesLeftByAnUnfinishedWrite_AreRemovedAtStart_AndNothingElse()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("settings.json");
+        string[] leftovers = ["settings.json.4242.tmp", "settings.json.bak.77.tmp"];
+        string[] others = ["settings.json.notes.tmp", "settings.json.corrupt-20260101-120000", "other.4242.tmp"];
+        foreach (var name in leftovers.Concat(others)) File.WriteAllText(dir.File(name), "");
+
+        Open(path);
+
+        Assert.Equal(others.Order(), Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
     }
 }

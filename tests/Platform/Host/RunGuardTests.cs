@@ -78,4 +78,34 @@ public class RunGuardTests
         Assert.DoesNotContain("\"frames\"", stdout);
         Assert.Contains("display", stderr);
     }
+
+    /// <summary>The game run by a shell that points one of its streams elsewhere: the other one is read back.</summary>
+    private static async Task<(int ExitCode, string Stdout, string Stderr)> RunRedirected(string redirect, string dataDirectory)
+    {
+        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add($"exec dotnet \"$0\" --headless --autoplay --frames 600 --seed 1 --data-dir \"$1\" {redirect}");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tumblegun.dll"));
+        start.ArgumentList.Add(dataDirectory);
+        return await Finish(Process.Start(start)!);
+    }
+
+    [Theory]
+    [InlineData("2>/dev/full", "log.txt", "cannot write to stderr")]
+    [InlineData("2>&-", "log.txt", "cannot write to stderr")]
+    [InlineData(">/dev/full", "stderr", "stdout cannot be written")]
+    [InlineData(">&-", "stderr", "stdout cannot be written")]
+    public async Task ATerminalThatCannotBeWritten_DoesNotStopTheGame_WhichSaysSoOnceWhereItCan(string redirect, string where, string saying)
+    {
+        Requires.Linux("/dev/full stands for a full disk");
+        using var dir = new TempDirectory();
+
+        var (code, stdout, stderr) = await RunRedirected(redirect, dir.Path);
+
+        Assert.Equal(0, code);
+        Assert.Contains("\"isSegmented\": 1", File.ReadAllText(dir.File("settings.json")));
+        var told = where == "stderr" ? stderr : File.ReadAllText(dir.File("log.txt"));
+        Assert.Single(told.Split('\n'), l => l.Contains(saying));
+        if (where == "log.txt") Assert.Contains("\"frames\":600", stdout);
+    }
 }

@@ -2,19 +2,31 @@ using Raylib_cs;
 
 namespace Tumblegun.Platform.Desktop;
 
-/// <summary>Why the last F5 kept the old data: a red panel across the top of the window until a reload succeeds.</summary>
-internal sealed class ReloadNotice
+/// <summary>
+/// A panel of text across the top or the bottom of the window, over the presented frame: why the last F5 kept the old
+/// data, or what the game cannot write. Laid out only when its text changes.
+/// </summary>
+internal sealed class NoticePanel
 {
     private const int FontSize = 18;
     private const int Margin = 8;
     private readonly List<string> lines = new();
+    private readonly bool atBottom;
+    private readonly Color background;
 
-    public void Show(string problem)
+    public NoticePanel(bool atBottom, Color background)
+    {
+        this.atBottom = atBottom;
+        this.background = background;
+    }
+
+    /// <summary>Shows <paramref name="heading"/> and then each paragraph, wrapped to the window's width.</summary>
+    public void Show(string heading, IEnumerable<string> paragraphs)
     {
         lines.Clear();
         var width = Raylib.GetScreenWidth() - 2 * Margin;
-        lines.AddRange(Wrap("F5: data not reloaded; the last good data keeps running.", width));
-        lines.AddRange(Wrap(problem, width));
+        lines.AddRange(Wrap(heading, width));
+        foreach (var paragraph in paragraphs) lines.AddRange(Wrap(paragraph, width));
     }
 
     public void Clear() => lines.Clear();
@@ -24,8 +36,9 @@ internal sealed class ReloadNotice
     {
         if (lines.Count == 0) return;
         var height = Margin * 2 + lines.Count * (FontSize + 4);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), height, new Color(150, 20, 20, 230));
-        for (var i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], Margin, Margin + i * (FontSize + 4), FontSize, Color.White);
+        var top = atBottom ? Raylib.GetScreenHeight() - height : 0;
+        Raylib.DrawRectangle(0, top, Raylib.GetScreenWidth(), height, background);
+        for (var i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], Margin, top + Margin + i * (FontSize + 4), FontSize, Color.White);
     }
 
     /// <summary>Lines no wider than <paramref name="width"/> pixels, broken at spaces, and inside a word (a long path) only when it must.</summary>
