@@ -3,9 +3,9 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
-# The window tests run the game under Xvfb and click it with xdotool; raylib's GLFW opens these X and GL libraries at run time.
+# The window tests run the game under Xvfb, click it with xdotool and read its window with xprop; raylib's GLFW opens these X and GL libraries at run time.
 need=()
-for pkg in xvfb xauth xdotool libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1; do
+for pkg in xvfb xauth xdotool x11-utils libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
 done
 if [ ${#need[@]} -gt 0 ]; then

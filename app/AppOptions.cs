@@ -12,6 +12,7 @@ public sealed record AppOptions
     public int? Level { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Window runs: fixed 1/60 s frames on a manual clock, as headless runs take, drawn as fast as they come.</summary>
     public bool FixedStep { get; init; }
@@ -32,14 +33,16 @@ public sealed record AppOptions
     /// <summary>One stage template to play by name, whatever the progress keys say; progress is not written.</summary>
     public string? Stage { get; init; }
 
-    /// <summary>The player's data folder: the flag, else $XDG_DATA_HOME/tumblegun, else ~/.local/share/tumblegun.</summary>
+    /// <summary>
+    /// The player's data folder: the flag, else the system's folder for an application's own data: $XDG_DATA_HOME
+    /// (else ~/.local/share) on Linux, ~/Library/Application Support on macOS, %LOCALAPPDATA% on Windows.
+    /// </summary>
     public string ResolveDataDirectory()
     {
         if (DataDirectory is not null) return Path.GetFullPath(DataDirectory);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(baseDir, "tumblegun");
+        var system = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        // Never the working folder, which may be the game's own.
+        if (string.IsNullOrEmpty(system)) throw new StartException("cannot start: this system names no folder for the game's saves (no home folder); give one with --data-dir");
+        return Path.Combine(system, "tumblegun");
     }
 }

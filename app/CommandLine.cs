@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "usage: tumblegun [--data-dir DIR] [--headless] [--frames N] [--seed S] [--autoplay]\n" +
         "                 [--taps F1,F2,...] [--level N] [--stage NAME] [--screenshot FILE] [--fixed-step]\n" +
-        "                 [--replay FILE] [--contact-sheet FILE] [--report [FILE]] [--seeds N] [--help]";
+        "                 [--replay FILE] [--contact-sheet FILE] [--report [FILE]] [--seeds N] [--version] [--help]";
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -34,6 +34,7 @@ public static class CommandLine
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--fixed-step" => options with { FixedStep = true },
                 "--help" or "-h" => options with { Help = true },
+                "--version" => options with { Version = true },
                 "--report" => options with { Report = true, ReportPath = OptionalValue() },
                 "--seeds" => options with { Seeds = (int)Math.Min(1000, Positive(arg, Value())) },
                 "--contact-sheet" => options with { ContactSheetPath = Value() },

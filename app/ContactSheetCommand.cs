@@ -16,7 +16,7 @@ public static class ContactSheetCommand
 
     public static int Run(AppOptions options)
     {
-        var content = GameRunner.ContentDirectory;
+        var content = InstalledData.Directory;
         var seed = options.Seed ?? 1;
         var stages = StageCatalog.Load(content).Entries.Select(entry => new ContactSheetStage(entry.Name, () => Build(content, entry, seed), Settler(entry.Kind == StageKind.Challenge ? ChallengeSettleFrames : SettleFrames))).ToList();
         var failed = false;

@@ -43,7 +43,7 @@ public sealed partial class GameRunner
             return (engine, Begin(engine, plan), ProcessAge.Seconds());
         });
         string? failure = null;
-        var window = WindowPresenter.Open(engineOptions.ContentDirectory, new WindowOptions { ScreenshotPath = options.ScreenshotPath, LiveInput = !plan.IsReplay }, why => failure = why);
+        var window = WindowPresenter.Open(engineOptions.ContentDirectory, new WindowOptions { Title = $"Tumblegun {GameVersion.Text}", ScreenshotPath = options.ScreenshotPath, LiveInput = !plan.IsReplay }, why => failure = why);
         var opened = ProcessAge.Seconds();
         Engine engine;
         ReplaySession session;

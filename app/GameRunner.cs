@@ -20,16 +20,12 @@ public sealed partial class GameRunner
 
     public GameRunner(AppOptions options) => requested = this.options = options;
 
-    private static string GameVersion => typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
-
-    public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "data");
-
     /// <summary>Where the last run's frame time went, once <see cref="Run"/> has returned; for the game benchmark.</summary>
     public FrameTiming? Timing => loop?.Engine.Timing;
 
     public RunSummary Run()
     {
-        var plan = RunPlan.Prepare(requested, ContentDirectory, GameVersion);
+        var plan = RunPlan.Prepare(requested, InstalledData.Directory, GameVersion.Text);
         options = plan.Options;
         var manualFrames = options.Headless || options.FixedStep;
         var clock = plan.ReplayClock ?? (manualFrames ? new ManualClock(DateTime.Now) : new SystemClock());
@@ -38,7 +34,7 @@ public sealed partial class GameRunner
         using var instance = InstanceLock.Acquire(dataDirectory);
         var engineOptions = new EngineOptions
         {
-            ContentDirectory = ContentDirectory,
+            ContentDirectory = InstalledData.Directory,
             DataDirectory = dataDirectory,
             SettingsReadOnly = plan.SettingsReadOnly,
             Seed = plan.Seed,
@@ -46,7 +42,7 @@ public sealed partial class GameRunner
             LogSinks = sinks,
             ComponentAssemblies = GameAssemblies.All,
             PlayerPresent = plan.PlayerPresent,
-            Version = GameVersion,
+            Version = GameVersion.Text,
         };
         var (engine, session, window, contentCheck) = options.Headless ? StartHeadless(engineOptions, plan) : OpenWindow(engineOptions, plan);
         DrawCost? drawCost = null;

@@ -9,6 +9,12 @@ try
         Terminal.TryWriteOut(CommandLine.Usage);
         return 0;
     }
+    if (options.Version)
+    {
+        Console.WriteLine($"tumblegun {GameVersion.Text}");
+        return 0;
+    }
+    InstalledData.EnsurePresent(InstalledData.Directory);
     if (options.Report) return ReportCommand.Run(options);
     if (options.ContactSheetPath is not null) return ContactSheetCommand.Run(options);
     var summary = new GameRunner(options).Run();

@@ -8,13 +8,13 @@ public static class ReportCommand
         var first = options.Seed ?? 1;
         var seeds = Enumerable.Range(0, options.Seeds ?? ToolFlags.DefaultSeeds).Select(i => first + i).ToArray();
         // Stages built on broken data would only show up as unsolved; say what is broken instead.
-        if (HotReload.Check(GameRunner.ContentDirectory) is { } problem)
+        if (HotReload.Check(InstalledData.Directory) is { } problem)
         {
             Console.Error.WriteLine($"tumblegun: cannot start: {problem}");
             return 1;
         }
         var bar = new ProgressBar("playing stages");
-        var report = StageReport.Build(GameRunner.ContentDirectory, seeds, bar.Show);
+        var report = StageReport.Build(InstalledData.Directory, seeds, bar.Show);
         Console.WriteLine(report.ToTable());
         if (options.ReportPath is { } file)
         {

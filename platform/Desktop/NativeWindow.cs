@@ -6,8 +6,11 @@ namespace Tumblegun.Platform.Desktop;
 /// <summary>The one native window the game draws into.</summary>
 internal static class NativeWindow
 {
+    /// <summary>The game's icon among the data, shown by the window's title bar and the task bar.</summary>
+    public const string IconFile = "textures/icon.png";
+
     /// <summary>Opens it; false, with the reason given to <paramref name="fail"/> and stderr, when there is no display for it.</summary>
-    public static bool Open(Action<string> fail)
+    public static bool Open(string title, string? iconFile, Action<string> fail)
     {
         // GLFW without a display makes raylib crash the process, so say so plainly instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -17,8 +20,10 @@ internal static class NativeWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the view is drawn into a texture and the window only shows that texture.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(450, 1000, "Tumblegun");
-        return Raylib.IsWindowReady() || Fail("desktop: the window could not be opened");
+        Raylib.InitWindow(450, 1000, title);
+        if (!Raylib.IsWindowReady()) return Fail("desktop: the window could not be opened");
+        if (iconFile is not null) SetIcon(iconFile);
+        return true;
 
         bool Fail(string message)
         {
@@ -26,5 +31,19 @@ internal static class NativeWindow
             Terminal.TryWriteError(message);
             return false;
         }
+    }
+
+    /// <summary>
+    /// A missing or unreadable icon leaves the system's default; macOS takes the application bundle's icon instead and
+    /// has no window icons.
+    /// </summary>
+    private static void SetIcon(string file)
+    {
+        if (OperatingSystem.IsMacOS() || !File.Exists(file)) return;
+        var icon = Raylib.LoadImage(file);
+        if (!Raylib.IsImageValid(icon)) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 }

@@ -2,6 +2,8 @@ namespace Tumblegun.Platform.Desktop;
 
 public sealed class WindowOptions
 {
+    public string Title { get; init; } = "Tumblegun";
+
     /// <summary>Saves the last frame, at the design resolution, to this PNG when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
 

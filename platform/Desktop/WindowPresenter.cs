@@ -43,7 +43,7 @@ public sealed class WindowPresenter : IPresenter
         RaylibLog.RouteTo(log);
         // The glyphs are drawn while the window opens.
         var font = FontLibrary.Prepare(contentDirectory);
-        return NativeWindow.Open(fail) ? new WindowPresenter(contentDirectory, options, log, font) : null;
+        return NativeWindow.Open(options.Title, Path.Combine(contentDirectory, NativeWindow.IconFile), fail) ? new WindowPresenter(contentDirectory, options, log, font) : null;
     }
 
     public bool CloseRequested => window.CloseRequested;

@@ -53,7 +53,7 @@ public class DesignerWindowTests
         var (exit, _) = await XvfbRun.Run(output, Screen, "dotnet", App, "--contact-sheet", sheet);
 
         Assert.Equal(0, exit);
-        var count = StageCatalog.Load(GameRunner.ContentDirectory).Entries.Count;
+        var count = StageCatalog.Load(InstalledData.Directory).Entries.Count;
         var png = PngPixels.Read(sheet);
         Assert.Equal(ContactSheet.Size(count), (png.Width, png.Height));
         for (var i = 0; i < count; i++)

@@ -1,4 +1,5 @@
 using Tumblegun.App;
+using Tumblegun.Tests.Support;
 
 namespace Tumblegun.Tests.Platform.Host;
 
@@ -15,6 +16,7 @@ public class CommandLineTests
         Assert.Equal((600L, -3, 26), (o.Frames, o.Seed, o.Level));
         Assert.Equal(new long[] { 31, 40, 52 }, o.Taps.Order());
         Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.True(CommandLine.Parse(new[] { "--version" }).Version);
     }
 
     [Theory]
@@ -60,5 +62,16 @@ public class CommandLineTests
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
         }
+    }
+
+    [Fact]
+    public async Task TheVersionFlag_PrintsTheBuildsVersionAndStartsNothing()
+    {
+        using var data = new TempDirectory();
+        var (exitCode, stdout, _) = await AppProcess.Run("--version", "--data-dir", data.Path);
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"tumblegun {GameVersion.Text}", stdout.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Text);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(data.Path));
     }
 }

@@ -31,7 +31,7 @@ public class HostLoopTests
     {
         var engine = new Engine(new EngineOptions
         {
-            ContentDirectory = GameRunner.ContentDirectory,
+            ContentDirectory = InstalledData.Directory,
             Seed = 5,
             Clock = new ManualClock(),
             ComponentAssemblies = GameAssemblies.All,

@@ -46,7 +46,7 @@ public class HotReloadTests
     [MemberData(nameof(BrokenFiles))]
     public void ABrokenFile_IsNamedAndTheRunningGameKeepsItsData(string file, string text, string named)
     {
-        using var content = new ContentCopy(GameRunner.ContentDirectory);
+        using var content = new ContentCopy(InstalledData.Directory);
         using var data = new TempDirectory();
         var options = OptionsFor(content.Path, data.Path);
         using var running = Playing(options, EditedStageLevel);
@@ -68,7 +68,7 @@ public class HotReloadTests
     [Fact]
     public void GoodData_GivesAFreshEngineOnTheNewFilesRestartingTheStageWithTheSettingsAsTheyStood()
     {
-        using var content = new ContentCopy(GameRunner.ContentDirectory);
+        using var content = new ContentCopy(InstalledData.Directory);
         using var data = new TempDirectory();
         var options = OptionsFor(content.Path, data.Path);
         var running = Playing(options, EditedStageLevel);
@@ -95,8 +95,8 @@ public class HotReloadTests
     [Fact]
     public void EditsInTheDesignersFolder_ComeAcrossOnlyOnceEveryFileThereLoads()
     {
-        using var source = new ContentCopy(GameRunner.ContentDirectory);
-        using var content = new ContentCopy(GameRunner.ContentDirectory);
+        using var source = new ContentCopy(InstalledData.Directory);
+        using var content = new ContentCopy(InstalledData.Directory);
         using var data = new TempDirectory();
         var options = OptionsFor(content.Path, data.Path);
         var running = Playing(options, EditedStageLevel);
@@ -122,6 +122,6 @@ public class HotReloadTests
     [Fact]
     public void TheShippedData_PassesTheCheck()
     {
-        Assert.Null(HotReload.Check(GameRunner.ContentDirectory));
+        Assert.Null(HotReload.Check(InstalledData.Directory));
     }
 }

@@ -6,7 +6,7 @@ namespace Tumblegun.Tests.Platform.Host;
 
 public class ReplayTests
 {
-    private static readonly string Content = GameRunner.ContentDirectory;
+    private static readonly string Content = InstalledData.Directory;
 
     private static RunSummary Run(AppOptions options) => new GameRunner(options with { Headless = true }).Run();
 

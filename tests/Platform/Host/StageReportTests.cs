@@ -9,7 +9,7 @@ public class StageReportTests
     /// <summary>The game's data with a stage list cut down to <paramref name="stages"/> and no challenges, so a report stays short.</summary>
     private static ContentCopy ContentWith(params string[] stages)
     {
-        var dir = new ContentCopy(GameRunner.ContentDirectory);
+        var dir = new ContentCopy(InstalledData.Directory);
         var scene = dir.File("scenes/MainScene.json");
         var json = JsonNode.Parse(File.ReadAllText(scene))!;
         var manager = json["objects"]!.AsArray().SelectMany(o => o!["components"]?.AsArray() ?? []).First(c => (string?)c!["type"] == "StageManager")!;

@@ -8,7 +8,7 @@ public class StageSelectionTests
     [Fact]
     public void TheCatalog_ListsTheStagesThenEachChallengeTemplateOnce()
     {
-        var catalog = StageCatalog.Load(GameRunner.ContentDirectory);
+        var catalog = StageCatalog.Load(InstalledData.Directory);
         var names = catalog.Names.ToList();
 
         Assert.Equal(names.Distinct().Count(), names.Count);
@@ -25,7 +25,7 @@ public class StageSelectionTests
         File.WriteAllText(settings, """{"LevelText": 2, "SLevel": 2, "LevelTextX": 2}""");
 
         // A stage some levels on from the saved progress, wherever the stage order puts it.
-        var level = StageCatalog.Load(GameRunner.ContentDirectory).Entries.Single(e => e.Name == "Stage07").Slot;
+        var level = StageCatalog.Load(InstalledData.Directory).Entries.Single(e => e.Name == "Stage07").Slot;
         Assert.True(level > 2, "the stage should lie past the saved level");
 
         var summary = new GameRunner(new AppOptions { Headless = true, DataDirectory = dir.Path, Seed = 3, Frames = 60, Stage = "Stage07" }).Run();
@@ -44,7 +44,7 @@ public class StageSelectionTests
 
         Assert.Equal(2, exitCode);
         Assert.Contains("no stage named 'NoSuchStage'", message);
-        foreach (var name in StageCatalog.Load(GameRunner.ContentDirectory).Names) Assert.Contains(name, message);
+        foreach (var name in StageCatalog.Load(InstalledData.Directory).Names) Assert.Contains(name, message);
         Assert.False(File.Exists(dir.File("settings.json")));
     }
 }

@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Text;
+using Tumblegun.App;
+using Tumblegun.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Tumblegun.Tests.Platform.Desktop;
+
+/// <summary>What the desktop shows of the running game: its title with the version, and its icon, read back from the X server.</summary>
+public class WindowIdentityTests
+{
+    private readonly ITestOutputHelper output;
+
+    public WindowIdentityTests(ITestOutputHelper output) => this.output = output;
+
+    [SkippableFact]
+    public async Task TheWindow_IsTitledWithTheVersionAndCarriesTheGamesIcon()
+    {
+        Requires.Tools("xvfb-run", "xdotool", "xprop");
+        using var work = new TempDirectory();
+        var app = Path.Combine(AppContext.BaseDirectory, "tumblegun.dll");
+        var script = new StringBuilder();
+        script.AppendLine("set -e");
+        script.AppendLine($"dotnet '{app}' --frames 100000 --data-dir '{Path.Combine(work.Path, "data")}' >/dev/null & app=$!");
+        script.AppendLine("wid=$(xdotool search --sync --onlyvisible --name Tumblegun | head -n 1)");
+        var title = Path.Combine(work.Path, "title.txt");
+        var icon = Path.Combine(work.Path, "icon.txt");
+        script.AppendLine($"xdotool getwindowname $wid > '{title}'");
+        // As numbers: width, height, then one ARGB value per pixel, row by row; xprop cuts a long property short unless told.
+        script.AppendLine($"xprop -id $wid -len 1000000 -f _NET_WM_ICON 32c _NET_WM_ICON > '{icon}'");
+        script.AppendLine("xdotool key --window $wid Escape");
+        script.AppendLine("wait $app");
+        var scriptPath = Path.Combine(work.Path, "identity.sh");
+        await File.WriteAllTextAsync(scriptPath, script.ToString());
+
+        var (exitCode, _) = await XvfbRun.Run(output, "1280x1200x24", "bash", scriptPath);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"Tumblegun {GameVersion.Text}", (await File.ReadAllTextAsync(title)).Trim());
+        var property = await File.ReadAllTextAsync(icon);
+        var values = property[(property.IndexOf('=') + 1)..].Split(',', StringSplitOptions.TrimEntries).Select(v => uint.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        var png = PngPixels.Read(Path.Combine(InstalledData.Directory, "textures", "icon.png"));
+        Assert.Equal((png.Width, png.Height), ((int)values[0], (int)values[1]));
+        Assert.Equal(2 + png.Width * png.Height, values.Length);
+        foreach (var (x, y) in new[] { (png.Width / 2, png.Height / 2), (png.Width / 2, png.Height / 8), (png.Width / 8, png.Height / 2) })
+        {
+            Assert.Equal(png.Rgb(x, y), values[2 + y * png.Width + x] & 0xFFFFFF);
+        }
+    }
+}
