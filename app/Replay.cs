@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tumblegun.Platform.Files;
 
 namespace Tumblegun.App;
 
@@ -84,13 +85,7 @@ public sealed partial record Replay
         rows.Count == 0 ? "[]" : "[\n    " + string.Join(",\n    ", rows.Select(r => r!.ToJsonString(Compact))) + "\n  ]";
 
     /// <summary>Writes the file whole or not at all, so a crash mid-write leaves the previous replay.</summary>
-    public void Save(string file)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-        var temp = file + ".tmp";
-        File.WriteAllText(temp, ToJson());
-        File.Move(temp, file, overwrite: true);
-    }
+    public void Save(string file) => OwnFile.WriteAtomically(file, ToJson());
 
     /// <summary>Reads a replay; anything unreadable is a <see cref="ReplayException"/> naming the file and what is wrong.</summary>
     public static Replay Load(string file)

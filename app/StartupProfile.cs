@@ -1,4 +1,5 @@
 using System.Runtime;
+using Tumblegun.Platform.Files;
 
 namespace Tumblegun.App;
 
@@ -18,6 +19,8 @@ internal static class StartupProfile
         try
         {
             var folder = Path.Combine(dataDirectory, Folder);
+            // The runtime writes the record wherever a link would take it.
+            if (OwnFile.IsLink(folder) || OwnFile.IsLink(Path.Combine(folder, FileName))) return;
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(FileName);

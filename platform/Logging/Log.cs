@@ -1,4 +1,5 @@
 using System.Text;
+using Tumblegun.Platform.Files;
 using Tumblegun.Platform.Time;
 
 namespace Tumblegun.Platform.Logging;
@@ -128,6 +129,7 @@ public sealed class Log : IDisposable
         if (clock.Now < retryAt) return false;
         try
         {
+            OwnFile.RefuseLink(path!);
             var stream = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
             written = stream.Length;
             file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tumblegun.Platform.Files;
 using Tumblegun.Platform.Logging;
 
 namespace Tumblegun.Platform.Services;
@@ -92,6 +93,7 @@ public sealed class JsonLinesFile : IDisposable
     private FileStream Open()
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+        OwnFile.RefuseLink(Path);
         var opened = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         length = opened.Length;
         return opened;
@@ -112,6 +114,7 @@ public sealed class JsonLinesFile : IDisposable
     /// <param name="cause">Why the tail may be torn, for the warning; null says nothing.</param>
     private void CutTornTail(string? cause)
     {
+        OwnFile.RefuseLink(Path);
         if (!File.Exists(Path)) return;
         using var stream = new FileStream(Path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
         if (stream.Length == 0) return;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tumblegun.Platform.Files;
 using Tumblegun.Platform.Logging;
 
 namespace Tumblegun.Platform.Settings;
@@ -198,8 +199,8 @@ public sealed class SettingsStore
 
     private static void WriteWithBackup(string target, string text)
     {
-        WriteAtomically(target, text);
-        WriteAtomically(target + ".bak", text);
+        OwnFile.WriteAtomically(target, text);
+        OwnFile.WriteAtomically(target + ".bak", text);
     }
 
     private void Set(string key, object value)
@@ -218,40 +219,6 @@ public sealed class SettingsStore
             obj[key] = value is int i ? JsonValue.Create(i) : JsonValue.Create((string)value);
         }
         return obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
-    }
-
-    private static void WriteAtomically(string target, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
-        // Named per process: two writers must never share one temporary file.
-        var temp = $"{target}.{Environment.ProcessId}.tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = new UTF8Encoding(false).GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, target, overwrite: true);
-        }
-        catch
-        {
-            // A full disk leaves a short temporary file: the next start would find it lying there.
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-        }
     }
 
     private void Load(string file)

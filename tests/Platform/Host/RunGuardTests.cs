@@ -108,4 +108,39 @@ public class RunGuardTests
         Assert.Single(told.Split('\n'), l => l.Contains(saying));
         if (where == "log.txt") Assert.Contains("\"frames\":600", stdout);
     }
+
+    public static TheoryData<string, Func<string, string>, string> UnusableDataFolders => new()
+    {
+        { "a file", dir => Touch(Path.Combine(dir, "data")), "is a file, not a folder" },
+        { "under a file", dir => Path.Combine(Touch(Path.Combine(dir, "data")), "inner"), "is a file, not a folder" },
+        { "a path too long", dir => Path.Combine(dir, new string('d', 300)), "too long" },
+        { "the lock a folder", dir => Directory.CreateDirectory(Path.Combine(dir, InstanceLock.FileName)).Parent!.FullName, "is a folder" },
+        { "the lock a link", dir => Link(Path.Combine(dir, InstanceLock.FileName), Touch(Path.Combine(dir, "elsewhere"))), "symbolic link" },
+    };
+
+    private static string Touch(string file)
+    {
+        File.WriteAllText(file, "");
+        return file;
+    }
+
+    private static string Link(string link, string target)
+    {
+        File.CreateSymbolicLink(link, target);
+        return Path.GetDirectoryName(link)!;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableDataFolders))]
+    public void ADataFolderWhoseLockCannotBeTaken_RefusesToStart_SayingWhatIsWrongRatherThanAnotherCopy(string what, Func<string, string> make, string saying)
+    {
+        Requires.Linux("symbolic links and the file-name limits of Linux");
+        using var dir = new TempDirectory();
+        var dataDirectory = make(dir.Path);
+
+        var refusal = Assert.Throws<StartException>(() => InstanceLock.Acquire(dataDirectory));
+
+        Assert.True(refusal.Message.Contains(saying, StringComparison.Ordinal), $"{what}: {refusal.Message}");
+        Assert.DoesNotContain("already running", refusal.Message);
+    }
 }
