@@ -11,10 +11,26 @@ public static class AppProcess
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tumblegun.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
-        var stderr = process.StandardError.ReadToEndAsync(timeout.Token);
-        await process.WaitForExitAsync(timeout.Token);
-        return (process.ExitCode, await stdout, await stderr);
+        return await Finish(process, TimeSpan.FromMinutes(2));
+    }
+
+    /// <summary>Waits for a started process and its output. A process still running at the time limit is killed
+    /// with its children before the test fails: left alone, a game told to run a hundred million frames outlives the
+    /// test run and takes a core from every run after it.</summary>
+    public static async Task<(int ExitCode, string Stdout, string Stderr)> Finish(Process process, TimeSpan limit)
+    {
+        using var timeout = new CancellationTokenSource(limit);
+        try
+        {
+            var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
+            var stderr = process.StandardError.ReadToEndAsync(timeout.Token);
+            await process.WaitForExitAsync(timeout.Token);
+            return (process.ExitCode, await stdout, await stderr);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{process.StartInfo.FileName} {string.Join(' ', process.StartInfo.ArgumentList)} was still running after {limit}");
+        }
     }
 }

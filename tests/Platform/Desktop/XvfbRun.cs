@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tumblegun.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Tumblegun.Tests.Platform.Desktop;
@@ -16,13 +17,10 @@ internal static class XvfbRun
         };
         foreach (var arg in command) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
-        var stderr = process.StandardError.ReadToEndAsync(timeout.Token);
-        await process.WaitForExitAsync(timeout.Token);
-        output.WriteLine(await stdout);
+        var (code, stdout, stderr) = await AppProcess.Finish(process, TimeSpan.FromMinutes(2));
+        output.WriteLine(stdout);
         // Without a sound card the audio library lists every device it tried; that says nothing about the game.
-        output.WriteLine(string.Join('\n', (await stderr).Split('\n').Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal))));
-        return (process.ExitCode, await stdout);
+        output.WriteLine(string.Join('\n', stderr.Split('\n').Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal))));
+        return (code, stdout);
     }
 }

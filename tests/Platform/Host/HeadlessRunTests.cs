@@ -102,12 +102,9 @@ public class HeadlessRunTests
             Environment = { ["LD_DEBUG"] = "libs", ["DISPLAY"] = "" },
         };
         using var process = Process.Start(start)!;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
-        var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
-        var loader = await process.StandardError.ReadToEndAsync(timeout.Token);
-        await process.WaitForExitAsync(timeout.Token);
-        Assert.Equal(0, process.ExitCode);
-        Assert.Contains("\"frames\":30", await stdout);
+        var (code, stdout, loader) = await AppProcess.Finish(process, TimeSpan.FromMinutes(1));
+        Assert.Equal(0, code);
+        Assert.Contains("\"frames\":30", stdout);
         Assert.DoesNotContain("libraylib", loader);
         Assert.DoesNotContain("libGL", loader);
     }

@@ -17,14 +17,8 @@ public class RunGuardTests
         return Process.Start(start)!;
     }
 
-    private static async Task<(int ExitCode, string Stdout, string Stderr)> Finish(Process process)
-    {
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        var stdout = process.StandardOutput.ReadToEndAsync(timeout.Token);
-        var stderr = process.StandardError.ReadToEndAsync(timeout.Token);
-        await process.WaitForExitAsync(timeout.Token);
-        return (process.ExitCode, await stdout, await stderr);
-    }
+    private static Task<(int ExitCode, string Stdout, string Stderr)> Finish(Process process) =>
+        AppProcess.Finish(process, TimeSpan.FromMinutes(2));
 
     [Fact]
     public async Task ASecondGameOnTheSameDataFolder_SaysSoAndTouchesNothing()
