@@ -42,3 +42,29 @@ public class CounterControllerTests
         Assert.True(label.Transform.LocalScale.X > 1.05f, $"scale {label.Transform.LocalScale.X}");
     }
 }
+
+public class CounterPanelTests
+{
+    private static readonly string[] Keys = ["beatenCount", "RainbowBeatenCount", "OrangeBeatenCount", "PinkBeatenCount", "OneEyeBeatenCount", "FishBeatenCount"];
+
+    [Fact]
+    public void TheMainScenesOpenPanel_ShowsEveryCountIncludingFishWithFourDigitsOnOneLine()
+    {
+        using var game = StageFlowScene.MainWith(s =>
+        {
+            for (var i = 0; i < Keys.Length; i++) s.SetInt(Keys[i], 1230 + i);
+        });
+        game.Engine.FindComponent<OpenCounterScale>()!.OpenCounter();
+        game.Steps(60);
+        var counters = game.Engine.AllObjects().Select(o => o.GetComponent<CounterController>()).OfType<CounterController>().ToList();
+
+        Assert.Equal(Keys.Order(), counters.Select(c => c.Key).Order());
+        foreach (var counter in counters)
+        {
+            var text = counter.counterText!;
+            Assert.Equal((1230 + Array.IndexOf(Keys, counter.Key)).ToString(), text.Value);
+            var rows = game.Engine.Interface.Layout(text).Select(q => q.Min.Y).Distinct().Count();
+            Assert.True(rows == 1, $"{counter.Key} spreads over {rows} lines");
+        }
+    }
+}
