@@ -15,7 +15,7 @@ public sealed class Collision
 
     private Collision(Collision source) => Fill(source.ThisCollider, source.Collider, source.Contacts.ToArray(), source.RelativeVelocity, source.Impulse);
 
-    internal void Fill(Collider self, Collider other, IReadOnlyList<ContactPoint> contacts, Vector3 relativeVelocity, Vector3 impulse)
+    internal void Fill(Collider? self, Collider other, IReadOnlyList<ContactPoint> contacts, Vector3 relativeVelocity, Vector3 impulse)
     {
         ThisCollider = self;
         Collider = other;
@@ -27,8 +27,8 @@ public sealed class Collision
     /// <summary>The other collider.</summary>
     public Collider Collider { get; private set; } = null!;
 
-    /// <summary>The collider of the receiving side.</summary>
-    public Collider ThisCollider { get; private set; } = null!;
+    /// <summary>The collider of the receiving side; null for a rope, which meets bodies through its particles.</summary>
+    public Collider? ThisCollider { get; private set; }
 
     public SceneObject SceneObject => Collider.SceneObject;
     public Transform Transform => Collider.Transform;

@@ -10,6 +10,7 @@ public sealed partial class Rope
 {
     private readonly List<IDynamicTreeProxy> nearby = new();
     private readonly List<ShapeContact> obstacles = new();
+    private readonly List<Collider> obstacleColliders = new();
     private Vector3[] touching = Array.Empty<Vector3>();
 
     /// <summary>Moves particles out of the solid colliders near the rope; true when any touched one (their normals are in <see cref="touching"/>).</summary>
@@ -18,12 +19,15 @@ public sealed partial class Rope
         var margin = new Vector3(Radius + 0.05f);
         QueryNearby(BoundsOf(predicted, margin));
         obstacles.Clear();
+        obstacleColliders.Clear();
         var physics = Engine.Physics;
         for (var i = 0; i < nearby.Count; i++)
         {
             if (nearby[i] is not RigidBodyShape shape || !physics.TryGetCollider(shape, out var c)) continue;
             if (c.IsTrigger || !LayerMask.Contains(solver.CollisionMask, c.Layer) || HoldsBodyOf(c)) continue;
-            if (ShapeContact.TryPose(c, out var posed)) obstacles.Add(posed);
+            if (!ShapeContact.TryPose(c, out var posed)) continue;
+            obstacles.Add(posed);
+            obstacleColliders.Add(c);
         }
         Array.Clear(touching);
         if (obstacles.Count == 0) return false;
@@ -37,6 +41,7 @@ public sealed partial class Rope
                 predicted[i] = pushed;
                 touching[i] = normal;
                 any = true;
+                NoteStrike(obstacleColliders[k]);
             }
         }
         return any;

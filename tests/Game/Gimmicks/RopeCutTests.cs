@@ -102,3 +102,52 @@ public sealed class RopeCutTests
         Assert.Contains(rig.LogLines.Errors, e => e.EndsWith(" Cursor is not assigned and could not be found on the rope!", StringComparison.Ordinal));
     }
 }
+
+/// <summary>The shipped stages whose ropes a bullet cuts.</summary>
+public sealed class RopeCutStageTests
+{
+    public static TheoryData<string> Stages() => ["Stage35", "Stage36", "Stage40", "Stage41", "StageX02", "StageX07"];
+
+    private static Tumblegun.Tests.Game.Stages.AutoplayGame Untouched(string stage)
+    {
+        var game = new Tumblegun.Tests.Game.Stages.AutoplayGame(Tumblegun.Tests.Game.Stages.StageList.Names.ToList().IndexOf(stage) + 1, seed: 1);
+        // Frames with no player turn: nothing is fired.
+        for (var i = 0; i < 600 && game.Engine.Scenes.ActiveSceneName != "MainScene"; i++) game.Engine.Frame(Tumblegun.Tests.Game.Stages.AutoplayGame.FrameSeconds);
+        for (var i = 0; i < 60; i++) game.Engine.Frame(Tumblegun.Tests.Game.Stages.AutoplayGame.FrameSeconds);
+        return game;
+    }
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public async Task AtTheStart_NothingCrossesTheRopesNotEvenTheLevelLabelTakingItsPlace(string stage)
+    {
+        using var dir = new TempDirectory();
+        await AppProcess.Run("--headless", "--stage", stage, "--frames", "200", "--data-dir", dir.Path);
+        var log = File.ReadAllLines(dir.File("log.txt"));
+        Assert.Contains(log, l => l.Contains("StageStart", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.EndsWith("Collision detected!", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void ABodyFlungAtARope_TearsItsFirstTwentyElements(string stage)
+    {
+        using var game = Untouched(stage);
+        var rope = game.Engine.FindComponent<RopeCutController>()!.rope!;
+        var e = rope.Elements[rope.Elements.Length / 2];
+        var mid = (rope.GetParticlePosition(e.First) + rope.GetParticlePosition(e.Second)) * 0.5f;
+        if (rope.Solver is { } solver) mid = solver.ToWorld(mid);
+        var ball = game.Engine.CreateObject("Thrown");
+        ball.Transform.Position = mid - new Vector3(1.2f, 0f, 0f);
+        ball.AddComponent<Tumblegun.Platform.Physics.SphereCollider>().Radius = 0.2f;
+        var body = ball.AddComponent<Tumblegun.Platform.Physics.RigidBody>();
+        body.UseGravity = false;
+        game.Engine.Frame(Tumblegun.Tests.Game.Stages.AutoplayGame.FrameSeconds);
+        body.Velocity = new Vector3(8f, 0f, 0f);
+
+        for (var i = 0; i < 30 && !rope.IsTorn(0); i++) game.Engine.Frame(Tumblegun.Tests.Game.Stages.AutoplayGame.FrameSeconds);
+
+        var torn = Math.Min(20, rope.Elements.Length);
+        Assert.All(Enumerable.Range(0, torn), k => Assert.True(rope.IsTorn(k), $"element {k} of {rope.Elements.Length} holds"));
+    }
+}
