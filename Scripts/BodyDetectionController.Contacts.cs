@@ -31,6 +31,8 @@ public sealed partial class BodyDetectionController
             HandleHeavyHit(other);
         }
         if (tag == "Dead") HandleDead();
+        // The hands-up enemy's root carries no collider, so its body parts feel the soft thing for it.
+        if (tag == "Buyo") rc?.GetComponent<HandsUpController>()?.Press(other.SceneObject);
     }
 
     protected override void CollisionEnter(Collision collision)

@@ -29,9 +29,9 @@ public sealed partial class RagController
         SetUpSize();
         animCon = SceneObject.GetComponent<CharacterAnimator>();
         originalController = animCon?.Controller;
-        bodyParts = SceneObject.GetComponentsInChildren<RigidBody>(includeInactive: true).ToArray();
+        bodyParts = BodyPartsOf(SceneObject);
         if (!targetBody.IsAlive()) targetBody = SceneObject;
-        targetBodyParts = targetBody!.GetComponentsInChildren<RigidBody>(includeInactive: true).ToArray();
+        targetBodyParts = BodyPartsOf(targetBody!);
         if (isTransparent == 0) AddHitDetection();
         else RemoveHitDetection();
         targetPositions = targetBodyParts.Select(p => p.Position).ToArray();
@@ -121,6 +121,13 @@ public sealed partial class RagController
             }
         }
     }
+
+    /// <summary>
+    /// Every rigid body of the character but the weapon it holds: a sword needs a body of its own for its trigger, yet
+    /// a bullet on the blade is no hit on the enemy, and the blade stays in the hand when the body goes limp.
+    /// </summary>
+    private static RigidBody[] BodyPartsOf(SceneObject character) =>
+        character.GetComponentsInChildren<RigidBody>(includeInactive: true).Where(b => b.GetComponent<SwordController>() is null).ToArray();
 
     /// <summary>The played stage's own name: its stage info's, else its object's, without the spawned-copy suffix.</summary>
     private string CurrentStageName()

@@ -91,6 +91,40 @@ public sealed class EnemyVariantTests
     }
 
     [Fact]
+    public void ABulletOnTheSamuraisBlade_LeavesTheSamuraiStanding()
+    {
+        using var scene = new EnemyScene();
+        var samurai = scene.Spawn(new Vector3(0f, -2f, 0f), "SamuraiEnemy");
+        var sword = samurai.Transform.Find("hip/spine/Sword")!;
+        var tip = sword.Position + sword.Forward * 0.55f;
+
+        var bullet = scene.Engine.Spawn("Bullet", tip - Vector3.UnitX, Transform.LookRotation(Vector3.UnitX, Vector3.UnitY));
+        for (var i = 0; i < 30 && bullet.Transform.Position.X < tip.X + 1f; i++) scene.Step();
+        scene.Step(3);
+
+        Assert.Equal(0, samurai.isDead);
+        Assert.Equal("Sword", sword.SceneObject.Tag);
+        Assert.DoesNotContain(samurai.bodyParts, p => p.SceneObject == sword.SceneObject);
+        Assert.Null(sword.SceneObject.GetComponent<BodyDetectionController>());
+    }
+
+    [Theory]
+    [InlineData("PropJelly", 1)]
+    [InlineData("PropBall", 0)]
+    public void AHandsUpEnemy_FallsOnlyUnderSomethingSoft(string dropped, int expectedDead)
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(new Vector3(0f, -2f, 0f), "HandsUpEnemy");
+        var head = EnemyScene.Part(enemy, "spine.005").Transform.Position;
+        scene.Engine.Spawn(dropped, head + new Vector3(0f, 1.2f, 0f), Quaternion.Identity);
+
+        scene.Step(60);
+
+        Assert.Equal(expectedDead, enemy.isDead);
+        Assert.Equal(expectedDead, scene.LinesExactly("Buyo") > 0 ? 1 : 0);
+    }
+
+    [Fact]
     public void EnemyBullet_FliesThroughABeatenEnemyWithoutTouchingIt()
     {
         using var scene = new EnemyScene();
