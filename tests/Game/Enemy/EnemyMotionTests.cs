@@ -22,6 +22,40 @@ public class EnemyMotionTests
         Assert.True(enemy.SceneObject.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData("WalkingBossEnemy", -1f)]
+    [InlineData("BossEnemy", 0f)]
+    public void TheWalkingBoss_StompsLeftWhileTheStandingBossHoldsItsGround(string template, float expectedMove)
+    {
+        using var scene = new EnemyScene();
+        var boss = scene.Spawn(new Vector3(2f, -2f, 0f), template);
+
+        scene.Step(100);
+
+        Assert.Equal(2f + expectedMove, boss.Transform.Position.X, 0.05f);
+    }
+
+    [Fact]
+    public void TheParadeRider_KeepsItsSeatOnTheWalkingBossUntilBeaten()
+    {
+        using var scene = new EnemyScene();
+        var stage = scene.Engine.Spawn("StageF01", Vector3.Zero, Quaternion.Identity);
+        var boss = stage.Transform.Find("Boss")!;
+        var rider = stage.Transform.Find("Rider")!.SceneObject.GetComponent<RagController>()!;
+        scene.Step(2);
+        var seat = rider.Transform.Position - boss.Position;
+        var bossStart = boss.Position.X;
+
+        scene.Step(60);
+        Assert.True(boss.Position.X < bossStart - 0.4f, "the boss did not walk");
+        Assert.Equal(seat, rider.Transform.Position - boss.Position);
+
+        rider.DeadAction(0, 0);
+        var left = rider.Transform.Position;
+        scene.Step(60);
+        Assert.Equal(left, rider.Transform.Position);
+    }
+
     [Fact]
     public void Floaters_BobAboutTheirStartAndOppositeSpeedsBobInOppositePhase()
     {
