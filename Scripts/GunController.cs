@@ -122,15 +122,16 @@ public sealed partial class GunController : Behaviour
             }
             else
             {
-                if (pointer.IsHeld)
-                {
-                    if (startSlowBuffer == 0) startSlowBuffer = 1;
-                }
-                else if (pointer.WentUp)
+                // A tap whose press and release came in one frame is a release, not a hold.
+                if (pointer.WentUp)
                 {
                     startSlowBuffer = 0;
                     isCheck = 1;
                     StopSlowMotion();
+                }
+                else if (pointer.IsHeld)
+                {
+                    if (startSlowBuffer == 0) startSlowBuffer = 1;
                 }
                 return;
             }

@@ -15,7 +15,7 @@ public sealed class WindowPresenter : IPresenter
     private readonly LateLog log;
     private readonly WindowState window;
     private readonly RaylibAudioOutput? audio;
-    private readonly InputSampler input = new();
+    private readonly InputSampler input;
     private readonly FramePacer pacer = new();
     private readonly FrameTimer timer = new();
     private readonly NoticePanel reloadNotice = new(atBottom: false, new Color(150, 20, 20, 230));
@@ -31,6 +31,7 @@ public sealed class WindowPresenter : IPresenter
         this.options = options;
         this.log = log;
         window = new WindowState();
+        input = new InputSampler(log.Info);
         audio = DesktopAudio.Open(log);
         renderer = new FrameRenderer(contentDirectory, log.Warning, font);
         drawNotices = DrawNotices;

@@ -3,17 +3,21 @@ using System.Numerics;
 namespace Tumblegun.Platform.Input;
 
 /// <summary>
-/// The primary pointer (mouse button, touch or Space). Presses are latched by whoever feeds it, so a press and
-/// release inside one frame still reads as one press. Positions are in design pixels, origin top-left.
+/// The primary pointer (mouse button, touch or Space). Presses and releases are queued as they are fed and read
+/// one press per frame: a frame takes the edges up to and including the next press and the release right after
+/// it, so a tap whose press and release arrive together reads as one press, and two taps that arrive in one frame
+/// read as a press on this frame and another on the next, in order, never merged. Positions are in design
+/// pixels, origin top-left.
 /// A press that the interface claims (it landed on a control) is hidden from the game from its down to its
 /// release: <see cref="WentDown"/>, <see cref="IsHeld"/> and <see cref="WentUp"/> read false for it, so a click
 /// on Retry is never also a shot, whoever reads the pointer.
 /// </summary>
 public sealed class Pointer
 {
-    private bool latchedDown;
-    private bool latchedUp;
-    private bool latchedKey;
+    /// <summary>Edges kept beyond this many are dropped: a stalled game does not replay a minute of clicking.</summary>
+    public const int MaxQueuedEdges = 64;
+
+    private readonly Queue<Edge> edges = new();
     private bool held;
     private bool claimed;
 
@@ -41,38 +45,43 @@ public sealed class Pointer
     /// <summary>True when this frame's press came from a key, which aims at no control.</summary>
     public bool DownFromKey { get; private set; }
 
-    /// <summary>Feeds a press; it counts on the next frame read.</summary>
-    public void Press(Vector2? at = null)
-    {
-        if (at is { } p) Position = p;
-        latchedDown = true;
-        held = true;
-    }
+    /// <summary>Edges fed and not read yet.</summary>
+    public int QueuedEdges => edges.Count;
+
+    /// <summary>Feeds a press; it counts on a coming frame read.</summary>
+    public void Press(Vector2? at = null) => Feed(new Edge(true, false, at));
 
     /// <summary>Feeds a press from a key (Space): a tap for the game wherever the mouse rests, never a click on a control.</summary>
-    public void PressKey()
-    {
-        latchedDown = true;
-        latchedKey = true;
-        held = true;
-    }
+    public void PressKey() => Feed(new Edge(true, true, null));
 
-    public void Release(Vector2? at = null)
+    public void Release(Vector2? at = null) => Feed(new Edge(false, false, at));
+
+    private void Feed(Edge edge)
     {
-        if (at is { } p) Position = p;
-        latchedUp = true;
-        held = false;
+        if (edges.Count < MaxQueuedEdges) edges.Enqueue(edge);
     }
 
     internal void BeginFrameRead()
     {
-        DownThisFrame = latchedDown;
-        UpThisFrame = latchedUp;
-        HeldThisFrame = held || latchedDown;
-        DownFromKey = latchedKey;
-        latchedDown = false;
-        latchedUp = false;
-        latchedKey = false;
+        DownThisFrame = false;
+        UpThisFrame = false;
+        DownFromKey = false;
+        while (edges.TryPeek(out var edge))
+        {
+            // A second press waits for the next frame, and so does the release that ends it.
+            if (edge.Down && DownThisFrame) break;
+            if (!edge.Down && DownThisFrame && UpThisFrame) break;
+            edges.Dequeue();
+            if (edge.At is { } at) Position = at;
+            if (edge.Down)
+            {
+                DownThisFrame = true;
+                DownFromKey = edge.Key;
+            }
+            else UpThisFrame = true;
+            held = edge.Down;
+        }
+        HeldThisFrame = held || DownThisFrame;
     }
 
     /// <summary>The interface took this frame's press: the game does not see it until it is released.</summary>
@@ -82,4 +91,6 @@ public sealed class Pointer
     {
         if (UpThisFrame && !held) claimed = false;
     }
+
+    private readonly record struct Edge(bool Down, bool Key, Vector2? At);
 }

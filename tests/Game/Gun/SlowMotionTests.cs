@@ -114,4 +114,19 @@ public class SlowMotionTests
         Assert.Equal(1, rig.Shots);
         Assert.Equal(1f, rig.Engine.Time.TimeScale);
     }
+
+    [Fact]
+    public void ATapWhosePressAndReleaseShareAFrame_FiresAtOnceWhereAHoldWouldAim()
+    {
+        using var rig = HeldGun(s => s.SetInt("isSlow", 1));
+        rig.StepUntilStartBuffer(62);
+
+        rig.Engine.Pointer.Press();
+        rig.Engine.Pointer.Release();
+        rig.FrameWithoutStep();
+        rig.Steps(10);
+
+        Assert.Equal(1, rig.Shots);
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
+    }
 }

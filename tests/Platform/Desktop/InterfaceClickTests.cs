@@ -41,6 +41,23 @@ public partial class InterfaceClickTests
     }
 
     [SkippableFact]
+    public async Task QuickClicks_EachFireAShotOnTheStageAndEachRestartOnRetry()
+    {
+        // xdotool's click sends the press and the release at once, as a touchpad tap does: both reach the
+        // game between two frames.
+        Requires.Tools("xvfb-run", "xdotool");
+        var stage = new Vector2(540, 1500);
+        var (shots, _) = await RunClicking(level: 0, Enumerable.Repeat(stage, 10).ToList(), quick: true, pause: 0.3, stageName: "Stage35");
+        Assert.Equal(10, Field(shots, "shots"));
+
+        // A restart fades out and back in before Retry answers again.
+        var retry = ControlCentres()["Reload"];
+        var (restarts, _) = await RunClicking(level: 0, [retry, retry, retry], quick: true, pause: 2.5, stageName: "Stage35");
+        Assert.Equal(3, Field(restarts, "restarts"));
+        Assert.Equal(0, Field(restarts, "shots"));
+    }
+
+    [SkippableFact]
     public async Task AClickOnSkip_PassesTheChallengeAndFiresNoShot()
     {
         Requires.Tools("xvfb-run", "xdotool");
@@ -70,7 +87,9 @@ public partial class InterfaceClickTests
 
     /// <summary>Opens the game at <paramref name="level"/>, clicks each design point a second apart once the gun is live, and returns the summary line and the analytics log.</summary>
     /// <param name="awaitAnalytics">Text the analytics log must hold before the window is closed (waited for up to 20 s), for effects that come after a banner.</param>
-    private async Task<(string Summary, string Analytics)> RunClicking(int level, IReadOnlyList<Vector2> designPoints, string? awaitAnalytics = null)
+    /// <param name="quick">Each click's press and release are sent at once, <paramref name="pause"/> seconds before the next.</param>
+    /// <param name="stageName">The stage to open instead of <paramref name="level"/>.</param>
+    private async Task<(string Summary, string Analytics)> RunClicking(int level, IReadOnlyList<Vector2> designPoints, string? awaitAnalytics = null, bool quick = false, double pause = 1, string? stageName = null)
     {
         using var scratch = new TempDirectory();
         var work = scratch.Path;
@@ -80,7 +99,8 @@ public partial class InterfaceClickTests
         var box = Letterbox.Fit(w, h, AppInfo.DesignWidth, AppInfo.DesignHeight);
         var script = new StringBuilder();
         script.AppendLine("set -e");
-        script.AppendLine($"dotnet '{app}' --level {level} --frames 100000 --data-dir '{data}' & app=$!");
+        var where = stageName is null ? $"--level {level}" : $"--stage {stageName}";
+        script.AppendLine($"dotnet '{app}' {where} --frames 100000 --data-dir '{data}' & app=$!");
         script.AppendLine("wid=$(xdotool search --sync --onlyvisible --name Tumblegun | head -n 1)");
         script.AppendLine("xdotool getwindowgeometry $wid >&2");
         // The gun takes taps after its entrance, about two seconds of play from the stage start; a busy machine
@@ -91,7 +111,9 @@ public partial class InterfaceClickTests
         {
             var x = (int)MathF.Round(box.X + p.X * box.Scale);
             var y = (int)MathF.Round(box.Y + p.Y * box.Scale);
-            script.AppendLine(CultureInfo.InvariantCulture, $"xdotool mousemove --window $wid {x} {y} sleep 0.3 mousedown 1 sleep 0.25 mouseup 1 sleep 1");
+            script.AppendLine(quick
+                ? string.Create(CultureInfo.InvariantCulture, $"xdotool mousemove --window $wid {x} {y} sleep 0.2 click 1 sleep {pause}")
+                : $"xdotool mousemove --window $wid {x} {y} sleep 0.3 mousedown 1 sleep 0.25 mouseup 1 sleep 1");
         }
         script.AppendLine("sleep 1");
         // Software drawing runs the game well below real time, so a banner's seconds take longer on the wall clock.

@@ -61,6 +61,25 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void TapsThatArriveInOneFrame_EachCountOnAFrameOfTheirOwnInOrder()
+    {
+        var (engine, _, log) = Build();
+        using var _e = engine;
+        var game = new Vector2(540, 2000);
+        var probe = engine.CreateObject("Probe").AddComponent<DownCounter>();
+        // Two taps on Retry, then two on the stage, all between two frames, as a slow frame meets quick clicks.
+        foreach (var at in new[] { new Vector2(970, 110), new Vector2(970, 110), game, game })
+        {
+            engine.Pointer.Press(at);
+            engine.Pointer.Release(at);
+        }
+        for (var i = 0; i < 5; i++) engine.Frame(PresentationEngine.FrameSeconds);
+        Assert.Equal(new[] { "reload", "reload" }, log);
+        Assert.Equal(new[] { 3L, 4L }, probe.DownFrames);
+        Assert.Equal(0, engine.Pointer.QueuedEdges);
+    }
+
+    [Fact]
     public void ATapOnAChildGraphic_ClicksTheButtonAboveItAndATapElsewhereGoesToTheGame()
     {
         var (engine, _, log) = Build();
@@ -165,6 +184,18 @@ public class PointerRoutingTests
         engine.Run(1);
         Assert.True(probe.SawDown);
         Assert.Empty(log);
+    }
+
+    private sealed class DownCounter : Behaviour
+    {
+        private long frame;
+        public List<long> DownFrames { get; } = new();
+
+        protected internal override void Frame()
+        {
+            frame++;
+            if (Engine.Pointer.WentDown) DownFrames.Add(frame);
+        }
     }
 
     private sealed class TakenProbe : Behaviour
