@@ -13,7 +13,7 @@ public sealed partial class StageManager
         {
             var time = Managers.Time(Engine);
             if (time is null) Engine.Log.Error("StageManager: no TimeManager; restart ad check skipped");
-            else if (time.elapsedTime > 30f)
+            else if (time.elapsedTime > 30f && time.RestartMayShowAd())
             {
                 var ads = Managers.Ads(Engine);
                 if (ads is not null) ads.ShowAd(0, 1);

@@ -63,7 +63,7 @@ public sealed partial class StageManager
         buffer = 0;
     }
 
-    /// <summary>At most one interstitial request per 30 s of scaled play time.</summary>
+    /// <summary>At most one interstitial request per 30 s of scaled play time, and none in a new player's first stages.</summary>
     private void AdCheck()
     {
         var time = Managers.Time(Engine);
@@ -72,7 +72,7 @@ public sealed partial class StageManager
             Engine.Log.Error("StageManager: no TimeManager; ad check skipped");
             return;
         }
-        if (time.elapsedTime <= 30f) return;
+        if (time.elapsedTime <= 30f || !time.ClearMayShowAd()) return;
         var ads = Managers.Ads(Engine);
         if (ads is null)
         {

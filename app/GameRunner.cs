@@ -42,6 +42,7 @@ public sealed partial class GameRunner
             LogSinks = sinks,
             ComponentAssemblies = GameAssemblies.All,
             PlayerPresent = plan.PlayerPresent,
+            ShowsTitle = plan.ShowsTitle,
             Version = GameVersion.Text,
         };
         var (engine, session, window, contentCheck) = options.Headless ? StartHeadless(engineOptions, plan) : OpenWindow(engineOptions, plan);

@@ -32,6 +32,9 @@ public sealed partial record Replay
     /// recorded click on their close control, so playback must make them wait too. Older replays lack it: false.
     /// </summary>
     public bool PlayerPresent { get; init; }
+
+    /// <summary>The run opened on the title screen, whose dismissing press playback must meet too. Older replays lack it: false.</summary>
+    public bool ShowedTitle { get; init; }
     public required DateTime StartTime { get; init; }
 
     /// <summary>Integers and strings of the settings store just before the first scene loaded.</summary>
@@ -59,6 +62,7 @@ public sealed partial record Replay
             ("seed", Seed),
             ("autoplay", Autoplay),
             ("playerPresent", PlayerPresent),
+            ("showedTitle", ShowedTitle),
             ("startTime", StartTime.ToString("o", CultureInfo.InvariantCulture)),
             ("frames", Frames),
             ("frameSeconds", Rows(FrameSeconds.Select(r => new JsonArray(r.Count, r.Seconds)))),
@@ -115,6 +119,7 @@ public sealed partial record Replay
             Seed = reader.Int("seed"),
             Autoplay = reader.Bool("autoplay"),
             PlayerPresent = reader.OptionalBool("playerPresent"),
+            ShowedTitle = reader.OptionalBool("showedTitle"),
             StartTime = reader.Time("startTime"),
             Settings = reader.Map("settings", v => v.GetValueKind() == JsonValueKind.Number ? v.GetValue<int>() : v.GetValue<string>()),
             FrameSeconds = reader.Rows("frameSeconds", 2, row => (row[0]!.GetValue<long>(), row[1]!.GetValue<float>())),

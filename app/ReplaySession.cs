@@ -91,6 +91,7 @@ public sealed class ReplaySession
         Seed = engine.Random.Seed,
         Autoplay = autoplay,
         PlayerPresent = engine.Options.PlayerPresent,
+        ShowedTitle = engine.Options.ShowsTitle,
         StartTime = startTime,
         Settings = startSettings,
         FrameSeconds = frameSeconds.ToList(),

@@ -35,6 +35,9 @@ public sealed class RunPlan
     /// <summary>Whether full-screen ads wait for a click: as recorded when replaying, else when a player has the window.</summary>
     public bool PlayerPresent => replay?.PlayerPresent ?? (!Options.Headless && !Options.Autoplay);
 
+    /// <summary>Whether the run opens on the title: as recorded when replaying, else on a player's plain launch.</summary>
+    public bool ShowsTitle => replay?.ShowedTitle ?? (PlayerPresent && Options.Taps.Count == 0 && Options.Level is null && stage is null);
+
     /// <summary>A replay runs on the clock it was recorded on, moved by its own frame lengths.</summary>
     public IClock? ReplayClock => replay is null ? null : new ManualClock(replay.StartTime);
 

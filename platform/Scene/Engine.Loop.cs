@@ -26,6 +26,7 @@ public sealed partial class Engine
         if (held || IsHeldByOverlay)
         {
             // A full-screen ad holds the game where it is: no steps, no callbacks, no scaled time; only the card runs.
+            RunHeldFrame(realSeconds);
             FlushDestroyed();
             Pointer.EndFrame();
             return;

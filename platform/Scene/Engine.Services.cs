@@ -49,8 +49,8 @@ public sealed partial class Engine
     /// <summary>The ad network's key and the game's ad units, build settings shipped in data/ad-settings.json.</summary>
     public AdBuildSettings AdSettings => adSettings ??= AdBuildSettings.Load(Path.Combine(Templates.ContentDirectory, "ad-settings.json"), Log);
 
-    /// <summary>True while a full-screen ad is up: the game is held still and only the interface runs.</summary>
-    public bool IsHeldByOverlay => ads?.IsShowingFullScreen == true;
+    /// <summary>True while a full-screen ad or another hold is up: the game is held still and only the interface runs.</summary>
+    public bool IsHeldByOverlay => ads?.IsShowingFullScreen == true || holds.Count > 0;
 
     private string? DataFile(string name) => Options.DataDirectory is null ? null : Path.Combine(Options.DataDirectory, name);
 }

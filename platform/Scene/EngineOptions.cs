@@ -35,6 +35,12 @@ public sealed class EngineOptions
     /// </summary>
     public bool PlayerPresent { get; init; }
 
+    /// <summary>
+    /// The run opens on the title screen: a player's own launch. Tool runs (headless, the built-in player, scripted
+    /// taps, a chosen level or stage) start straight on the stage.
+    /// </summary>
+    public bool ShowsTitle { get; init; }
+
     /// <summary>Most physics steps one frame may run; the rest of the backlog is dropped so a slow frame cannot spiral.</summary>
     public int MaxStepsPerFrame { get; init; } = 8;
 }

@@ -15,10 +15,11 @@ internal sealed class StageFlowScene : IDisposable
 {
     public const float StepSeconds = 0.02f;
 
-    public StageFlowScene(string? dataDirectory = null, int seed = 1)
+    public StageFlowScene(string? dataDirectory = null, int seed = 1, bool showsTitle = false)
     {
         Engine = new Engine(new EngineOptions
         {
+            ShowsTitle = showsTitle,
             ContentDirectory = ContentDirectory,
             DataDirectory = dataDirectory,
             Seed = seed,
@@ -47,9 +48,9 @@ internal sealed class StageFlowScene : IDisposable
     public StageManager Stage => Managers.Stage(Engine) ?? throw new InvalidOperationException("no StageManager in the scene");
 
     /// <summary>The app's start: the first scene, segmentation, then the main scene and its first physics steps.</summary>
-    public static StageFlowScene Launch(string? dataDirectory = null, Action<SettingsStore>? before = null)
+    public static StageFlowScene Launch(string? dataDirectory = null, Action<SettingsStore>? before = null, bool showsTitle = false)
     {
-        var game = new StageFlowScene(dataDirectory);
+        var game = new StageFlowScene(dataDirectory, showsTitle: showsTitle);
         before?.Invoke(game.Settings);
         game.Engine.Scenes.LoadScene("StartScene");
         game.RunUntilMainScene();

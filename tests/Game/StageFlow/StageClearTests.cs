@@ -18,6 +18,7 @@ public class StageClearTests
             s.SetInt("isSwithQuickX", quickX);
             // A shown interstitial would hold the game for its seconds; the request is still counted.
             s.SetInt("isAdsOff", 1);
+            s.SetInt("LevelTextX", TimeManager.QuietClears + 1);
         });
         var time = Managers.Time(game.Engine)!;
         var ads = Managers.Ads(game.Engine)!;
@@ -151,13 +152,43 @@ public class StageClearTests
     [InlineData(0, 31f, 0)]
     public void ARestart_AsksForAnAdOnlyWithReloadAdsOnAndMoreThan30SPlayed(int isReloadAds, float elapsed, int requests)
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("isReloadAds", isReloadAds));
+        using var game = StageFlowScene.MainWith(s =>
+        {
+            s.SetInt("isReloadAds", isReloadAds);
+            s.SetInt("LevelTextX", TimeManager.QuietClears + 1);
+        });
         var time = Managers.Time(game.Engine)!;
         time.elapsedTime = elapsed;
+        time.playTime = TimeManager.QuietRestartSeconds;
         game.Stage.RestartStage();
         Assert.Equal(requests, Managers.Ads(game.Engine)!.showAdRequests);
         Assert.Equal(requests == 1 ? 0f : elapsed, time.elapsedTime);
         if (requests == 1) Assert.True(game.Log.Contains("ShowAd(0, 1)"));
+    }
+
+    [Theory]
+    [InlineData(TimeManager.QuietClears, TimeManager.QuietRestartSeconds, false, false)]
+    [InlineData(TimeManager.QuietClears + 1, TimeManager.QuietRestartSeconds - 1f, true, false)]
+    [InlineData(TimeManager.QuietClears + 1, TimeManager.QuietRestartSeconds, true, true)]
+    public void ANewPlayersFirstClearsAndMinutes_BringNoInterstitial(int stage, float played, bool afterClear, bool afterRestart)
+    {
+        using var game = StageFlowScene.MainWith(s =>
+        {
+            s.SetInt("isReloadAds", 1);
+            s.SetInt("LevelTextX", stage);
+        });
+        var time = Managers.Time(game.Engine)!;
+        var ads = Managers.Ads(game.Engine)!;
+        time.playTime = played;
+        time.elapsedTime = 31f;
+        game.Stage.RestartStage();
+        Assert.Equal(afterRestart ? 1 : 0, ads.showAdRequests);
+
+        using var cleared = StageFlowScene.MainWith(s => s.SetInt("LevelTextX", stage - 1));
+        Managers.Time(cleared.Engine)!.elapsedTime = 31f;
+        cleared.BeatAll();
+        cleared.Steps(60 + 20);
+        Assert.Equal(afterClear ? 1 : 0, Managers.Ads(cleared.Engine)!.showAdRequests);
     }
 
     [Fact]

@@ -34,8 +34,8 @@ public class WindowSmokeTests
             for (var x = 0; x < png.Width; x += 4) colours.Add(png.Rgb(x, y));
         }
         Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the frame looks blank");
-        // The top of the view is sky, not the black of an empty frame.
+        // The top of the view is sky, not the black of an empty frame, though dimmed under the launch's title.
         var sky = png.Rgb(540, 8);
-        Assert.True((sky & 0xFF) > 0x80, $"top pixel {sky:X6} is not sky blue");
+        Assert.True((sky & 0xFF) > 0x60 && (sky & 0xFF) > (sky >> 16) + 0x20, $"top pixel {sky:X6} is not sky blue");
     }
 }
