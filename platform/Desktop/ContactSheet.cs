@@ -28,7 +28,7 @@ public static class ContactSheet
             fail("contact sheet: there are no stages to picture");
             return false;
         }
-        if (!NativeWindow.Open("Tumblegun contact sheet", null, fail)) return false;
+        if (!NativeWindow.Loads(() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning), fail) || !NativeWindow.Open("Tumblegun contact sheet", null, fail)) return false;
         try
         {
             var (width, height) = Size(stages.Count);

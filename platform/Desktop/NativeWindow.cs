@@ -15,22 +15,39 @@ internal static class NativeWindow
         // GLFW without a display makes raylib crash the process, so say so plainly instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            return Fail("desktop: no display to open the window on (DISPLAY is not set); run with --headless, or under xvfb-run");
+            return Fail(fail, "desktop: no display to open the window on (DISPLAY is not set); run with --headless, or under xvfb-run");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the view is drawn into a texture and the window only shows that texture.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(450, 1000, title);
-        if (!Raylib.IsWindowReady()) return Fail("desktop: the window could not be opened");
+        if (!Raylib.IsWindowReady()) return Fail(fail, "desktop: the window could not be opened");
         if (iconFile is not null) SetIcon(iconFile);
         return true;
+    }
 
-        bool Fail(string message)
+    /// <summary>
+    /// Makes the first call into raylib; false, with the reason given to <paramref name="fail"/> and stderr, when the
+    /// library or a system library it needs cannot be loaded, which would otherwise end the process unexplained.
+    /// </summary>
+    public static bool Loads(Action firstCall, Action<string> fail)
+    {
+        try
         {
-            fail(message);
-            Terminal.TryWriteError(message);
-            return false;
+            firstCall();
+            return true;
         }
+        catch (DllNotFoundException)
+        {
+            return Fail(fail, $"desktop: the window library raylib cannot be loaded: it is missing from {AppContext.BaseDirectory}, or a system library it needs (OpenGL, X11) is not installed");
+        }
+    }
+
+    private static bool Fail(Action<string> fail, string message)
+    {
+        fail(message);
+        Terminal.TryWriteError(message);
+        return false;
     }
 
     /// <summary>

@@ -41,7 +41,7 @@ public sealed class WindowPresenter : IPresenter
     public static WindowPresenter? Open(string contentDirectory, WindowOptions options, Action<string> fail)
     {
         var log = new LateLog();
-        RaylibLog.RouteTo(log);
+        if (!NativeWindow.Loads(() => RaylibLog.RouteTo(log), fail)) return null;
         // The glyphs are drawn while the window opens.
         var font = FontLibrary.Prepare(contentDirectory);
         return NativeWindow.Open(options.Title, Path.Combine(contentDirectory, NativeWindow.IconFile), fail) ? new WindowPresenter(contentDirectory, options, log, font) : null;

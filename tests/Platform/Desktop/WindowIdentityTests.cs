@@ -6,7 +6,10 @@ using Xunit.Abstractions;
 
 namespace Tumblegun.Tests.Platform.Desktop;
 
-/// <summary>What the desktop shows of the running game: its title with the version, and its icon, read back from the X server.</summary>
+/// <summary>
+/// What the desktop shows of the running game, read back from the X server: its title with the version and its icon;
+/// and what it says when it has no window library to open a window with.
+/// </summary>
 public class WindowIdentityTests
 {
     private readonly ITestOutputHelper output;
@@ -46,5 +49,17 @@ public class WindowIdentityTests
         {
             Assert.Equal(png.Rgb(x, y), values[2 + y * png.Width + x] & 0xFFFFFF);
         }
+    }
+
+    [SkippableFact]
+    public async Task AGameWithoutItsWindowLibrary_ExitsWithOneSayingSo()
+    {
+        Requires.Tools("xvfb-run");
+        using var copy = new GameCopy(withNativeLibraries: false);
+        var (exitCode, stderr) = await copy.Run(window: true, "--frames", "5", "--data-dir", Path.Combine(copy.Path, "saves"));
+        output.WriteLine(stderr);
+        Assert.Equal(1, exitCode);
+        Assert.Contains("the window library raylib cannot be loaded", stderr);
+        Assert.Contains("cannot start: no window to play in", stderr);
     }
 }

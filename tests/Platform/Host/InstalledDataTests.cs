@@ -21,16 +21,10 @@ public class InstalledDataTests
     [Fact]
     public async Task AGameCopiedWithoutItsData_ExitsWithOneNamingTheMissingFolder()
     {
-        using var copy = new TempDirectory();
-        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll").Concat(Directory.EnumerateFiles(AppContext.BaseDirectory, "*.json")))
-            File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
-        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(copy.Path, "tumblegun.dll"), "--headless", "--frames", "5", "--data-dir", Path.Combine(copy.Path, "saves") })
-            start.ArgumentList.Add(arg);
-        using var process = System.Diagnostics.Process.Start(start)!;
-        var stderr = await process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync();
-        Assert.Equal(1, process.ExitCode);
+        using var copy = new GameCopy(withData: false);
+        var (exitCode, stderr) = await copy.Run(window: false, "--headless", "--frames", "5", "--data-dir", Path.Combine(copy.Path, "saves"));
+        Assert.Equal(1, exitCode);
         Assert.Contains($"the game's data folder {Path.Combine(copy.Path, "data")} is missing", stderr);
+        Assert.False(Directory.Exists(Path.Combine(copy.Path, "saves")), "nothing is written for a game that cannot start");
     }
 }
