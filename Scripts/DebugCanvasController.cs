@@ -101,10 +101,9 @@ public sealed partial class DebugCanvasController : Behaviour
         s.Flush();
     }
 
-    // The local ad network has no debugging screens of its own yet; the entries say so rather than fail.
-    public void ShowMediationDebugger() => Engine.Log.Info("ShowMediationDebugger: the local ad network has no mediation debugger screen");
+    public void ShowMediationDebugger() => Engine.Ads.ShowMediationDebugger();
 
-    public void ShowCreativeDebugger() => Engine.Log.Info("ShowCreativeDebugger: the local ad network has no creative debugger screen");
+    public void ShowCreativeDebugger() => Engine.Ads.ShowCreativeDebugger();
 
     protected override void AppQuitting() => ForgetOpen();
 

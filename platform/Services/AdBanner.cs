@@ -23,6 +23,9 @@ public sealed class AdBanner
         "New gun unlocked every few stages \u00b7 TUMBLEGUN",
     ];
 
+    /// <summary>The banner's house ads, in the order they are served.</summary>
+    internal static IReadOnlyList<string> Creatives => Lines;
+
     private readonly SceneObject root;
     private readonly Image band;
     private readonly Text line;

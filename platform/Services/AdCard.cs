@@ -22,6 +22,9 @@ public sealed class AdCard
         ("CHALLENGE!", "Thirty seconds. Stop every walker before they get away.", new Color(0.55f, 0.3f, 0.85f)),
     ];
 
+    /// <summary>The full-screen house ads, in the order they are served.</summary>
+    internal static IReadOnlyList<(string Title, string Line)> Creatives { get; } = HouseAds.Select(a => (a.Title, a.Line)).ToArray();
+
     private readonly AdFormat format;
     private readonly bool unattended;
     private readonly Action<bool> close;
@@ -39,6 +42,7 @@ public sealed class AdCard
         this.close = close;
         Ad = ad;
         var (title, line, colour) = HouseAds[serial % HouseAds.Length];
+        Title = title;
 
         root = OverlayBuilder.Canvas(engine, CardName, 2000);
         var dimmer = root.AddComponent<Image>();
@@ -60,6 +64,10 @@ public sealed class AdCard
     }
 
     public AdInfo Ad { get; }
+
+    public AdFormat Format => format;
+
+    public string Title { get; }
 
     public SceneObject Root => root;
 

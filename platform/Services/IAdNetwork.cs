@@ -41,6 +41,12 @@ public interface IAdNetwork
 
     void HideBanner(string adUnitId);
 
+    /// <summary>Opens the network's screen of its state: formats, loads, fill, the latest events and revenue.</summary>
+    void ShowMediationDebugger();
+
+    /// <summary>Opens the network's screen of the creatives it serves and the one on screen.</summary>
+    void ShowCreativeDebugger();
+
     /// <summary>Advances loads, refreshes and open cards by a frame of real time.</summary>
     void Tick(float realSeconds);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
 
@@ -30,15 +31,30 @@ public sealed class LocalAdNetwork : IAdNetwork
     private readonly AdEvents[] events = [new(), new(), new()];
     private AdCard? card;
     private AdBanner? banner;
+    private AdDebugScreen? debugScreen;
     private bool initializing;
     private int served;
+
+    /// <summary>How many of the latest events the mediation debugger lists.</summary>
+    public const int JournalLength = 8;
+
+    private readonly Queue<string> journal = new();
+    private double revenue;
+    private int paidImpressions;
 
     public LocalAdNetwork(Engine engine, AdFillSettings fill)
     {
         this.engine = engine;
         this.fill = fill;
         random = new Random(unchecked((engine.Options.Seed ?? Environment.TickCount) * 31 + 7));
+        foreach (var format in Enum.GetValues<AdFormat>()) Journal(format);
     }
+
+    /// <summary>The debugging screen on show, if any.</summary>
+    public AdDebugScreen? DebugScreen => debugScreen is { IsOpen: true } ? debugScreen : null;
+
+    /// <summary>Revenue paid so far in this run, in USD.</summary>
+    public double RevenueSoFar => revenue;
 
     public event Action? Initialized;
 
@@ -118,6 +134,78 @@ public sealed class LocalAdNetwork : IAdNetwork
     }
 
     public void HideBanner(string adUnitId) => banner?.Hide();
+
+    public void ShowMediationDebugger() => Open("Mediation debugger", MediationState());
+
+    public void ShowCreativeDebugger() => Open("Creative debugger", Creatives());
+
+    private void Open(string title, List<string> lines)
+    {
+        DebugScreen?.Close();
+        debugScreen = new AdDebugScreen(engine, title, lines);
+    }
+
+    private List<string> MediationState()
+    {
+        var c = CultureInfo.InvariantCulture;
+        // The SDK key is a credential: the screen says whether there is one, never what it is.
+        var lines = new List<string>
+        {
+            NetworkName,
+            $"SDK {(IsInitialized ? "initialised" : "not initialised")}, key {(HasSdkKey ? "set" : "missing")}",
+            string.Format(c, "Fill {0:0}%, loads take {1:0.0#} s", fill.Fill * 100, fill.LoadSeconds),
+        };
+        foreach (var format in Enum.GetValues<AdFormat>())
+        {
+            var unit = units.Find(u => u.Format == format);
+            var state = unit is null ? "no unit yet" : unit.Ready ? "ready" : unit.Loading ? string.Format(c, "loading, {0:0.0} s to go", unit.LoadIn) : "not loaded";
+            lines.Add($"{format} {unit?.Id ?? ""}: {state}");
+        }
+        lines.Add(string.Format(c, "Revenue so far: ${0:0.0000} from {1} paid impressions", revenue, paidImpressions));
+        lines.Add("Last events:");
+        lines.AddRange(journal.Reverse());
+        return lines;
+    }
+
+    private List<string> Creatives()
+    {
+        var onScreen = card is not null ? $"{card.Format} card \"{card.Title}\""
+            : banner is { Visible: true } ? $"banner \"{banner.Line}\"" : "nothing";
+        var lines = new List<string> { "On screen: " + onScreen, "Full-screen creatives:" };
+        for (var i = 0; i < AdCard.Creatives.Count; i++)
+        {
+            var (title, line) = AdCard.Creatives[i];
+            lines.Add($"{(i == served % AdCard.Creatives.Count ? "next " : "")}{title}: {line}");
+        }
+        lines.Add("Banner creatives:");
+        lines.AddRange(AdBanner.Creatives);
+        return lines;
+    }
+
+    /// <summary>The mediation debugger's record of what happened, newest kept, and the revenue paid.</summary>
+    private void Journal(AdFormat format)
+    {
+        var e = events[(int)format];
+        e.Loaded += (unit, _) => Note(format, "loaded");
+        e.LoadFailed += (unit, reason) => Note(format, "load failed: " + reason);
+        e.Displayed += (unit, _) => Note(format, "displayed");
+        e.DisplayFailed += (unit, _) => Note(format, "display failed");
+        e.Clicked += (unit, _) => Note(format, "clicked");
+        e.Hidden += (unit, _) => Note(format, "hidden");
+        e.RewardReceived += (unit, _) => Note(format, "reward received");
+        e.RevenuePaid += (unit, ad) =>
+        {
+            revenue += ad.Revenue;
+            paidImpressions++;
+            Note(format, string.Format(CultureInfo.InvariantCulture, "revenue paid ${0:0.0000}", ad.Revenue));
+        };
+    }
+
+    private void Note(AdFormat format, string what)
+    {
+        if (journal.Count == JournalLength) journal.Dequeue();
+        journal.Enqueue($"{format} {what}");
+    }
 
     public void Tick(float realSeconds)
     {

@@ -73,6 +73,34 @@ public class DeveloperCanvasTests
     }
 
     [Fact]
+    public void TheDebuggerEntries_OpenTheAdNetworksScreensOfItsStateAndCreatives()
+    {
+        using var game = StageFlowScene.Launch();
+        var network = (Tumblegun.Platform.Services.LocalAdNetwork)game.Engine.Ads;
+        for (var i = 0; i < 600 && network.Banner?.Visible != true; i++) game.Frame();
+        Press(game, Unlock);
+        Settle(game);
+
+        game.Engine.Find("DeveloperTools/DebugCanvas/MediationDebugger")!.GetComponent<Button>()!.Click();
+        var mediation = network.DebugScreen!;
+        Assert.Equal("Mediation debugger", mediation.Title);
+        Assert.Contains(mediation.Lines, l => l.StartsWith("Banner ", StringComparison.Ordinal) && l.EndsWith(": ready", StringComparison.Ordinal));
+        Assert.Contains("Banner revenue paid $0.0008", mediation.Lines);
+        Assert.True(network.RevenueSoFar > 0);
+        Assert.Contains(mediation.Lines, l => l.StartsWith("Revenue so far: $0.0008", StringComparison.Ordinal));
+
+        game.Engine.Find("DeveloperTools/DebugCanvas/CreativeDebugger")!.GetComponent<Button>()!.Click();
+        Assert.False(mediation.IsOpen);
+        var creative = network.DebugScreen!;
+        Assert.Equal("Creative debugger", creative.Title);
+        Assert.Contains($"On screen: banner \"{network.Banner!.Line}\"", creative.Lines);
+
+        creative.Root.Transform.Find("Close")!.SceneObject.GetComponent<Button>()!.Click();
+        game.Frame();
+        Assert.Null(network.DebugScreen);
+    }
+
+    [Fact]
     public void AHalfEnteredSequence_SurvivesARelaunch()
     {
         using var dir = new TempDirectory();
@@ -147,7 +175,7 @@ public class DeveloperCanvasTests
     }
 
     [Fact]
-    public void TheLabels_ShowTheVersionAndTheVariantSetAndTheAdEntriesOnlySayTheyHaveNoScreen()
+    public void TheLabels_ShowTheVersionAndTheVariantSet()
     {
         using var game = StageFlowScene.Launch();
         Press(game, Unlock);
@@ -155,11 +183,6 @@ public class DeveloperCanvasTests
         var version = game.Engine.Find("DeveloperTools/DebugCanvas/Version")!.GetComponent<Text>()!;
         Assert.Equal("Ver" + game.Engine.App.Version, version.Value);
         Assert.Equal("LB15", game.Engine.Find("DeveloperTools/DebugCanvas/Test0")!.GetComponent<Text>()!.Value);
-        game.Engine.Find("DeveloperTools/DebugCanvas/MediationDebugger")!.GetComponent<Button>()!.Click();
-        game.Engine.Find("DeveloperTools/DebugCanvas/CreativeDebugger")!.GetComponent<Button>()!.Click();
-        var entries = game.Log.Lines.Where(l => l.Line.Contains("Debugger", StringComparison.Ordinal)).ToList();
-        Assert.Equal(2, entries.Count);
-        Assert.All(entries, l => Assert.Equal(Tumblegun.Platform.Logging.LogLevel.Info, l.Level));
     }
 
     [Fact]
