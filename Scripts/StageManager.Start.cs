@@ -10,6 +10,7 @@ public sealed partial class StageManager
 {
     protected override void Started()
     {
+        Engine.Scenes.ReleaseUnusedAssets();
         var s = Engine.Settings;
         BringProgressIntoRange();
         restartButton?.GetComponent<Button>()?.AddClick(RestartStage);

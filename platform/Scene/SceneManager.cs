@@ -24,6 +24,21 @@ public sealed class SceneManager
     /// <summary>Opacity of the black fade drawn over everything, 0 clear to 1 black.</summary>
     public float FadeAlpha { get; set; }
 
+    /// <summary>How many times <see cref="ReleaseUnusedAssets"/> ran, for tests.</summary>
+    public int AssetReleases { get; private set; }
+
+    /// <summary>
+    /// Releases what the scene just replaced left behind. Everything a stage takes from data (templates, materials,
+    /// clips, meshes) is loaded once before the first frame and shared by every stage, and a scene's objects and
+    /// the fracture plans made for them go with the scene, so what is left is garbage: this asks the runtime for a
+    /// collection of every generation, letting it choose whether one pays now, without blocking the frame for it.
+    /// </summary>
+    public void ReleaseUnusedAssets()
+    {
+        AssetReleases++;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
+    }
+
     /// <summary>Raised after a scene replaced the previous one.</summary>
     public event Action<string>? SceneLoaded;
 

@@ -32,6 +32,16 @@ public class StageStartTests
     }
 
     [Fact]
+    public void EveryStageStart_FirstReleasesWhatTheLastStageLeftBehind()
+    {
+        using var game = StageFlowScene.Launch();
+        Assert.Equal(1, game.Engine.Scenes.AssetReleases);
+        game.ReloadMain();
+        game.Frame();
+        Assert.Equal(2, game.Engine.Scenes.AssetReleases);
+    }
+
+    [Fact]
     public void RestartingDuringAChallenge_ReplaysTheChallenge()
     {
         using var game = StageFlowScene.MainWith(s => s.SetInt("LevelText", 26));
