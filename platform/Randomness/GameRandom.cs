@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Tumblegun.Platform.Randomness;
 
 /// <summary>The game's one seedable random source; a seeded run draws the same numbers every time.</summary>
@@ -12,6 +14,12 @@ public sealed class GameRandom
     }
 
     public int Seed { get; private set; }
+
+    /// <summary>
+    /// A seed for a run nobody seeded, from the operating system's random source: a clock reading repeats for games
+    /// started in the same instant, and every game then deals the same stage order.
+    /// </summary>
+    public static int UnpredictableSeed() => BitConverter.ToInt32(RandomNumberGenerator.GetBytes(sizeof(int)));
 
     public void Reseed(int seed)
     {

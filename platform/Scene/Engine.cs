@@ -20,7 +20,7 @@ public sealed partial class Engine : IDisposable
         Options = options;
         Log = new Log(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "log.txt"), options.LogSinks, options.Clock);
         Time = new GameTime(options.Clock);
-        Random = new GameRandom(options.Seed ?? Environment.TickCount);
+        Random = new GameRandom(options.Seed ?? GameRandom.UnpredictableSeed());
         App = new AppInfo(options.Version);
         Settings = new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "settings.json"), Log, !options.SettingsReadOnly);
         Pointer = new Pointer();

@@ -46,7 +46,8 @@ public sealed class LocalAdNetwork : IAdNetwork
     {
         this.engine = engine;
         this.fill = fill;
-        random = new Random(unchecked((engine.Options.Seed ?? Environment.TickCount) * 31 + 7));
+        // The engine's seed, drawn or given, so a replay of an unseeded run fills the same loads.
+        random = new Random(unchecked(engine.Random.Seed * 31 + 7));
         foreach (var format in Enum.GetValues<AdFormat>()) Journal(format);
     }
 

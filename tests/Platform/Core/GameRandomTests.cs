@@ -1,4 +1,6 @@
 using Tumblegun.Platform.Randomness;
+using Tumblegun.Platform.Scene;
+using Tumblegun.Tests.Support;
 
 namespace Tumblegun.Tests.Platform.Core;
 
@@ -17,5 +19,25 @@ public class GameRandomTests
         }
         Assert.NotEqual(Draws(seed), Draws(-seed));
         Assert.Equal(Draws(-seed), Draws(-seed));
+    }
+
+    [Fact]
+    public void UnseededGamesStartedInTheSameInstant_EachDrawTheirOwnSeed()
+    {
+        const int games = 64;
+        var seeds = new int[games];
+        Parallel.For(0, games, new ParallelOptions { MaxDegreeOfParallelism = games }, i =>
+        {
+            using var engine = new Engine(new EngineOptions { ContentDirectory = RepoPaths.Data });
+            seeds[i] = engine.Random.Seed;
+        });
+        Assert.Equal(games, seeds.Distinct().Count());
+    }
+
+    [Fact]
+    public void AGivenSeed_IsKeptExactly()
+    {
+        using var engine = new Engine(new EngineOptions { ContentDirectory = RepoPaths.Data, Seed = -7 });
+        Assert.Equal(-7, engine.Random.Seed);
     }
 }
