@@ -24,8 +24,11 @@ public sealed class RunPlan
     /// <summary>The options the run goes by: a replay's own seed, frames and player in place of the command line's.</summary>
     public AppOptions Options { get; }
 
-    /// <summary>Tool runs read the player's settings but leave them as they were.</summary>
-    public bool SettingsReadOnly => stage is not null || replay is not null;
+    /// <summary>
+    /// Tool runs read the player's settings but leave them as they were: a designer's jump to a level or a stage
+    /// plays on a copy, so it never moves the player's progress.
+    /// </summary>
+    public bool SettingsReadOnly => stage is not null || replay is not null || Options.Level is not null;
 
     public int? Seed => replay?.Seed ?? Options.Seed;
 

@@ -58,13 +58,16 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void TheLevelFlag_StartsTheRunAtThatLevel()
+    public void TheLevelFlag_StartsTheRunAtThatLevel_OnACopyOfTheSaves()
     {
         using var dir = new TempDirectory();
+        var saved = """{"isSegmented": 1, "LevelBundle": 15, "LevelText": 9, "SLevel": 9, "LevelTextX": 9}""";
+        File.WriteAllText(dir.File("settings.json"), saved);
         var summary = new GameRunner(new AppOptions { Headless = true, Frames = 60, DataDirectory = dir.Path, Level = 3 }).Run();
         Assert.Equal(3, summary.LevelText);
         Assert.Equal(3, summary.SLevel);
         Assert.Contains("\"Stage\",3", File.ReadAllLines(dir.File("analytics.jsonl")).Last());
+        Assert.Equal(saved, File.ReadAllText(dir.File("settings.json")));
     }
 
     /// <summary>

@@ -143,10 +143,11 @@ public class ReplayTests
     public void EveryRun_LeavesItsReplayAndAReplayRunLeavesThePlayersSettingsAlone()
     {
         using var dir = new TempDirectory();
+        var settings = Path.Combine(dir.Path, "settings.json");
+        File.WriteAllText(settings, """{"LevelText": 2}""");
+        var before = File.ReadAllText(settings);
         Run(new AppOptions { DataDirectory = dir.Path, Seed = 4, Frames = 120, Level = 5 });
         var file = ReplaySession.LastReplayPath(dir.Path);
-        var settings = Path.Combine(dir.Path, "settings.json");
-        var before = File.ReadAllText(settings);
         var copy = dir.File("copy.replay");
         File.Copy(file, copy);
 
