@@ -93,6 +93,7 @@ public sealed partial class StageManager
         {
             LoadRandomBundleFromStore();
             ShuffleStages();
+            if (Array.IndexOf(StagesRandom, null) is var empty and >= 0) DealNewRandomOrder(empty);
         }
         var stages = SpawnArray(bundle);
         if (stages is null) return;
@@ -148,6 +149,18 @@ public sealed partial class StageManager
     {
         var stored = Engine.Settings.GetString("RandomBundle", "");
         randomBundle = stored.Length == 0 ? Enumerable.Range(0, 92).ToArray() : RandomOrder.Parse(stored, Engine.Log, "StageManager");
+    }
+
+    /// <summary>
+    /// A stored order that leaves a slot without a stage would play an empty stage there for ever, Retry included:
+    /// a new order is dealt as a first launch deals one, over the stages there are, and kept for the next start.
+    /// </summary>
+    private void DealNewRandomOrder(int emptySlot)
+    {
+        Engine.Log.Warning($"StageManager: the stored \"RandomBundle\" leaves stage {emptySlot + 1} of bundle 14 without a stage; dealing a new order");
+        randomBundle = RandomOrder.Deal(Engine.Random, StagesThirteen.Length);
+        Engine.Settings.SetString("RandomBundle", RandomOrder.Format(randomBundle));
+        ShuffleStages();
     }
 
     /// <summary>Slot i of the random stages takes the StagesThirteen entry named by position i of the order.</summary>

@@ -52,19 +52,9 @@ public sealed class UserSegment : Behaviour
     }
 
     /// <summary>0 followed by a uniform random permutation of 1..92.</summary>
-    public void SetRandomBundle()
-    {
-        randomBundle = new int[RandomBundleLength];
-        var remaining = Enumerable.Range(1, RandomBundleLength - 1).ToList();
-        for (var position = 1; position < RandomBundleLength; position++)
-        {
-            var pick = Engine.Random.RangeInclusive(0, remaining.Count - 1);
-            randomBundle[position] = remaining[pick];
-            remaining.RemoveAt(pick);
-        }
-    }
+    public void SetRandomBundle() => randomBundle = RandomOrder.Deal(Engine.Random, RandomBundleLength);
 
-    public void SaveRandomBundleToStore() => Engine.Settings.SetString("RandomBundle", string.Join(",", randomBundle));
+    public void SaveRandomBundleToStore() => Engine.Settings.SetString("RandomBundle", RandomOrder.Format(randomBundle));
 
     private void SetFirstLaunchFlags()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tumblegun.Platform.Logging;
+using Tumblegun.Platform.Randomness;
 
 namespace Tumblegun.Scripts;
 
@@ -26,4 +27,20 @@ public static class RandomOrder
         }
         return order;
     }
+
+    /// <summary>0 followed by a uniform random order of 1..<paramref name="length"/>−1: the order a first launch deals.</summary>
+    public static int[] Deal(GameRandom random, int length)
+    {
+        var order = new int[Math.Max(1, length)];
+        var remaining = Enumerable.Range(1, order.Length - 1).ToList();
+        for (var position = 1; position < order.Length; position++)
+        {
+            var pick = random.RangeInclusive(0, remaining.Count - 1);
+            order[position] = remaining[pick];
+            remaining.RemoveAt(pick);
+        }
+        return order;
+    }
+
+    public static string Format(int[] order) => string.Join(",", order);
 }

@@ -94,4 +94,47 @@ public class LevelBundleTests
         Assert.Equal("stage_c(Clone)", Assert.Single(game.Events("Stage_Clear")).Parameter("Stage_Name").Value);
         Assert.Equal(2, game.Settings.GetInt("SLevel"));
     }
+
+    [Theory]
+    [InlineData("0")]        // too few entries
+    [InlineData("0,x,1")]    // a piece that is no number
+    [InlineData("0,7,1")]    // an index past the stages
+    public void AStoredRandomOrderThatLeavesAStageEmpty_IsDealtAgainWithAWarning(string stored)
+    {
+        var (game, stage) = Manager(14, 2, (sm, stages) => sm.StagesThirteen = stages, randomOrder: stored);
+        using var _ = game;
+        Assert.DoesNotContain(null, stage.StagesRandom);
+        Assert.NotNull(stage.tempStage);
+        var order = game.Settings.GetString("RandomBundle").Split(',').Select(int.Parse).ToArray();
+        Assert.Equal(0, order[0]);
+        Assert.Equal([0, 1, 2], order.Order());
+        Assert.Single(game.Log.Warnings, w => w.Contains("dealing a new order"));
+        Assert.Equal(stage.tempStage!.Name, Assert.Single(game.Events("Stage_Start")).Parameter("Stage_Name").Value);
+    }
+
+    [Fact]
+    public void TheRandomBundleWithTooFewStoredEntries_PlaysARealStage_AndRetryPlaysItAgain()
+    {
+        using var game = StageFlowScene.Launch(before: s =>
+        {
+            s.SetInt("isSegmented", 1);
+            s.SetInt("LevelBundle", 14);
+            s.SetString("RandomBundle", "0,5,3");
+            s.SetInt("SLevel", 10);
+            s.SetInt("LevelText", 10);
+        });
+        game.PastEnemyCount();
+        var first = game.Stage.tempStage?.Name;
+        Assert.NotNull(first);
+        Assert.True(game.Stage.humanCount > 0, "the dealt stage should have enemies to beat");
+        Assert.Equal(93, game.Settings.GetString("RandomBundle").Split(',').Length);
+
+        game.Stage.RestartStage();
+        var loads = game.Engine.Scenes.LoadCount;
+        while (game.Engine.Scenes.LoadCount == loads) game.Frame();
+        game.PastEnemyCount();
+        Assert.Equal(first, game.Stage.tempStage?.Name);
+        Assert.True(game.Stage.humanCount > 0);
+        Assert.Single(game.Log.Warnings, w => w.Contains("dealing a new order"));
+    }
 }
