@@ -31,14 +31,14 @@ public static class CommandLine
                 "--autoplay" => options with { Autoplay = true },
                 "--taps" => options with { Taps = Frames(arg, Value()) },
                 "--level" => options with { Level = Level(arg, Value()) },
-                "--screenshot" => options with { ScreenshotPath = Value() },
+                "--screenshot" => options with { ScreenshotPath = FileName(arg, Value()) },
                 "--fixed-step" => options with { FixedStep = true },
                 "--help" or "-h" => options with { Help = true },
                 "--version" => options with { Version = true },
-                "--report" => options with { Report = true, ReportPath = OptionalValue() },
+                "--report" => options with { Report = true, ReportPath = OptionalValue() is { } file ? FileName(arg, file) : null },
                 "--seeds" => options with { Seeds = (int)Math.Min(1000, Positive(arg, Value())) },
-                "--contact-sheet" => options with { ContactSheetPath = Value() },
-                "--replay" => options with { ReplayPath = Value() },
+                "--contact-sheet" => options with { ContactSheetPath = FileName(arg, Value()) },
+                "--replay" => options with { ReplayPath = FileName(arg, Value()) },
                 "--stage" => options with { Stage = Value() },
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };
@@ -54,12 +54,15 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null) throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
         if (options.Level is not null && options.Stage is not null) throw new UsageException("--level and --stage both choose what to play; give one");
         if (options.ReplayPath is null) return;
-        if (options.Level is not null || options.Taps.Count > 0)
-            throw new UsageException("--replay plays the recorded start and taps; it cannot be used with --level or --taps");
+        if (options.Level is not null || options.Taps.Count > 0 || options.Frames is not null)
+            throw new UsageException("--replay plays the recorded start, frames and taps; it cannot be used with --level, --taps or --frames");
     }
 
     private static string Folder(string flag, string text) =>
         string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{flag} needs a folder, got an empty name") : text;
+
+    private static string FileName(string flag, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{flag} needs a file, got an empty name") : text;
 
     private static int Level(string flag, string text) =>
         Positive(flag, text) is var level && level <= Tumblegun.Scripts.StageManager.MaxLevel

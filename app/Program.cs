@@ -15,6 +15,7 @@ try
         return 0;
     }
     InstalledData.EnsurePresent(InstalledData.Directory);
+    OutputFiles.Check(options);
     if (options.Report) return ReportCommand.Run(options);
     if (options.ContactSheetPath is not null) return ContactSheetCommand.Run(options);
     var summary = new GameRunner(options).Run();

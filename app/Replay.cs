@@ -91,22 +91,29 @@ public sealed partial record Replay
     /// <summary>Writes the file whole or not at all, so a crash mid-write leaves the previous replay.</summary>
     public void Save(string file) => OwnFile.WriteAtomically(file, ToJson());
 
-    /// <summary>Reads a replay; anything unreadable is a <see cref="ReplayException"/> naming the file and what is wrong.</summary>
+    /// <summary>
+    /// Reads a replay; anything unreadable or unplayable is a <see cref="ReplayException"/> naming the file and what
+    /// is wrong, before any of it is played.
+    /// </summary>
     public static Replay Load(string file)
     {
         JsonObject root;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new ReplayException(file, "the file must hold one JSON object");
+            using var text = ReadCapped(file);
+            root = JsonNode.Parse(text) as JsonObject ?? throw new ReplayException(file, "the file must hold one JSON object");
         }
         catch (JsonException ex)
         {
             throw new ReplayException(file, $"not a whole replay (cut short or not JSON): {ex.Message}");
         }
-        catch (IOException ex)
-        {
-            throw new ReplayException(file, $"cannot read: {ex.Message}");
-        }
+        var replay = Parse(file, root);
+        Check(file, replay);
+        return replay;
+    }
+
+    private static Replay Parse(string file, JsonObject root)
+    {
         var reader = new Reader(file, root);
         if (reader.Text("format") != Format) throw new ReplayException(file, $"not a replay (\"format\" must be \"{Format}\")");
         var version = reader.Int("version");
@@ -150,5 +157,5 @@ public sealed partial record Replay
     }
 }
 
-/// <summary>A replay file that cannot be played, with the file's name and the reason.</summary>
-public sealed class ReplayException(string file, string reason) : Exception($"{file}: {reason}");
+/// <summary>A replay file that cannot be played, with the file's name and the reason, printable on a terminal whatever the file held.</summary>
+public sealed class ReplayException(string file, string reason) : Exception(PrintableText.Of($"{file}: {reason}"));

@@ -32,8 +32,9 @@ public class CommandLineTests
     [InlineData("--headless --screenshot x.png", "--screenshot needs the window; it cannot be used with --headless")]
     [InlineData("--screenshot x.png --headless", "--screenshot needs the window; it cannot be used with --headless")]
     [InlineData("--level 3 --stage Stage01", "--level and --stage both choose what to play; give one")]
-    [InlineData("--replay r.json --taps 5", "--replay plays the recorded start and taps; it cannot be used with --level or --taps")]
-    [InlineData("--level 4 --replay r.json", "--replay plays the recorded start and taps; it cannot be used with --level or --taps")]
+    [InlineData("--replay r.json --taps 5", "--replay plays the recorded start, frames and taps; it cannot be used with --level, --taps or --frames")]
+    [InlineData("--level 4 --replay r.json", "--replay plays the recorded start, frames and taps; it cannot be used with --level, --taps or --frames")]
+    [InlineData("--replay r.json --frames 10", "--replay plays the recorded start, frames and taps; it cannot be used with --level, --taps or --frames")]
     public void BadInput_IsAUsageErrorWithAOneLineReason(string line, string reason)
     {
         var ex = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
@@ -41,12 +42,16 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("  ")]
-    public void AnEmptyDataDirectory_IsAUsageError(string folder)
+    [InlineData("--data-dir", "", "--data-dir needs a folder, got an empty name")]
+    [InlineData("--data-dir", "  ", "--data-dir needs a folder, got an empty name")]
+    [InlineData("--replay", "", "--replay needs a file, got an empty name")]
+    [InlineData("--screenshot", " ", "--screenshot needs a file, got an empty name")]
+    [InlineData("--report", "", "--report needs a file, got an empty name")]
+    [InlineData("--contact-sheet", "", "--contact-sheet needs a file, got an empty name")]
+    public void AnEmptyName_IsAUsageError(string flag, string name, string reason)
     {
-        var ex = Assert.Throws<UsageException>(() => CommandLine.Parse(new[] { "--data-dir", folder }));
-        Assert.Equal("--data-dir needs a folder, got an empty name", ex.Message);
+        var ex = Assert.Throws<UsageException>(() => CommandLine.Parse(new[] { flag, name }));
+        Assert.Equal(reason, ex.Message);
     }
 
     [Fact]

@@ -117,6 +117,86 @@ public class ReplayTests
         Assert.Contains(reason, ex.Message);
     }
 
+    private static string GoodReplay(TempDirectory dir)
+    {
+        var file = dir.File("good.replay");
+        new Replay
+        {
+            GameVersion = "1.0.0",
+            Data = DataVersion.Of(Content),
+            Seed = 1,
+            StartTime = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc),
+            Settings = new Dictionary<string, object>(),
+            FrameSeconds = [(600, 1f / 60f)],
+            Taps = [new ReplayTap(10, true, true, 540, 1200), new ReplayTap(20, true, true, 540, 1200)],
+        }.Save(file);
+        return file;
+    }
+
+    /// <summary>Each would hang, run for ever or crash part way through playback; each is refused when the file is read.</summary>
+    [Theory]
+    [InlineData("frameSeconds", "[[600, 1e30]]", "frames of 1E+30 s")]
+    [InlineData("frameSeconds", "[[600, 0]]", "frames of 0 s")]
+    [InlineData("frameSeconds", "[[600, -0.016]]", "frames of -0.016 s")]
+    [InlineData("frameSeconds", "[[600, 1e39]]", "\"frameSeconds\"")]
+    [InlineData("frameSeconds", "[[-5, 0.016]]", "counts -5 frames")]
+    [InlineData("frameSeconds", "[[0, 0.016]]", "counts 0 frames")]
+    [InlineData("frameSeconds", "[[9223372036854775807, 0.016], [9, 0.016]]", "more frames than can be played")]
+    [InlineData("startTime", "\"9999-12-31T23:00:00.0000000Z\"", "runs off the end of the calendar")]
+    [InlineData("startTime", "\"0001-01-01T00:00:00.0000000Z\"", "runs off the end of the calendar")]
+    [InlineData("taps", "[[20, \"tap\", 1, 1], [10, \"tap\", 1, 1]]", "frame 10 comes after 20")]
+    [InlineData("taps", "[[0, \"tap\", 1, 1]]", "in frame order from frame 1")]
+    public void AReplayNoRunCouldHaveRecorded_IsRefusedWhenRead(string field, string value, string reason)
+    {
+        using var dir = new TempDirectory();
+        var file = GoodReplay(dir);
+        var json = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        json[field] = JsonNode.Parse(value);
+        File.WriteAllText(file, json.ToJsonString());
+
+        var ex = Assert.Throws<ReplayException>(() => Replay.Load(file));
+
+        Assert.StartsWith(file + ": ", ex.Message);
+        Assert.Contains(reason, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("folder", "is a folder, not a replay file")]
+    [InlineData("huge", "is larger than 64 MB")]
+    [InlineData("/dev/zero", "is larger than 64 MB")]
+    [InlineData("missing", "cannot read")]
+    public void AFileThatIsNoReplay_IsRefusedWithoutReadingItWhole(string kind, string reason)
+    {
+        using var dir = new TempDirectory();
+        var file = kind.StartsWith('/') ? kind : dir.File(kind);
+        if (kind == "folder") Directory.CreateDirectory(file);
+        if (kind == "huge")
+        {
+            // Sparse: a gigabyte long on disk without a gigabyte written.
+            using var stream = File.Create(file);
+            stream.SetLength(1L << 30);
+        }
+
+        var ex = Assert.Throws<ReplayException>(() => Replay.Load(file));
+
+        Assert.Contains($"{file}: {reason}", ex.Message);
+    }
+
+    [Fact]
+    public void TextFromAReplay_IsPrintedWithoutTheTerminalCodesItHolds()
+    {
+        using var dir = new TempDirectory();
+        var file = GoodReplay(dir);
+        var json = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        json["gameVersion"] = "9.9\u001b]0;owned\u0007\u001b[2J\u202e";
+        File.WriteAllText(file, json.ToJsonString());
+
+        var ex = Assert.Throws<ReplayException>(() => Run(new AppOptions { DataDirectory = dir.Path, ReplayPath = file }));
+
+        Assert.Contains("game version 9.9\\u001B]0;owned\\u0007\\u001B[2J\\u202E,", ex.Message);
+        Assert.DoesNotContain(ex.Message, c => char.IsControl(c) || c == '\u202e');
+    }
+
     [Fact]
     public void AReplayRecordedOnOtherData_IsRefusedNamingTheFilesThatDiffer()
     {
