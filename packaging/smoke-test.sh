@@ -27,7 +27,8 @@ check() {
 # What a player's shell gives the game: a home folder and the system's programs, nothing of the SDK.
 as_player() { env -i HOME="$work/home" PATH=/usr/bin:/bin "$@"; }
 
-# A screenshot is not blank when it has many colours and sky at the top rather than the black of an empty frame.
+# A screenshot is not blank when it has many colours and lit sky at the top rather than the black of an empty frame;
+# the title screen dims the stage behind it, so the sky counts as lit well below full brightness.
 not_blank() {
   [ -f "$1" ] || return 1
   python3 - "$1" <<'EOF'
@@ -65,7 +66,7 @@ for _ in range(height):
 colours = {bytes(rows[y][x * channels:x * channels + 3]) for y in range(0, height, 8) for x in range(0, width, 8)}
 sky = rows[8][width // 2 * channels:width // 2 * channels + 3]
 print(f"  {width}x{height}, {len(colours)} colours in a sample, top pixel {sky.hex()}")
-sys.exit(0 if len(colours) > 300 and sky[2] > 0x80 else 1)
+sys.exit(0 if len(colours) > 300 and max(sky) > 0x40 else 1)
 EOF
 }
 
