@@ -45,7 +45,8 @@ public sealed class GunsManager : Behaviour
 
         guns = new SceneObject?[GunTemplates.Length + 1];
         guns[0] = originalGun;
-        MarkBonus(originalGun);
+        var stage = SceneObject.GetComponentInParent<StageGun>();
+        TakeStageFlags(originalGun, stage);
         gunType = Engine.Settings.GetInt(ChoiceKey, 0);
         for (var slot = 1; slot < guns.Length; slot++)
         {
@@ -57,16 +58,18 @@ public sealed class GunsManager : Behaviour
             }
             var gun = Engine.Spawn(name, iniPos, originaRotation, Transform);
             gun.SetActive(false);
-            MarkBonus(gun);
+            TakeStageFlags(gun, stage);
             guns[slot] = gun;
         }
 
         if (isChallenge == 0) SelectGun(gunType, 1);
     }
 
-    private void MarkBonus(SceneObject gun)
+    private void TakeStageFlags(SceneObject gun, StageGun? stage)
     {
-        if (isBonus != 0 && gun.GetComponent<GunController>() is { } controller) controller.isBonus = isBonus;
+        if (gun.GetComponent<GunController>() is not { } controller) return;
+        if (isBonus != 0) controller.isBonus = isBonus;
+        stage?.ApplyTo(controller);
     }
 
     /// <summary>Brings out the gun of <paramref name="type"/>; with <paramref name="isInit"/> 0 it stays hidden and paused (the gun panel is open).</summary>

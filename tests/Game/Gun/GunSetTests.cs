@@ -56,6 +56,19 @@ public class GunSetTests
     }
 
     [Fact]
+    public void AStagesGunFields_ReachEveryGunOfItsSet()
+    {
+        using var scene = new EnemyScene();
+        scene.Engine.Spawn("StageF04", Vector3.Zero, Quaternion.Identity);
+        scene.Step(3);
+
+        var guns = GunsManager.Find(scene.Engine)!.guns;
+
+        Assert.Equal(8, guns.Length);
+        Assert.All(guns, g => Assert.Equal((1, 1, 0), (g!.GetComponent<GunController>()!.isWater, g.GetComponent<GunController>()!.isShotFirst, g.GetComponent<GunController>()!.isBig)));
+    }
+
+    [Fact]
     public void AChallengeGunSet_BringsOutNoGunOfItsOwnAndKeepsTheChoice()
     {
         using var rig = new GunSetRig(s => s.SetInt(GunsManager.ChoiceKey, 6), isChallenge: 1);
