@@ -34,6 +34,7 @@ public sealed partial class RagController
         targetBodyParts = BodyPartsOf(targetBody!);
         if (isTransparent == 0) AddHitDetection();
         else RemoveHitDetection();
+        if (humanType >= 1) KeepPartsApart();
         targetPositions = targetBodyParts.Select(p => p.Position).ToArray();
         targetRotations = targetBodyParts.Select(p => p.Rotation).ToArray();
         DeactivateRagdoll();
@@ -155,6 +156,24 @@ public sealed partial class RagController
             if (part.SceneObject.Name != HeadName) continue;
             detector.isHead = 1;
             if (isBig == 1 && part.GetComponent<SphereCollider>() is { } head) head.Radius = 0.15f;
+        }
+    }
+
+    /// <summary>
+    /// With a breakable body set every part's colliders are doubled, so each reaches into the parts beside it that
+    /// no joint holds apart; left to touch, they would shove the beaten body about for ever, hovering over the floor
+    /// and at last through it. The parts of one body therefore never touch each other.
+    /// </summary>
+    private void KeepPartsApart()
+    {
+        var colliders = new List<Collider>();
+        foreach (var part in bodyParts)
+        {
+            if (part.SceneObject.Layer == LayerNames.EnemyBody) part.SceneObject.GetComponents(colliders);
+        }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            for (var j = i + 1; j < colliders.Count; j++) Engine.Physics.IgnoreCollision(colliders[i], colliders[j]);
         }
     }
 

@@ -45,6 +45,9 @@ public abstract class Collider : Component
     /// </summary>
     public Vector3 ClosestPoint(Vector3 position) => Shape is null || Body is null ? Transform.Position : Engine.Physics.ClosestPoint(this, position);
 
+    /// <summary>Colliders this one never touches, whatever their layers (<see cref="PhysicsWorld.IgnoreCollision"/>); null while there are none.</summary>
+    internal List<Collider>? Ignored { get; set; }
+
     /// <summary>The simulation body holding this collider's shape while it is in the world.</summary>
     internal PhysicsBody? Body { get; set; }
 

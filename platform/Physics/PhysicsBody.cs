@@ -81,6 +81,9 @@ internal sealed class PhysicsBody
     public bool IsDynamic { get; private set; }
     public bool IsKinematic { get; private set; }
 
+    /// <summary>A dynamic body whose owner asked for continuous detection; <see cref="ContinuousDetection"/> says on which steps it is swept.</summary>
+    public bool WantsSweeps { get; private set; }
+
     public bool IsAwake => Body.IsActive;
 
     public Vector3 Velocity => Body.Velocity;
@@ -178,7 +181,8 @@ internal sealed class PhysicsBody
         if (Owner is null) return;
         MaxAngularSpeedSquared = Owner.MaxAngularVelocity * Owner.MaxAngularVelocity;
         Body.AffectedByGravity = Owner.UseGravity;
-        Body.EnableCcd = Owner.CollisionDetection == CollisionDetectionMode.Continuous;
+        WantsSweeps = Owner.CollisionDetection == CollisionDetectionMode.Continuous && IsDynamic;
+        if (!WantsSweeps) Body.EnableCcd = false;
         Body.AllowedMotion = AllowedRotation(Owner.Constraints);
         FrozenAxes = FrozenPositionAxes(Owner.Constraints);
         ApplyDamping();

@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld
             pb.MovedThisStep = pb.IsKinematic ? pb.HasKinematicTarget : moved;
             if (pb.IsDynamic)
             {
+                if (pb.WantsSweeps) ContinuousDetection.Choose(pb.Body, dt);
                 pb.RememberFinitePose();
                 if (pb.FrozenAxes != Vector3.Zero) pb.BeginFrozenStep();
             }

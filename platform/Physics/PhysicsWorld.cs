@@ -42,6 +42,10 @@ public sealed partial class PhysicsWorld
         // The substep count is chosen every step (see ChooseSubsteps).
         World = new World { SolveMode = SolveMode.Deterministic };
         World.BroadPhaseFilter = new ContactFilter(this);
+        // One sweep pass a step: a fast body is stopped at what it would pass through, and the contacts its stop
+        // makes with others are found at the step's end. Only continuous bodies pay for passes, so a world without
+        // them steps as before.
+        World.CcdIterations = 1;
         pairSet = new PairSetTrimmer(World.DynamicTree);
         Array.Fill(layerCollisions, uint.MaxValue);
         Gravity = new Vector3(0f, -9.81f, 0f);
@@ -99,9 +103,32 @@ public sealed partial class PhysicsWorld
         return shapeOwners.TryGetValue(shape.ShapeId, out collider!);
     }
 
+    /// <summary>
+    /// Keeps two colliders from touching (or lets them touch again), whatever their layers say: for pieces of one
+    /// body that overlap by design. It holds for the colliders themselves, so a pooled copy's next life keeps it.
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == b) return;
+        SetIgnored(a, b, ignore);
+        SetIgnored(b, a, ignore);
+    }
+
+    private static void SetIgnored(Collider collider, Collider other, bool ignore)
+    {
+        if (!ignore)
+        {
+            collider.Ignored?.Remove(other);
+            return;
+        }
+        collider.Ignored ??= new List<Collider>();
+        if (!collider.Ignored.Contains(other)) collider.Ignored.Add(other);
+    }
+
     internal bool MayTouch(Collider a, Collider b)
     {
         if ((layerCollisions[a.Layer] & (1u << b.Layer)) == 0) return false;
+        if (a.Ignored is { } ignored && ignored.Contains(b)) return false;
         var ba = a.Body;
         var bb = b.Body;
         return ba is not null && bb is not null && ba != bb && !ba.Ignores(bb);

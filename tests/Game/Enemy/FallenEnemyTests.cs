@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumblegun.Platform.Physics;
 using Tumblegun.Tests.Support;
 
 namespace Tumblegun.Tests.Game.Enemy;
@@ -26,5 +27,28 @@ public class FallenEnemyTests
         scene.Step(5);
         Assert.Equal(0, enemy.isDead);
         Assert.Equal(1, scene.Stage.humanCount);
+    }
+
+    /// <summary>
+    /// A breakable body set doubles every part's colliders, which then reach into the parts beside them: a beaten
+    /// enemy must still come to rest on the floor, not writhe over it and at last fall through.
+    /// </summary>
+    [Theory]
+    [InlineData("Enemy")]
+    [InlineData("Mannequin")]
+    public void WithABreakableBodySet_ABeatenEnemyComesToRestOnTheFloor(string template)
+    {
+        using var scene = new EnemyScene(keys: s => s.SetInt("HumanType", 1));
+        var floor = scene.Engine.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        var enemy = scene.Spawn(Vector3.Zero, template);
+        enemy.ActiveRagdoll(0);
+
+        scene.Step(400);
+
+        var speed = enemy.bodyParts.Where(p => p.SceneObject.Layer == 3).Sum(p => p.Velocity.Length());
+        Assert.True(speed < 0.5f, $"the parts still move at {speed} m/s together");
+        Assert.InRange(enemy.hip!.Position.Y, 0f, 0.6f);
     }
 }

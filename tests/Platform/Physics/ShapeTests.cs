@@ -112,4 +112,42 @@ public sealed class ShapeTests
         scene.Step(3);
         Assert.Equal(passes, bullet.Transform.Position.Z > 5f);
     }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(2f, false)]      // 4 cm a step: less than its 10 cm radius
+    [InlineData(30f, true)]      // 60 cm a step
+    public void AContinuousBody_IsSweptOnlyOnStepsFastEnoughToPassThroughSomething(float speed, bool swept)
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Sphere("Ball", new Vector3(0, 10, 0), 0.1f);
+        var rb = ball.GetComponent<RigidBody>()!;
+        rb.UseGravity = false;
+        rb.CollisionDetection = CollisionDetectionMode.Continuous;
+        rb.Velocity = new Vector3(speed, 0, 0);
+        scene.Step();
+        Assert.Equal(swept, rb.Body!.Body.EnableCcd);
+
+        rb.IsKinematic = true;
+        scene.Step();
+        Assert.False(rb.Body!.Body.EnableCcd);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void CollidersSetApart_NeverPushEachOther(bool ignore, bool pushedApart)
+    {
+        using var scene = new PhysicsScene();
+        var a = scene.Box("A", new Vector3(0, 10, 0), Vector3.One, dynamic: true);
+        var b = scene.Box("B", new Vector3(0.5f, 10, 0), Vector3.One, dynamic: true);
+        foreach (var box in new[] { a, b }) box.GetComponent<RigidBody>()!.UseGravity = false;
+        scene.Physics.IgnoreCollision(a.GetComponent<Collider>()!, b.GetComponent<Collider>()!, ignore);
+        scene.Step(10);
+        Assert.Equal(pushedApart, b.Transform.Position.X - a.Transform.Position.X > 0.6f);
+
+        scene.Physics.IgnoreCollision(a.GetComponent<Collider>()!, b.GetComponent<Collider>()!, false);
+        scene.Step(20);
+        Assert.True(b.Transform.Position.X - a.Transform.Position.X > 0.6f, "set together again, they push apart");
+    }
 }
