@@ -24,6 +24,13 @@ public sealed record AppOptions
     /// <summary>Seeds each stage of the report is played with; <see cref="ToolFlags.DefaultSeeds"/> when not given.</summary>
     public int? Seeds { get; init; }
 
+    /// <summary>--shard K/M: the report plays only that part of its runs and writes them for --merge.</summary>
+    public ReportShard? Shard { get; init; }
+
+    /// <summary>--merge OUT FILE...: where the whole report goes, and the parts it is made of.</summary>
+    public string? MergeOutput { get; init; }
+    public IReadOnlyList<string> MergeInputs { get; init; } = [];
+
     /// <summary>Window runs: one picture of every stage's first settled frame, in a grid.</summary>
     public string? ContactSheetPath { get; init; }
 

@@ -8,7 +8,8 @@ public static class CommandLine
     public const string Usage =
         "usage: tumblegun [--data-dir DIR] [--headless] [--frames N] [--seed S] [--autoplay]\n" +
         "                 [--taps F1,F2,...] [--level N] [--stage NAME] [--screenshot FILE] [--fixed-step]\n" +
-        "                 [--replay FILE] [--contact-sheet FILE] [--report [FILE]] [--seeds N] [--version] [--help]";
+        "                 [--replay FILE] [--contact-sheet FILE] [--report [FILE]] [--seeds N] [--shard K/M]\n" +
+        "                 [--merge OUT FILE...] [--version] [--help]";
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -20,6 +21,12 @@ public static class CommandLine
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{arg} needs a value");
                 return args[++i];
+            }
+            string[] Rest()
+            {
+                var start = i + 1;
+                while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) i++;
+                return [.. args.Skip(start).Take(i + 1 - start)];
             }
             string? OptionalValue() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             options = arg switch
@@ -40,6 +47,8 @@ public static class CommandLine
                 "--contact-sheet" => options with { ContactSheetPath = FileName(arg, Value()) },
                 "--replay" => options with { ReplayPath = FileName(arg, Value()) },
                 "--stage" => options with { Stage = Value() },
+                "--shard" => options with { Shard = ReportShard.Parse(Value()) ?? throw new UsageException($"--shard expects K/M with 1 <= K <= M, got '{args[i]}'") },
+                "--merge" => options with { MergeOutput = Value(), MergeInputs = Rest() },
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };
         }

@@ -13,21 +13,26 @@ public static class ReportCommand
             Console.Error.WriteLine($"tumblegun: cannot start: {problem}");
             return 1;
         }
-        var bar = new ProgressBar("playing stages");
-        var report = StageReport.Build(InstalledData.Directory, seeds, bar.Show);
+        var bar = new ProgressBar(options.Shard is { } shard ? $"playing part {shard}" : "playing stages");
+        var report = StageReport.Build(InstalledData.Directory, seeds, bar.Show, options.Shard);
         Console.WriteLine(report.ToTable());
-        if (options.ReportPath is { } file)
+        if (options.ReportPath is { } file && !Write(file, report.ToJson())) return 1;
+        // A part cannot tell whether a stage is unsolved: another part may hold the seed that clears it.
+        return options.Shard is null ? report.ExitCode : 0;
+    }
+
+    /// <summary>Writes a report's JSON; false, with the reason on stderr, when the file cannot be written.</summary>
+    public static bool Write(string file, string json)
+    {
+        try
         {
-            try
-            {
-                File.WriteAllText(file, report.ToJson());
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"tumblegun: cannot write the report to {file}: {ex.Message}");
-                return 1;
-            }
+            File.WriteAllText(file, json);
+            return true;
         }
-        return report.ExitCode;
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tumblegun: cannot write the report to {file}: {ex.Message}");
+            return false;
+        }
     }
 }

@@ -20,8 +20,19 @@ public sealed record StageReportRow
     [JsonPropertyName("restarts")] public int Restarts { get; init; }
     [JsonPropertyName("errors")] public int Errors { get; init; }
 
-    /// <summary>No seed cleared it.</summary>
-    [JsonPropertyName("unsolved")] public bool Unsolved => Cleared == 0;
+    /// <summary>The seeds that did not clear it, in the order they were given.</summary>
+    [JsonPropertyName("failedSeeds")] public IReadOnlyList<int> FailedSeeds { get; init; } = [];
+
+    /// <summary>No seed cleared it; a part of a report that holds no run of the stage says nothing about it.</summary>
+    [JsonPropertyName("unsolved")] public bool Unsolved => Cleared == 0 && Seeds > 0;
+
+    /// <summary>Records compare lists by reference; two rows with the same figures are the same row.</summary>
+    public bool Equals(StageReportRow? other) =>
+        other is not null && (Stage, Kind, Cleared, Seeds, MedianSeconds, MedianTaps, Fails, Restarts, Errors) ==
+        (other.Stage, other.Kind, other.Cleared, other.Seeds, other.MedianSeconds, other.MedianTaps, other.Fails, other.Restarts, other.Errors) &&
+        FailedSeeds.SequenceEqual(other.FailedSeeds);
+
+    public override int GetHashCode() => HashCode.Combine(Stage, Cleared, MedianSeconds, MedianTaps);
 }
 
 public sealed record StageReportTotals
@@ -33,45 +44,77 @@ public sealed record StageReportTotals
     [JsonPropertyName("fails")] public int Fails { get; init; }
     [JsonPropertyName("restarts")] public int Restarts { get; init; }
     [JsonPropertyName("errors")] public int Errors { get; init; }
-    [JsonPropertyName("wallSeconds")] public double WallSeconds { get; init; }
 }
 
 /// <summary>
 /// The solvability report: every stage and challenge template played by the built-in player for several seeds,
-/// one engine per core, as a table and optionally as JSON made from the same rows.
+/// one engine per core, as a table and optionally as JSON made from the same rows. A part of a report (a shard)
+/// also keeps its runs, so that <see cref="Merge"/> can put the parts together into the report one run would give.
 /// </summary>
-public sealed record StageReport
+public sealed partial record StageReport
 {
+    /// <summary>The digest of the data the stages were played on.</summary>
+    [JsonPropertyName("data")] public string Data { get; init; } = "";
     [JsonPropertyName("seeds")] public required IReadOnlyList<int> Seeds { get; init; }
+
+    /// <summary>Which part of the runs this report holds, as "K/M"; null for a whole report.</summary>
+    [JsonPropertyName("shard"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Shard { get; init; }
+
     [JsonPropertyName("stages")] public required IReadOnlyList<StageReportRow> Rows { get; init; }
     [JsonPropertyName("totals")] public required StageReportTotals Totals { get; init; }
+
+    /// <summary>Every run of a shard, for the merge; a whole report leaves them out.</summary>
+    [JsonPropertyName("runs"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public IReadOnlyList<StageRun>? Runs { get; init; }
+
+    /// <summary>How long the playing took; kept out of the JSON so that the same runs give the same file.</summary>
+    [JsonIgnore] public double? WallSeconds { get; init; }
 
     /// <summary>Exit code of a report run: 1 when some stage is cleared by no seed.</summary>
     public int ExitCode => Totals.Unsolved > 0 ? 1 : 0;
 
-    public static StageReport Build(string contentDirectory, IReadOnlyList<int> seeds, Action<int, int>? progress = null)
+    public static StageReport Build(string contentDirectory, IReadOnlyList<int> seeds, Action<int, int>? progress = null, ReportShard? shard = null)
     {
         var catalog = StageCatalog.Load(contentDirectory);
-        var work = catalog.Entries.SelectMany(e => seeds.Select(seed => (Entry: e, Seed: seed))).ToArray();
-        var results = new TrialResult[work.Length];
+        var work = catalog.Entries.SelectMany((entry, stage) => seeds.Select(seed => (Entry: entry, Stage: stage, Seed: seed)))
+            .Where((_, run) => shard?.Holds(run) ?? true).ToArray();
+        var results = new StageRun[work.Length];
+        var schedule = new RunSchedule(work.Select(w => w.Stage).ToArray(), catalog.Entries.Count);
         var done = 0;
         var wall = Stopwatch.StartNew();
         progress?.Invoke(0, work.Length);
-        Parallel.For(0, work.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        var workers = Enumerable.Range(0, Math.Min(Environment.ProcessorCount, Math.Max(1, work.Length))).Select(_ => new Thread(() =>
         {
-            results[i] = StageTrial.Play(contentDirectory, work[i].Entry, work[i].Seed);
-            progress?.Invoke(Interlocked.Increment(ref done), work.Length);
-        });
+            while (schedule.TryNext(out var i))
+            {
+                var took = Stopwatch.StartNew();
+                results[i] = StageRun.Of(work[i].Entry.Name, work[i].Seed, StageTrial.Play(contentDirectory, work[i].Entry, work[i].Seed));
+                schedule.Finished(i, took.Elapsed);
+                progress?.Invoke(Interlocked.Increment(ref done), work.Length);
+            }
+        })).ToArray();
+        foreach (var worker in workers) worker.Start();
+        foreach (var worker in workers) worker.Join();
         wall.Stop();
 
-        var rows = catalog.Entries.Select((entry, index) =>
+        var stages = catalog.Entries.Select(e => (e.Name, Kind(e.Kind))).ToArray();
+        return FromRuns(stages, seeds, results, DataDigest.Of(contentDirectory), shard) with { WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 2) };
+    }
+
+    private static string Kind(StageKind kind) => kind == StageKind.Normal ? "stage" : "challenge";
+
+    /// <summary>The report of <paramref name="runs"/>, given in stage order and each stage's runs in seed order.</summary>
+    private static StageReport FromRuns(IReadOnlyList<(string Name, string Kind)> stages, IReadOnlyList<int> seeds, IReadOnlyList<StageRun> runs,
+        string data, ReportShard? shard)
+    {
+        var byStage = runs.ToLookup(r => r.Stage);
+        var rows = stages.Select(stage =>
         {
-            var trials = results.Skip(index * seeds.Count).Take(seeds.Count).ToArray();
+            var trials = byStage[stage.Name].ToArray();
             var cleared = trials.Where(t => t.Cleared).ToArray();
             return new StageReportRow
             {
-                Stage = entry.Name,
-                Kind = entry.Kind == StageKind.Normal ? "stage" : "challenge",
+                Stage = stage.Name,
+                Kind = stage.Kind,
                 Cleared = cleared.Length,
                 Seeds = trials.Length,
                 MedianSeconds = Median(cleared.Select(t => t.Seconds)),
@@ -79,23 +122,26 @@ public sealed record StageReport
                 Fails = trials.Sum(t => t.Fails),
                 Restarts = trials.Sum(t => t.Restarts),
                 Errors = trials.Sum(t => t.Errors),
+                FailedSeeds = trials.Where(t => !t.Cleared).Select(t => t.Seed).ToArray(),
             };
         }).ToList();
         return new StageReport
         {
+            Data = data,
             Seeds = seeds,
+            Shard = shard?.ToString(),
             Rows = rows,
             Totals = new StageReportTotals
             {
                 Stages = rows.Count,
-                Runs = work.Length,
+                Runs = runs.Count,
                 Cleared = rows.Sum(r => r.Cleared),
                 Unsolved = rows.Count(r => r.Unsolved),
                 Fails = rows.Sum(r => r.Fails),
                 Restarts = rows.Sum(r => r.Restarts),
                 Errors = rows.Sum(r => r.Errors),
-                WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 2),
             },
+            Runs = shard is null ? null : runs,
         };
     }
 
@@ -112,13 +158,17 @@ public sealed record StageReport
         foreach (var r in Rows)
         {
             lines.Add($"{r.Stage.PadRight(width)}  {r.Kind,-9}  {$"{r.Cleared}/{r.Seeds}",7}  {Figure(r.MedianSeconds),8}  {Figure(r.MedianTaps),11}  " +
-                $"{r.Fails,5}  {r.Restarts,8}  {r.Errors,6}{(r.Unsolved ? "  UNSOLVED: no seed clears it" : "")}");
+                $"{r.Fails,5}  {r.Restarts,8}  {r.Errors,6}{FailedSeeds(r)}");
         }
         var t = Totals;
         lines.Add($"{t.Stages} stages, {t.Runs} runs (seeds {string.Join(",", Seeds)}): {t.Cleared} cleared, {t.Unsolved} unsolved, " +
-            $"{t.Fails} fails, {t.Restarts} restarts, {t.Errors} errors; {t.WallSeconds:0.0} s");
+            $"{t.Fails} fails, {t.Restarts} restarts, {t.Errors} errors{(WallSeconds is { } wall ? $"; {wall:0.0} s" : "")}" +
+            (Shard is { } part ? $" (part {part})" : ""));
         return string.Join('\n', lines);
     }
+
+    private static string FailedSeeds(StageReportRow r) =>
+        r.Unsolved ? "  UNSOLVED: no seed clears it" : r.FailedSeeds.Count > 0 ? $"  not cleared with seed {string.Join(",", r.FailedSeeds)}" : "";
 
     private static string Figure(double? value) => value is { } v ? v.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) : "-";
 

@@ -22,7 +22,21 @@ public class DesignerFlagsTests
         Assert.Equal("sheet.png", CommandLine.Parse(["--contact-sheet", "sheet.png"]).ContactSheetPath);
     }
 
+    [Fact]
+    public void AShardAndAMerge_TakeTheirValues()
+    {
+        Assert.Equal(new ReportShard(2, 4), CommandLine.Parse(["--report", "p2.json", "--seeds", "8", "--shard", "2/4"]).Shard);
+        var merge = CommandLine.Parse(["--merge", "all.json", "p1.json", "p2.json", "--data-dir", "d"]);
+        Assert.Equal(("all.json", "d"), (merge.MergeOutput, merge.DataDirectory));
+        Assert.Equal(["p1.json", "p2.json"], merge.MergeInputs);
+    }
+
     [Theory]
+    [InlineData("--report r.json --shard 5/4", "--shard expects K/M with 1 <= K <= M, got '5/4'")]
+    [InlineData("--report r.json --shard 0/4", "--shard expects K/M with 1 <= K <= M, got '0/4'")]
+    [InlineData("--report r.json --shard 2", "--shard expects K/M with 1 <= K <= M, got '2'")]
+    [InlineData("--report --shard 1/2", "--shard goes with --report FILE: a part of a report is only any use in its file")]
+    [InlineData("--merge all.json", "--merge needs the file to write and then the parts to merge")]
     [InlineData("--seeds 0", "--seeds expects a positive integer, got '0'")]
     [InlineData("--stage", "--stage needs a value")]
     [InlineData("--replay --headless", "--replay needs a value")]

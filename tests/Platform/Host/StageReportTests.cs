@@ -73,4 +73,85 @@ public class StageReportTests
         Assert.Equal(1, report.ExitCode);
         Assert.True((bool)JsonNode.Parse(report.ToJson())!["stages"]![1]!["unsolved"]!);
     }
+
+    [Fact]
+    public void FourShardsMerged_GiveTheFileOneRunWrites()
+    {
+        using var content = ContentWith("Stage01", "Stage02");
+        using var dir = new TempDirectory();
+        int[] seeds = [1, 2, 3, 4, 5, 6, 7, 8];
+
+        var whole = StageReport.Build(content.Path, seeds);
+        var parts = Enumerable.Range(1, 4).Select(k =>
+        {
+            var file = Path.Combine(dir.Path, $"part{k}.json");
+            File.WriteAllText(file, StageReport.Build(content.Path, seeds, shard: new ReportShard(k, 4)).ToJson());
+            return (file, StageReport.Load(file));
+        }).Reverse().ToArray();
+        var merged = StageReport.Merge(parts);
+
+        Assert.Equal(whole.ToJson(), merged.ToJson());
+        Assert.Equal(16, merged.Totals.Runs);
+        Assert.All(parts, p => Assert.Equal(4, p.Item2.Runs!.Count));
+        Assert.Null(JsonNode.Parse(whole.ToJson())!["runs"]);
+    }
+
+    private static StageReport Part(int index, int count, string data = "sha256:aa", int[]? seeds = null)
+    {
+        seeds ??= [1, 2];
+        var runs = new[] { "A", "B" }.SelectMany(stage => seeds.Select(seed => new StageRun { Stage = stage, Seed = seed, Cleared = seed != 2, Seconds = seed, Taps = 3 }))
+            .Where((_, i) => new ReportShard(index, count).Holds(i)).ToArray();
+        return new StageReport
+        {
+            Data = data,
+            Seeds = seeds,
+            Shard = $"{index}/{count}",
+            Rows = [new StageReportRow { Stage = "A", Kind = "stage" }, new StageReportRow { Stage = "B", Kind = "challenge" }],
+            Totals = new StageReportTotals(),
+            Runs = runs,
+        };
+    }
+
+    public static TheoryData<string, (string, StageReport)[]> BadMerges => new()
+    {
+        { "b.json was played on other data than a.json (data sha256:bb, not sha256:aa)", [("a.json", Part(1, 2)), ("b.json", Part(2, 2, "sha256:bb"))] },
+        { "part 2/2 missing", [("a.json", Part(1, 2))] },
+        { "parts 2/3, 3/3 missing", [("a.json", Part(1, 3))] },
+        { "a.json and b.json are both part 1/2", [("a.json", Part(1, 2)), ("b.json", Part(1, 2)), ("c.json", Part(2, 2))] },
+        { "b.json is part 2/3 and a.json part 1/2: they split the runs differently", [("a.json", Part(1, 2)), ("b.json", Part(2, 3))] },
+        { "b.json was played with seeds 3,4, a.json with 1,2", [("a.json", Part(1, 2)), ("b.json", Part(2, 2, seeds: [3, 4]))] },
+        { "a.json is a whole report, not a part written with --shard", [("a.json", Part(1, 1) with { Shard = null })] },
+        { "b.json does not hold the runs of part 2/2: 1 runs where 2 belong", [("a.json", Part(1, 2)), ("b.json", Part(2, 2) with { Runs = Part(2, 2).Runs!.Take(1).ToArray() })] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadMerges))]
+    public void PartsThatDoNotMakeOneReport_AreRefusedWithTheReason(string reason, (string, StageReport)[] parts)
+    {
+        var ex = Assert.Throws<ReportMergeException>(() => StageReport.Merge(parts));
+        Assert.Equal(reason, ex.Message);
+    }
+
+    [Fact]
+    public void TheMerge_SaysWhichSeedsFailed()
+    {
+        var merged = StageReport.Merge([("b.json", Part(2, 2)), ("a.json", Part(1, 2))]);
+
+        Assert.Equal([[2], [2]], merged.Rows.Select(r => r.FailedSeeds.ToArray()));
+        Assert.Equal([1, 1], merged.Rows.Select(r => r.Cleared));
+        Assert.Contains("not cleared with seed 2", merged.ToTable().Split('\n')[1]);
+    }
+
+    [Fact]
+    public async Task AMergeWithAPartMissing_ExitsWithOneAndWritesNothing()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("a.json"), Part(1, 2).ToJson());
+
+        var (exit, _, stderr) = await AppProcess.Run("--merge", dir.File("all.json"), dir.File("a.json"));
+
+        Assert.Equal(1, exit);
+        Assert.Contains("cannot merge: part 2/2 missing", stderr);
+        Assert.False(File.Exists(dir.File("all.json")));
+    }
 }
