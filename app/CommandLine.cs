@@ -11,6 +11,34 @@ public static class CommandLine
         "                 [--replay FILE] [--contact-sheet FILE] [--report [FILE]] [--seeds N] [--shard K/M]\n" +
         "                 [--merge OUT FILE...] [--version] [--help]";
 
+    /// <summary>--help: the usage line, then every flag, the keys and the exit codes.</summary>
+    public const string Help = Usage + "\n\n" +
+        "  --data-dir DIR       the player's data folder (settings, log, analytics, replays); default\n" +
+        "                       $XDG_DATA_HOME/tumblegun, else ~/.local/share/tumblegun\n" +
+        "  --headless           no window: fixed 1/60 s frames as fast as they run, 600 frames unless --frames\n" +
+        "  --frames N           stop after N frames\n" +
+        "  --seed S             seed the game's random numbers, so a run plays the same every time\n" +
+        "  --autoplay           the built-in player taps\n" +
+        "  --taps F1,F2,...     tap on these frame numbers (the first frame is 1; each tap is released a frame later)\n" +
+        "  --level N            start at level N, on a copy of the saves: progress is not written\n" +
+        "  --stage NAME         play one stage template by name, again after every clear; progress is not written\n" +
+        "  --screenshot FILE    window runs: write the last frame as a PNG when the game exits\n" +
+        "  --fixed-step         window runs: take the headless run's fixed 1/60 s frames\n" +
+        "  --replay FILE        play back a recorded run (every run writes DIR/replays/last.replay)\n" +
+        "  --contact-sheet FILE window runs: one picture of every stage, in a grid, as a PNG\n" +
+        "  --report [FILE]      play every stage with the built-in player; a table on stdout, JSON in FILE\n" +
+        "  --seeds N            seeds per stage for --report (default 5, from --seed, default 1)\n" +
+        "  --shard K/M          with --report FILE: play only the K-th of M parts of the runs, for --merge\n" +
+        "  --merge OUT FILE...  put the parts written with --shard together into the whole report OUT\n" +
+        "  --version            print the version\n" +
+        "  --help, -h           this text\n" +
+        "\n" +
+        "keys: a mouse click, a touch or Space fires the gun; F5 reloads the data files; F11 toggles fullscreen;\n" +
+        "      Esc quits\n" +
+        "exit codes: 0 the run ended (Esc, the frame limit, Ctrl+C, SIGTERM) or the report found every stage\n" +
+        "            solved; 1 the game cannot start (broken data, the data folder in use, no window), a replay\n" +
+        "            cannot play, a report has an unsolved stage or a merge is refused; 2 a usage error";
+
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
         var options = new AppOptions();

@@ -6,7 +6,7 @@ try
     var options = CommandLine.Parse(args);
     if (options.Help)
     {
-        Terminal.TryWriteOut(CommandLine.Usage);
+        Terminal.TryWriteOut(CommandLine.Help);
         return 0;
     }
     if (options.Version)

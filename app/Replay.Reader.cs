@@ -17,6 +17,9 @@ public sealed partial record Replay
         /// <summary>A flag later versions of the game added: false when the replay has none.</summary>
         public bool OptionalBool(string field) => root.ContainsKey(field) && Bool(field);
 
+        /// <summary>A text later versions of the game added: null when the replay has none or holds null.</summary>
+        public string? OptionalText(string field) => root[field] is null ? null : Text(field);
+
         public DateTime Time(string field) =>
             Read(field, n => DateTime.Parse(n.GetValue<string>(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
 

@@ -37,6 +37,9 @@ public sealed partial record Replay
     public bool ShowedTitle { get; init; }
     public required DateTime StartTime { get; init; }
 
+    /// <summary>The stage a --stage run played over and over; null for a run through the curve, and in older replays.</summary>
+    public string? Stage { get; init; }
+
     /// <summary>Integers and strings of the settings store just before the first scene loaded.</summary>
     public required IReadOnlyDictionary<string, object> Settings { get; init; }
 
@@ -63,6 +66,7 @@ public sealed partial record Replay
             ("autoplay", Autoplay),
             ("playerPresent", PlayerPresent),
             ("showedTitle", ShowedTitle),
+            ("stage", Stage),
             ("startTime", StartTime.ToString("o", CultureInfo.InvariantCulture)),
             ("frames", Frames),
             ("frameSeconds", Rows(FrameSeconds.Select(r => new JsonArray(r.Count, r.Seconds)))),
@@ -127,6 +131,7 @@ public sealed partial record Replay
             Autoplay = reader.Bool("autoplay"),
             PlayerPresent = reader.OptionalBool("playerPresent"),
             ShowedTitle = reader.OptionalBool("showedTitle"),
+            Stage = reader.OptionalText("stage"),
             StartTime = reader.Time("startTime"),
             Settings = reader.Map("settings", v => v.GetValueKind() == JsonValueKind.Number ? v.GetValue<int>() : v.GetValue<string>()),
             FrameSeconds = reader.Rows("frameSeconds", 2, row => (row[0]!.GetValue<long>(), row[1]!.GetValue<float>())),

@@ -84,8 +84,9 @@ public sealed class ReplaySession
     }
 
     /// <summary>The run as a replay.</summary>
-    public Replay ToReplay(string gameVersion, DataVersion data, bool autoplay) => new()
+    public Replay ToReplay(string gameVersion, DataVersion data, bool autoplay, string? stage = null) => new()
     {
+        Stage = stage,
         GameVersion = gameVersion,
         Data = data,
         Seed = engine.Random.Seed,

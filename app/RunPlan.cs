@@ -59,13 +59,22 @@ public sealed class RunPlan
         var replay = Replay.Load(path);
         if (replay.Mismatch(gameVersion, data) is { } why) throw new ReplayException(path, $"cannot be played here: {why}");
         var played = options with { Seed = replay.Seed, Autoplay = replay.Autoplay, Frames = replay.Frames, Taps = new HashSet<long>(), Level = null, Stage = null };
-        return new RunPlan(played, null, replay, data);
+        // A replay of a --stage run plays that stage again after each clear, as the recorded run did.
+        var replayed = replay.Stage is { } recorded
+            ? StageCatalog.Load(contentDirectory).Find(recorded) ?? throw new ReplayException(path, $"it plays the stage '{recorded}', which the stage lists no longer hold")
+            : null;
+        return new RunPlan(played, replayed, replay, data);
     }
 
     /// <summary>Before the first scene loads: the progress keys of the chosen start, then the settings the run starts from.</summary>
     public ReplaySession Begin(Engine engine)
     {
-        if (stage is not null) StageCatalog.Select(engine, stage);
+        if (stage is not null)
+        {
+            // A replay's settings already hold the stage's keys.
+            if (replay is null) StageCatalog.Select(engine, stage);
+            StageRepeat.Keep(engine, stage);
+        }
         else if (Options.Level is { } level) GameAssemblies.StartAtLevel(engine, level);
         var session = new ReplaySession(engine, replay);
         session.Begin();
@@ -76,6 +85,7 @@ public sealed class RunPlan
     public ReplaySession Restart(Engine fresh)
     {
         data = DataVersion.Of(fresh.Options.ContentDirectory);
+        if (stage is not null) StageRepeat.Keep(fresh, stage);
         var session = new ReplaySession(fresh, null);
         session.Begin();
         return session;
@@ -93,7 +103,7 @@ public sealed class RunPlan
         var file = ReplaySession.LastReplayPath(dataDirectory);
         try
         {
-            session.ToReplay(engine.App.Version, data, Options.Autoplay).Save(file);
+            session.ToReplay(engine.App.Version, data, Options.Autoplay, stage?.Name).Save(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -47,4 +47,23 @@ public class StageSelectionTests
         foreach (var name in StageCatalog.Load(InstalledData.Directory).Names) Assert.Contains(name, message);
         Assert.False(File.Exists(dir.File("settings.json")));
     }
+
+    [Fact]
+    public void ANamedStage_IsPlayedAgainAfterEachClearAndItsReplayDoesTheSame()
+    {
+        using var dir = new TempDirectory();
+        var level = StageCatalog.Load(InstalledData.Directory).Entries.Single(e => e.Name == "Stage02").Slot;
+
+        var summary = new GameRunner(new AppOptions { Headless = true, Autoplay = true, DataDirectory = dir.Path, Seed = 1, Frames = 1800, Stage = "Stage02" }).Run();
+
+        var log = File.ReadAllLines(dir.File("log.txt"));
+        Assert.True(summary.StagesCleared >= 2, $"the built-in player cleared {summary.StagesCleared} stages");
+        Assert.Equal(summary.StagesCleared + 1, log.Count(l => l.EndsWith("--stage: Stage02 starts", StringComparison.Ordinal)));
+        Assert.All(log.Where(l => l.EndsWith("isnow", StringComparison.Ordinal)), l => Assert.EndsWith($" {level}isnow", l));
+        Assert.Equal(level, summary.LevelText);
+
+        var replayed = new GameRunner(new AppOptions { Headless = true, DataDirectory = dir.Path, ReplayPath = ReplaySession.LastReplayPath(dir.Path) }).Run();
+        Assert.Equal(summary.StagesCleared, replayed.StagesCleared);
+        Assert.Contains("replay: 1800 frames played as recorded", File.ReadAllText(dir.File("log.txt")));
+    }
 }
