@@ -57,11 +57,11 @@ public sealed class HotReload(EngineOptions options, Action<Engine> restarted, s
             StageCatalog.Load(contentDirectory);
             ContentCheck.Run(probe);
             // A file the libraries could only read in part is logged as it loads rather than thrown.
-            return log.Errors.FirstOrDefault();
+            return log.Errors.FirstOrDefault() is { } logged ? SourceData.Named(logged, contentDirectory) : null;
         }
         catch (DataException ex)
         {
-            return ex.Message;
+            return SourceData.Named(ex.Message, contentDirectory);
         }
     }
 }

@@ -26,7 +26,7 @@ try
 }
 catch (Tumblegun.Platform.Data.DataException ex)
 {
-    Terminal.TryWriteError($"tumblegun: cannot start: {ex.Message}");
+    Terminal.TryWriteError($"tumblegun: cannot start: {SourceData.Named(ex.Message)}");
     return 1;
 }
 catch (StartException ex)

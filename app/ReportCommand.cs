@@ -13,6 +13,10 @@ public static class ReportCommand
             Console.Error.WriteLine($"tumblegun: cannot start: {problem}");
             return 1;
         }
+        foreach (var stage in StageCatalog.Unlisted(InstalledData.Directory))
+        {
+            Console.Error.WriteLine($"tumblegun: note: {SourceData.Named(stage)} is a stage that no stage list of the main scene names; the report leaves it out");
+        }
         var bar = new ProgressBar(options.Shard is { } shard ? $"playing part {shard}" : "playing stages");
         var report = StageReport.Build(InstalledData.Directory, seeds, bar.Show, options.Shard);
         Console.WriteLine(report.ToTable());

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace Tumblegun.App;
 
@@ -23,6 +24,26 @@ public static class SourceData
             copied++;
         }
         return copied;
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> with every file of the game's copy of its data that the designer's folder holds the same
+    /// named by the designer's copy, so a message points at the file to edit rather than at the build's.
+    /// </summary>
+    public static string Named(string text, string? installed = null, string? source = null)
+    {
+        installed ??= InstalledData.Directory;
+        source ??= Directory;
+        if (source is null) return text;
+        var prefix = Path.TrimEndingDirectorySeparator(installed) + Path.DirectorySeparatorChar;
+        return Regex.Replace(text, Regex.Escape(prefix) + @"[^\s:'""()]+", match =>
+        {
+            var relative = match.Value[prefix.Length..];
+            var edited = Path.Combine(source, relative);
+            return File.Exists(edited) && File.Exists(match.Value) && File.ReadAllBytes(edited).AsSpan().SequenceEqual(File.ReadAllBytes(match.Value))
+                ? edited
+                : match.Value;
+        });
     }
 
     private static string? Find()

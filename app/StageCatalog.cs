@@ -38,8 +38,49 @@ public sealed class StageCatalog
         var entries = new List<StageEntry>();
         AddArray(entries, file, manager, StageArray, StageKind.Normal);
         AddArray(entries, file, manager, ChallengeArray, StageKind.Challenge);
+        foreach (var entry in entries)
+        {
+            if (File.Exists(TemplateFile(contentDirectory, entry.Name))) continue;
+            var field = entry.Kind == StageKind.Normal ? StageArray : ChallengeArray;
+            var source = SourceData.Directory is { } data && File.Exists(TemplateFile(data, entry.Name))
+                ? $"; {TemplateFile(data, entry.Name)} is there but was not built into the game's copy: build again"
+                : "";
+            throw new DataException(file, $"StageManager.{field}[{entry.Slot - 1}]", $"lists the stage '{entry.Name}', which {contentDirectory} has no template for{source}");
+        }
         return new StageCatalog(entries);
     }
+
+    /// <summary>
+    /// Stage templates (a root that carries <see cref="StageInfo"/> or <see cref="BonusStageInfo"/>) that no stage
+    /// list of the main scene's stage manager names, so no player and no report ever plays them.
+    /// </summary>
+    public static IReadOnlyList<string> Unlisted(string contentDirectory)
+    {
+        var file = Path.Combine(contentDirectory, "scenes", LevelStart.MainScene + ".json");
+        var manager = StageManagerNode(file, ParseScene(file));
+        var listed = manager.Select(p => p.Value).OfType<JsonArray>().SelectMany(a => a).OfType<JsonValue>()
+            .Select(v => v.TryGetValue<string>(out var name) ? name : null).ToHashSet();
+        var unlisted = new List<string>();
+        foreach (var template in Directory.EnumerateFiles(Path.Combine(contentDirectory, "templates"), "*.json").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(template);
+            if (listed.Contains(name)) continue;
+            JsonObject root;
+            try
+            {
+                root = ParseScene(template);
+            }
+            catch (DataException)
+            {
+                continue;
+            }
+            var types = (root["components"] as JsonArray ?? []).Select(c => (string?)c?["type"]);
+            if (types.Any(t => t is nameof(StageInfo) or nameof(BonusStageInfo))) unlisted.Add(template);
+        }
+        return unlisted;
+    }
+
+    private static string TemplateFile(string contentDirectory, string name) => Path.Combine(contentDirectory, "templates", name + ".json");
 
     /// <summary>Writes the keys under which the main scene plays <paramref name="entry"/>, before the first scene loads.</summary>
     public static void Select(Engine engine, StageEntry entry)
@@ -86,7 +127,7 @@ public sealed class StageCatalog
         }
         catch (Exception ex) when (ex is JsonException or IOException)
         {
-            throw new DataException(file, "", $"cannot read the stage lists: {ex.Message}", ex);
+            throw new DataException(file, "", $"cannot read the stage lists: {JsonErrors.Describe(ex)}", ex);
         }
     }
 

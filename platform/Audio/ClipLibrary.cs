@@ -69,7 +69,7 @@ public sealed class ClipLibrary
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
         {
-            problems.Add($"{file}: not valid JSON: {ex.Message}");
+            problems.Add($"{file}: not valid JSON: {Tumblegun.Platform.Data.JsonErrors.Describe(ex)}");
         }
         return problems;
     }

@@ -253,7 +253,8 @@ internal sealed class FieldCompiler
 
     private static float[] Floats(JsonNode? value, int min, int max)
     {
-        if (value is not JsonArray a || a.Count < min || a.Count > max) throw new FormatException("length");
+        if (value is not JsonArray a || a.Count < min || a.Count > max)
+            throw new FormatException($"expected a list of {min}{(max > min ? $" to {max}" : "")} numbers, got {value?.ToJsonString() ?? "nothing"}");
         var result = new float[a.Count];
         for (var i = 0; i < a.Count; i++) result[i] = Single(a[i]!);
         return result;
@@ -282,7 +283,7 @@ internal sealed class FieldCompiler
             if (v.TryGetValue<int>(out var i)) return i;
             if (v.TryGetValue<long>(out var l)) return l;
         }
-        throw new FormatException("not a number");
+        throw new FormatException($"{value.ToJsonString()} is not a number");
     }
 
     /// <summary>A number as the float the engine keeps; one too large for it would reach the physics as infinity.</summary>

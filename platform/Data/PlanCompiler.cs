@@ -71,9 +71,10 @@ internal sealed class PlanCompiler
         if (node["template"] is JsonNode templateName)
         {
             var name = Text(templateName, file, parentPath, "template");
-            if (!templates.Exists(name)) throw new DataException(file, Join(parentPath, name), $"no template named '{name}' (a template name is a plain file name inside data/templates)");
-            var (templateFile, templateNode) = templates.Load(name);
             var rename = node["name"] is JsonNode n ? Text(n, file, parentPath, "name") : null;
+            // The child is named as the designer named it; the template's name only when it has none of its own.
+            if (!templates.Exists(name)) throw new DataException(file, Join(parentPath, rename ?? name), $"no template named '{name}' (a template name is a plain file name inside data/templates)");
+            var (templateFile, templateNode) = templates.Load(name);
             var site = new NestedSite(templateFile, file, Join(parentPath, rename ?? name));
             NodePlan nested;
             try
@@ -123,29 +124,37 @@ internal sealed class PlanCompiler
         {
             return ObjectKeys.None;
         }
+        int? layer = null;
+        if (node["layer"] is JsonNode layerNode)
+        {
+            var value = Key(ctx, path, "layer", () => (int)FieldCompiler.Number(layerNode));
+            if (value is < 0 or > 31) throw ctx.Error(path, $"layer {value} is outside 0..31");
+            layer = value;
+        }
+        return new ObjectKeys
+        {
+            Tag = node["tag"] is JsonNode tag ? Key(ctx, path, "tag", () => tag.GetValue<string>()) : null,
+            Layer = layer,
+            Active = node["active"] is JsonNode active ? Key(ctx, path, "active", () => active.GetValue<bool>()) : null,
+            Persistent = node["persistent"] is JsonNode persistent && Key(ctx, path, "persistent", () => persistent.GetValue<bool>()),
+            Position = node["position"] is JsonNode position ? Key(ctx, path, "position", () => fields.Remember(position, FieldCompiler.Vector3Of)) : null,
+            Rotation = node["rotation"] is JsonNode rotation
+                ? Key(ctx, path, "rotation", () => fields.Remember(rotation, static r => Euler.ToQuaternion(FieldCompiler.Vector3Of(r))))
+                : null,
+            Scale = node["scale"] is JsonNode scale ? Key(ctx, path, "scale", () => fields.Remember(scale, FieldCompiler.Vector3Of)) : null,
+        };
+    }
+
+    /// <summary>One object key's value; a wrong one is an error naming the key and what its value is.</summary>
+    private static T Key<T>(CompileContext ctx, string path, string key, Func<T> read)
+    {
         try
         {
-            int? layer = null;
-            if (node["layer"] is JsonNode layerNode)
-            {
-                var value = (int)FieldCompiler.Number(layerNode);
-                if (value is < 0 or > 31) throw ctx.Error(path, $"layer {value} is outside 0..31");
-                layer = value;
-            }
-            return new ObjectKeys
-            {
-                Tag = node["tag"]?.GetValue<string>(),
-                Layer = layer,
-                Active = node["active"]?.GetValue<bool>(),
-                Persistent = node["persistent"]?.GetValue<bool>() ?? false,
-                Position = node["position"] is JsonNode position ? fields.Remember(position, FieldCompiler.Vector3Of) : null,
-                Rotation = node["rotation"] is JsonNode rotation ? fields.Remember(rotation, static r => Euler.ToQuaternion(FieldCompiler.Vector3Of(r))) : null,
-                Scale = node["scale"] is JsonNode scale ? fields.Remember(scale, FieldCompiler.Vector3Of) : null,
-            };
+            return read();
         }
         catch (Exception ex) when (ex is InvalidOperationException or FormatException or System.Text.Json.JsonException or NullReferenceException)
         {
-            throw ctx.Error(path, $"bad object value: {ex.Message}");
+            throw ctx.Error(path, $"'{key}': {ex.Message}");
         }
     }
 

@@ -163,7 +163,7 @@ public sealed partial class TemplateLibrary
         }
         catch (JsonException ex)
         {
-            throw new DataException(file, "", $"invalid JSON: {ex.Message}", ex);
+            throw new DataException(file, "", $"invalid JSON at {JsonErrors.Describe(ex)}", ex);
         }
         catch (IOException ex)
         {

@@ -39,7 +39,7 @@ public sealed class MaterialLibrary
         }
         catch (JsonException ex)
         {
-            problems.Add($"{file}: not valid JSON: {ex.Message}");
+            problems.Add($"{file}: not valid JSON: {Tumblegun.Platform.Data.JsonErrors.Describe(ex)}");
             return problems;
         }
         foreach (var (name, node) in root)

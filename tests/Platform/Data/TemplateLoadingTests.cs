@@ -165,7 +165,12 @@ public class TemplateLoadingTests : IDisposable
     [InlineData("""{ "name": "X", "children": [ { "template": "../secrets" } ] }""", "no template named '../secrets' (a template name is a plain file name")]
     [InlineData("""{ "name": "X", "children": [ { "template": "X" } ] }""", "nest more than 32 deep")]
     [InlineData("""{ "name": "X", """, "invalid JSON")]
-    [InlineData("""{ "name": "X", "position": [1e39, 0, 0] }""", "X: bad object value: 1e39 is not a finite 32-bit number")]
+    [InlineData("{ \"name\": \"X\",\n\"position\": [1, 2,, 3] }", "invalid JSON at line 2, column 19: ")]
+    [InlineData("""{ "name": "X", "children": [ { "template": "Nope", "name": "Door" } ] }""", "X/Door: no template named 'Nope'")]
+    [InlineData("""{ "name": "X", "position": [0, "x", 0] }""", "X: 'position': \"x\" is not a number")]
+    [InlineData("""{ "name": "X", "scale": [1, 2] }""", "X: 'scale': expected a list of 3 numbers, got [1,2]")]
+    [InlineData("""{ "name": "X", "tag": 3 }""", "X: 'tag': ")]
+    [InlineData("""{ "name": "X", "position": [1e39, 0, 0] }""", "X: 'position': 1e39 is not a finite 32-bit number")]
     [InlineData("""{ "name": "X", "components": [ { "type": "FieldProbe", "speed": -1e39 } ] }""", "FieldProbe.speed: expected a number, got -1e39")]
     [InlineData("""{ "name": "X", "components": [ { "type": "FieldProbe", "offset": [0, 1e300, 0] } ] }""", "FieldProbe.offset: expected [x, y, z]")]
     public void BrokenTemplate_NamesTheFileThePathAndTheReason(string json, string expected)

@@ -66,4 +66,39 @@ public class StageSelectionTests
         Assert.Equal(summary.StagesCleared, replayed.StagesCleared);
         Assert.Contains("replay: 1800 frames played as recorded", File.ReadAllText(dir.File("log.txt")));
     }
+
+    [Fact]
+    public void AListedStageTheCopyLacks_AndAStageNoListNames_AreNamed()
+    {
+        using var content = new ContentCopy(InstalledData.Directory);
+        File.Delete(content.File("templates/Stage03.json"));
+        File.Copy(content.File("templates/Stage01.json"), content.File("templates/StageSpare.json"));
+
+        var ex = Assert.Throws<Tumblegun.Platform.Data.DataException>(() => StageCatalog.Load(content.Path));
+        var unlisted = StageCatalog.Unlisted(content.Path);
+
+        Assert.Contains("lists the stage 'Stage03'", ex.Message);
+        Assert.Contains("templates/Stage03.json is there but was not built into the game's copy", ex.Message);
+        Assert.Contains(content.File("templates/StageSpare.json"), unlisted);
+        Assert.DoesNotContain(unlisted, f => f.EndsWith("Stage01.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AMessage_NamesTheDesignersFileWhereItHoldsTheSameAsTheCopy()
+    {
+        using var source = new TempDirectory();
+        using var installed = new TempDirectory();
+        foreach (var dir in new[] { source, installed }) Directory.CreateDirectory(dir.File("templates"));
+        File.WriteAllText(source.File("templates/Same.json"), "{}");
+        File.WriteAllText(installed.File("templates/Same.json"), "{}");
+        File.WriteAllText(source.File("templates/Edited.json"), "{ }");
+        File.WriteAllText(installed.File("templates/Edited.json"), "{}");
+        File.WriteAllText(installed.File("templates/Built.json"), "{}");
+
+        string Named(string file) => SourceData.Named($"{installed.File(file)}: Stage01: 'position': bad", installed.Path, source.Path);
+
+        Assert.Equal($"{source.File("templates/Same.json")}: Stage01: 'position': bad", Named("templates/Same.json"));
+        Assert.StartsWith(installed.File("templates/Edited.json") + ":", Named("templates/Edited.json"));
+        Assert.StartsWith(installed.File("templates/Built.json") + ":", Named("templates/Built.json"));
+    }
 }
