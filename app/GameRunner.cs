@@ -25,6 +25,12 @@ public sealed partial class GameRunner
 
     public RunSummary Run()
     {
+        // A terminal's Ctrl+C, a closed terminal or a service manager's stop end the run like Esc: the loop
+        // finishes its frame, the settings are written and the summary is printed. Listened for from the start, so a
+        // stop that comes while the game is still being built ends it the same way, before its first frame.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
         var plan = RunPlan.Prepare(requested, InstalledData.Directory, GameVersion.Text);
         options = plan.Options;
         var manualFrames = options.Headless || options.FixedStep;
@@ -55,12 +61,7 @@ public sealed partial class GameRunner
             // A replay plays on the data it was recorded on.
             loop = new HostLoop(options, engine, session, frames, window, session.IsPlayback ? null : reload.Reload, ProcessAge.Seconds, contentCheck);
 
-            // A terminal's Ctrl+C, a closed terminal or a service manager's stop end the run like Esc: the loop
-            // finishes its frame, the settings are written and the summary is printed.
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
-            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
-
+            if (stopRequested) engine.Quit();
             wall.Start();
             loop.Run();
             engine = loop.Engine;
@@ -100,10 +101,14 @@ public sealed partial class GameRunner
         };
     }
 
-    /// <summary>Runs on the signal's thread: only asks the engine of the moment to end after its frame.</summary>
+    /// <summary>Runs on the signal's thread: only asks the engine of the moment (or the one to come) to end after its frame.</summary>
     private void QuitOnSignal(PosixSignalContext signal)
     {
         signal.Cancel = true;
+        stopRequested = true;
         loop?.Engine.Quit();
     }
+
+    // Set from the signal's thread; a stop before the loop exists is passed on to it when it does.
+    private volatile bool stopRequested;
 }

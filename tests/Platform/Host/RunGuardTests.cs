@@ -64,6 +64,22 @@ public class RunGuardTests
     }
 
     [Fact]
+    public async Task AStopSignalWhileTheGameIsStillBeingBuilt_EndsItBeforeItsFirstFrameWithTheSummaryPrinted()
+    {
+        using var dir = new TempDirectory();
+        var game = Start(null, "--headless", "--frames", "100000000", "--data-dir", dir.Path);
+        // The log opens first thing as the engine is built; every data file is checked after it.
+        for (var i = 0; i < 2000 && !File.Exists(dir.File("log.txt")); i++) await Task.Delay(2);
+        using (var kill = Process.Start("kill", $"-TERM {game.Id}")!) await kill.WaitForExitAsync();
+
+        var (code, stdout, _) = await Finish(game);
+
+        Assert.Equal(0, code);
+        var summary = JsonNode.Parse(stdout.Trim().Split('\n')[^1])!.AsObject();
+        Assert.InRange((long)summary["frames"]!, 0, 100000000 - 1);
+    }
+
+    [Fact]
     public async Task AWindowRunWithoutADisplay_FailsWithExitOne()
     {
         using var dir = new TempDirectory();
