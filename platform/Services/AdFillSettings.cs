@@ -12,9 +12,10 @@ public sealed record AdFillSettings(double Fill = 1.0, float LoadSeconds = 0.5f)
 {
     public static AdFillSettings Load(string? path, Log log)
     {
-        if (path is null || !File.Exists(path)) return new AdFillSettings();
+        if (path is null || !Path.Exists(path)) return new AdFillSettings();
         try
         {
+            if (Directory.Exists(path)) throw new FormatException("it is a folder, not a file");
             using var document = JsonDocument.Parse(File.ReadAllBytes(path));
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");

@@ -55,7 +55,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
             done(true);
             return;
         }
-        if (!File.Exists(path))
+        if (!Path.Exists(path))
         {
             fetched = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
             done(true);
@@ -63,6 +63,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         }
         try
         {
+            if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
             var node = JsonNode.Parse(File.ReadAllText(path));
             if (node is not JsonObject obj)
             {

@@ -140,15 +140,20 @@ public class LocalAdNetworkTests
         Assert.True(ads.Banner.Visible);
     }
 
+    /// <summary>Stands for a folder where the file belongs.</summary>
+    private const string Folder = "(a folder)";
+
     [Theory]
     [InlineData("{\"fill\": 0.25, \"loadSeconds\": 2}", 0.25, 2f, false)]
     [InlineData("{\"fill\": 3}", 1.0, 0.5f, true)]
     [InlineData("{\"fill\": \"half\"}", 1.0, 0.5f, true)]
     [InlineData("[1, 2", 1.0, 0.5f, true)]
+    [InlineData(Folder, 1.0, 0.5f, true)]
     public void TheFillSettingsFile_IsReadOrReportedOnceWithTheDefaults(string json, double fill, float seconds, bool reported)
     {
         using var dir = new TempDirectory();
-        File.WriteAllText(dir.File("ads.json"), json);
+        if (json == Folder) Directory.CreateDirectory(dir.File("ads.json"));
+        else File.WriteAllText(dir.File("ads.json"), json);
         var sink = new MemorySink();
         using var log = new Log(null, [sink], new ManualClock());
 

@@ -54,6 +54,9 @@ public class RemoteConfigTests
         Assert.Equal(1, game.Settings.GetInt("isAds"));
     }
 
+    /// <summary>Stands for a folder where the file belongs.</summary>
+    private const string Folder = "(a folder)";
+
     [Theory]
     [InlineData(null, 0, null)]
     [InlineData("{\"isAdsX\": 1}", 1, null)]
@@ -62,10 +65,12 @@ public class RemoteConfigTests
     [InlineData("{\"isAdsX\": 1", 7, "cannot read")]
     [InlineData("[1]", 7, "one JSON object")]
     [InlineData("{\"isAdsX\": 1, \"isAdsX\": 1}", 7, "cannot read")]
+    [InlineData(Folder, 7, "a folder")]
     public void TheLocalService_ReadsRemoteConfigJsonInTheDataFolder(string? file, int isAds, string? logged)
     {
         using var dir = new TempDirectory();
-        if (file is not null) File.WriteAllText(dir.File("remote-config.json"), file);
+        if (file == Folder) Directory.CreateDirectory(dir.File("remote-config.json"));
+        else if (file is not null) File.WriteAllText(dir.File("remote-config.json"), file);
         using var game = new StageFlowScene(dir.Path);
         game.Settings.SetInt("isAds", 7);
         game.Engine.CreateObject("RemoteConfig").AddComponent<RemoteConfig>();
