@@ -39,14 +39,20 @@ public sealed partial class DebugCanvasController : Behaviour
             hiddenButtons[i]?.GetComponent<Button>()?.AddClick(() => PushDebugButton(code));
         }
         iniScaCanvas = Vector3.One;
-        var open = Engine.Settings.GetInt("DebugCanvasOpen", 0) == 1;
+        // Closing, quitting, pausing and losing focus all write 0, so a 1 found at start was left by a run that
+        // crashed with the canvas open: the canvas starts closed, with the gun free, as after any other exit.
+        if (Engine.Settings.GetInt("DebugCanvasOpen", 0) == 1)
+        {
+            Engine.Log.Info("DebugCanvas: left open by a run that did not quit; starting closed");
+            Engine.Settings.SetInt("DebugCanvasOpen", 0);
+        }
         if (DebugCanvas is not null)
         {
-            DebugCanvas.Transform.LocalScale = open ? iniScaCanvas : Vector3.Zero;
-            DebugCanvas.SetActive(open);
+            DebugCanvas.Transform.LocalScale = Vector3.Zero;
+            DebugCanvas.SetActive(false);
         }
         var gun = Gun();
-        if (gun is not null) gun.isPause = open ? 1 : 0;
+        if (gun is not null) gun.isPause = 0;
         ShowLevelChangers();
     }
 

@@ -113,9 +113,9 @@ public class DeveloperCanvasTests
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void TheCanvasLeftOpen_ComesBackClosedAfterTheAppLostFocus(bool lostFocus, bool openAtRelaunch)
+    [InlineData(true)]
+    [InlineData(false)] // the run ends without a word, as a crash does, with the canvas still open
+    public void TheCanvasLeftOpen_ComesBackClosed_WhetherTheAppLostFocusOrCrashed(bool lostFocus)
     {
         using var dir = new TempDirectory();
         using (var first = StageFlowScene.Launch(dir.Path))
@@ -125,8 +125,9 @@ public class DeveloperCanvasTests
             if (lostFocus) first.Engine.NotifyFocus(false);
         }
         using var second = StageFlowScene.Launch(dir.Path);
-        Assert.Equal(openAtRelaunch, Canvas(second).ActiveSelf);
-        Assert.Equal(openAtRelaunch ? 1 : 0, second.Settings.GetInt("DebugCanvasOpen"));
+        Assert.False(Canvas(second).ActiveSelf);
+        Assert.Equal(0, second.Settings.GetInt("DebugCanvasOpen"));
+        Assert.Equal(0, second.Engine.Find("Gun")?.GetComponent<GunController>()?.isPause ?? 0);
     }
 
     [Fact]
