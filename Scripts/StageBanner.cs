@@ -5,8 +5,8 @@ using Tumblegun.Platform.Services;
 namespace Tumblegun.Scripts;
 
 /// <summary>
-/// The banner at the bottom of the screen. Every banner load shows it; while the player has switched ads off it is
-/// hidden again every physics step.
+/// The banner at the bottom of the screen. Every banner load shows it, unless the player has switched ads off; then
+/// it is also hidden every physics step, for the switch turned while it shows.
 /// </summary>
 public sealed class StageBanner : Behaviour
 {
@@ -43,6 +43,9 @@ public sealed class StageBanner : Behaviour
 
     public void showads()
     {
+        // With ads switched off the next step would hide it before it is ever drawn: no banner, no report of one.
+        // The next load after the player switches ads back on shows it.
+        if (Engine.Settings.GetInt("isAdsOff") == 1) return;
         Managers.Analytics(Engine)?.WatchBanner(0);
         network.ShowBanner(bannerAdUnitId);
     }

@@ -72,13 +72,13 @@ public class AdsManagerTests
         Assert.Equal(interstitial ? 1 : 0, scene.Events("Watch_Inste_Complete").Count());
 
         Assert.Equal(banner, scene.Network.Banner?.Visible == true);
+        Assert.Equal(banner ? ["true"] : [], scene.Events("Watch_Banner"));
 
         scene.Reward.ShowReward(2, null);
         Assert.Equal(rewarded, scene.Network.IsShowingFullScreen);
         scene.Test.Frames((int)(LocalAdNetwork.RewardedSeconds * 60) + 5);
         Assert.Equal(rewarded ? 1 : 0, scene.Test.Engine.Settings.GetInt("ReachedSkinNew2"));
-        // The banner is shown on its load even while switched off (and hidden at the next step), so it always earns once.
-        var shown = (interstitial ? 1 : 0) + (rewarded ? 1 : 0) + 1;
+        var shown = (interstitial ? 1 : 0) + (rewarded ? 1 : 0) + (banner ? 1 : 0);
         Assert.Equal(shown, scene.Attribution.Records.Count);
     }
 
