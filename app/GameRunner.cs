@@ -81,11 +81,12 @@ public sealed partial class GameRunner
             engine.Dispose();
         }
 
-        var simulated = engine.Time.Seconds;
+        // A hot reload replaced the engine the run started with: the summary counts what the earlier ones did too.
+        var simulated = engine.Counters.EarlierSeconds + engine.Time.Seconds;
         return new RunSummary
         {
             Frames = loop.Frames,
-            PhysicsSteps = engine.PhysicsSteps,
+            PhysicsSteps = engine.Counters.EarlierPhysicsSteps + engine.PhysicsSteps,
             SimulatedSeconds = Math.Round(simulated, 4),
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
             RealtimeFactor = wall.Elapsed.TotalSeconds > 0 ? Math.Round(simulated / wall.Elapsed.TotalSeconds, 2) : 0,
@@ -94,7 +95,7 @@ public sealed partial class GameRunner
             StagesCleared = engine.Counters.StagesCleared,
             Restarts = engine.Counters.Restarts,
             Shots = engine.Counters.Shots,
-            Errors = engine.Log.ErrorCount,
+            Errors = engine.Counters.EarlierErrors + engine.Log.ErrorCount,
             AllocBytesPerFrame = loop.AllocBytesPerFrame,
             FirstStageFrameSeconds = loop.FirstStageFrameSeconds,
             Draw = drawCost is null ? null : DrawSummary.From(drawCost),

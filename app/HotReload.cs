@@ -25,15 +25,12 @@ public sealed class HotReload(EngineOptions options, Action<Engine> restarted, s
         }
         var copied = Path.GetFullPath(source) == Path.GetFullPath(options.ContentDirectory) ? 0 : SourceData.CopyChanged(source, options.ContentDirectory);
         var settings = SettingsSnapshot.Take(current.Settings);
-        var counters = current.Counters;
         current.Settings.Flush();
         current.Dispose();
 
         var fresh = new Engine(options);
         SettingsSnapshot.Restore(fresh.Settings, settings);
-        fresh.Counters.StagesCleared = counters.StagesCleared;
-        fresh.Counters.Restarts = counters.Restarts;
-        fresh.Counters.Shots = counters.Shots;
+        fresh.Counters.CarryFrom(current);
         fresh.Log.Info($"hot reload: data reloaded ({copied} changed files brought in from {source}); the stage starts again");
         restarted(fresh);
         GameRunner.OpenFirstScene(fresh);

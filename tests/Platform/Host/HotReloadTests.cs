@@ -74,6 +74,8 @@ public class HotReloadTests
         var running = Playing(options, EditedStageLevel);
         running.Settings.SetInt("beatenCount", 17);
         running.Counters.Shots = 5;
+        running.Log.Error("an error before the reload");
+        var (stepsBefore, secondsBefore) = (running.PhysicsSteps, running.Time.Seconds);
         // The designer's change: the stage loses its gimmick flag.
         var stage = content.File($"templates/{EditedStage}.json");
         File.WriteAllText(stage, File.ReadAllText(stage).Replace("\"isGimmick\": 1", "\"isGimmick\": 0"));
@@ -87,6 +89,8 @@ public class HotReloadTests
         Assert.Same(fresh, announced);
         for (var i = 0; i < 120; i++) engine.Frame(Frame);
         Assert.Equal((EditedStageLevel, 17, 5), (engine.Settings.GetInt("SLevel"), engine.Settings.GetInt("beatenCount"), engine.Counters.Shots));
+        // The run's summary goes on counting from where the retired engine stood.
+        Assert.Equal((stepsBefore, secondsBefore, 1), (engine.Counters.EarlierPhysicsSteps, engine.Counters.EarlierSeconds, engine.Counters.EarlierErrors));
         var spawned = engine.Find(EditedStage + Tumblegun.Platform.Data.TemplateLibrary.CopySuffix);
         Assert.Equal(0, spawned?.GetComponent<StageInfo>()?.isGimmick);
         Assert.Equal(0, engine.Log.ErrorCount);
