@@ -16,11 +16,14 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
     private readonly Func<DateTime> now;
     private readonly Dictionary<string, string> userProperties = new(StringComparer.Ordinal);
     private readonly List<AnalyticsEvent> events = new();
+    private readonly Log log;
     private bool propertiesPending;
+    private bool reportedCut;
 
     public LocalAnalytics(string? path, Func<DateTime> now, Log log, long sizeCap = DefaultSizeCap)
     {
         this.now = now;
+        this.log = log;
         if (path is not null) file = new JsonLinesFile(path, "analytics", log, sizeCap);
     }
 
@@ -29,6 +32,13 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
 
     /// <summary>Bytes analytics.jsonl may reach before it becomes analytics.1.jsonl.</summary>
     public const long DefaultSizeCap = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Characters a text value or user property keeps in the file. Texts come from the settings (a stage name), which a
+    /// hand edit can make any length; one line longer than the file's cap would push every earlier event out of
+    /// both copies, so a line stays a few kilobytes whatever the texts hold.
+    /// </summary>
+    public const int MaxTextLength = 1000;
 
     public string? FilePath => file?.Path;
 
@@ -52,7 +62,15 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
         propertiesPending = false;
         var recorded = new AnalyticsEvent(now(), name, parameters.ToArray(), properties);
         if (file is null) events.Add(recorded);
-        else file.AppendJson(recorded, WriteLine);
+        else
+        {
+            if (!reportedCut && HasOverlongText(recorded))
+            {
+                reportedCut = true;
+                log.Warning($"analytics: a text in \"{name}\" is longer than {MaxTextLength} characters; it is cut to that length in {file.Path} (said once)");
+            }
+            file.AppendJson(recorded, WriteLine);
+        }
         Recorded?.Invoke(recorded);
     }
 
@@ -65,7 +83,7 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
         foreach (var p in e.Parameters)
         {
             json.WriteStartArray();
-            json.WriteStringValue(p.Name);
+            json.WriteStringValue(Cut(p.Name)!);
             WriteValue(json, p);
             json.WriteEndArray();
         }
@@ -73,7 +91,7 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
         if (e.UserProperties is not null)
         {
             json.WriteStartObject("userProperties");
-            foreach (var (key, value) in e.UserProperties) json.WriteString(key, value);
+            foreach (var (key, value) in e.UserProperties) json.WriteString(Cut(key)!, Cut(value));
             json.WriteEndObject();
         }
         json.WriteEndObject();
@@ -96,8 +114,31 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
                 json.WriteNullValue();
                 break;
             default:
-                json.WriteStringValue(p.TextValue);
+                json.WriteStringValue(Cut(p.TextValue));
                 break;
         }
+    }
+
+    private static bool HasOverlongText(AnalyticsEvent e)
+    {
+        for (var i = 0; i < e.Parameters.Count; i++)
+        {
+            var p = e.Parameters[i];
+            if (p.Name.Length > MaxTextLength || (p.TextValue?.Length ?? 0) > MaxTextLength) return true;
+        }
+        if (e.UserProperties is null) return false;
+        foreach (var (key, value) in e.UserProperties)
+        {
+            if (key.Length > MaxTextLength || value.Length > MaxTextLength) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The text as it goes in the file: at most <see cref="MaxTextLength"/> characters, never half a surrogate pair.</summary>
+    private static string? Cut(string? text)
+    {
+        if (text is null || text.Length <= MaxTextLength) return text;
+        var keep = char.IsHighSurrogate(text[MaxTextLength - 1]) ? MaxTextLength - 1 : MaxTextLength;
+        return text[..keep];
     }
 }

@@ -123,4 +123,28 @@ public class LocalAnalyticsTests
         service.LogEvent("Stage_Clear", [AnalyticsParameter.Real("FPS", double.PositiveInfinity)]);
         Assert.Contains("""["FPS",null]""", File.ReadAllText(file));
     }
+
+    [Fact]
+    public void ATextLongerThanTheCap_IsCut_AndEarlierEventsStayInTheFiles()
+    {
+        using var dir = new TempDirectory();
+        var file = dir.File("analytics.jsonl");
+        var sink = new MemorySink();
+        var service = new LocalAnalytics(file, () => When, new Log(null, [sink], new ManualClock()), sizeCap: 20_000);
+        for (var i = 0; i < 10; i++) service.LogEvent("Gun_Tap", [AnalyticsParameter.Integer("n", i)]);
+        var huge = new string('x', 100_000);
+        service.SetUserProperty("User_Segment", huge);
+        service.LogEvent("Stage_Start", [AnalyticsParameter.Text("Stage_Name", huge)]);
+        service.LogEvent("Stage_Start", [AnalyticsParameter.Text("Stage_Name", huge)]);
+        service.LogEvent("Gun_Tap", [AnalyticsParameter.Integer("n", 10)]);
+
+        var previous = dir.File("analytics.1.jsonl");
+        var lines = (File.Exists(previous) ? File.ReadAllLines(previous) : []).Concat(File.ReadAllLines(file)).ToArray();
+        var taps = lines.Select(l => JsonNode.Parse(l)!).Where(e => (string?)e["event"] == "Gun_Tap").Select(e => (int)e["params"]![0]![1]!);
+        Assert.Equal(Enumerable.Range(0, 11), taps);
+        var start = JsonNode.Parse(lines.First(l => l.Contains("Stage_Start")))!;
+        Assert.Equal(LocalAnalytics.MaxTextLength, ((string)start["params"]![0]![1]!).Length);
+        Assert.Equal(LocalAnalytics.MaxTextLength, ((string)start["userProperties"]!["User_Segment"]!).Length);
+        Assert.Single(sink.Warnings, w => w.Contains("longer than"));
+    }
 }
