@@ -19,7 +19,9 @@ mkdir -p "$out"
 out=$(cd "$out" && pwd)
 
 version=$(dotnet msbuild app/Tumblegun.csproj -getProperty:Version)
-packages=$(dotnet msbuild app/Tumblegun.csproj -getProperty:NuGetPackageRoot)
+# Where restore keeps the packages whose licences come along (the project's own setting exists only after a restore).
+packages=$(dotnet nuget locals global-packages --list | sed -n 's/^global-packages: //p')
+packages=${packages%/}/
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
