@@ -20,11 +20,13 @@ internal sealed class FieldCompiler
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public;
     private readonly TemplateLibrary templates;
     private readonly AssetCatalog assets;
+    private readonly OperationCompiler operations;
 
-    public FieldCompiler(TemplateLibrary templates, AssetCatalog assets)
+    public FieldCompiler(TemplateLibrary templates, AssetCatalog assets, TypeRegistry types)
     {
         this.templates = templates;
         this.assets = assets;
+        operations = new OperationCompiler(types);
     }
 
     public FieldPlan Compile(Type owner, string memberName, JsonNode? value, CompileContext ctx, string objectPath)
@@ -216,6 +218,7 @@ internal sealed class FieldCompiler
         if (type == typeof(Color)) return ColorOf(value);
         if (type == typeof(Template)) return TemplateOf(value, ctx, path, what);
         if (assets.Handles(type)) return AssetOf(value, type, ctx, path, what);
+        if (OperationCompiler.Handles(type)) return operations.Compile(type, value!.GetValue<string>(), reason => ctx.Error(path, $"{what}: {reason}"));
         throw ctx.Error(path, $"{what}: expected {Describe(type)}, got {Describe(value)}");
     }
 
@@ -317,6 +320,7 @@ internal sealed class FieldCompiler
         _ when type == typeof(Quaternion) => "Euler degrees [x, y, z]",
         _ when type == typeof(Color) => "[r, g, b(, a)] or \"#RRGGBB\"",
         _ when type.IsEnum => "one of " + string.Join(", ", Enum.GetNames(type)),
+        _ when OperationCompiler.Handles(type) => "\"BehaviourType.Method\"",
         _ => type.Name,
     };
 

@@ -33,7 +33,7 @@ public sealed partial class TemplateLibrary
         this.engine = engine;
         ContentDirectory = contentDirectory;
         builder = new ObjectBuilder(engine);
-        fields = new FieldCompiler(this, Assets);
+        fields = new FieldCompiler(this, Assets, engine.Types);
         compiler = new PlanCompiler(engine, this, fields);
         pool = new CopyPool(engine, fields);
     }

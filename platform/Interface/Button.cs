@@ -13,7 +13,7 @@ public sealed class Button : Component
     public bool Interactable { get; set; } = true;
 
     /// <summary>Operations bound from data, as "BehaviourType.Method".</summary>
-    public List<string> OnClick { get; set; } = new();
+    public List<BoundOperation> OnClick { get; set; } = new();
 
     public void AddClick(Action action) => clicks.Add(action);
 
@@ -23,7 +23,7 @@ public sealed class Button : Component
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
-        foreach (var binding in OnClick) BoundCall.Invoke(this, binding);
+        foreach (var binding in OnClick) binding.Invoke(this);
         foreach (var action in clicks.ToArray()) action();
     }
 }

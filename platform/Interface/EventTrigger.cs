@@ -7,9 +7,9 @@ public sealed class EventTrigger : Component
 {
     private readonly List<(PointerEvent Kind, Action Action)> listeners = new();
 
-    public List<string> PointerDown { get; set; } = new();
-    public List<string> PointerUp { get; set; } = new();
-    public List<string> PointerClick { get; set; } = new();
+    public List<BoundOperation> PointerDown { get; set; } = new();
+    public List<BoundOperation> PointerUp { get; set; } = new();
+    public List<BoundOperation> PointerClick { get; set; } = new();
 
     public void AddListener(PointerEvent kind, Action action) => listeners.Add((kind, action));
 
@@ -20,7 +20,7 @@ public sealed class EventTrigger : Component
     {
         if (!IsActiveAndEnabled) return;
         var bindings = kind switch { PointerEvent.PointerDown => PointerDown, PointerEvent.PointerUp => PointerUp, _ => PointerClick };
-        foreach (var binding in bindings) BoundCall.Invoke(this, binding);
+        foreach (var binding in bindings) binding.Invoke(this);
         foreach (var (k, action) in listeners.ToArray())
         {
             if (k == kind) action();

@@ -11,7 +11,7 @@ public sealed class Toggle : Component
     public bool Interactable { get; set; } = true;
 
     /// <summary>Operations bound from data, as "BehaviourType.Method" (taking no argument or one bool).</summary>
-    public List<string> OnValueChanged { get; set; } = new();
+    public List<BoundOperation<bool>> OnValueChanged { get; set; } = new();
 
     public bool IsOn
     {
@@ -20,7 +20,7 @@ public sealed class Toggle : Component
         {
             if (isOn == value) return;
             isOn = value;
-            foreach (var binding in OnValueChanged) BoundCall.Invoke(this, binding, value);
+            foreach (var binding in OnValueChanged) binding.Invoke(this, value);
             foreach (var listener in listeners.ToArray()) listener(value);
         }
     }

@@ -173,6 +173,10 @@ public class TemplateLoadingTests : IDisposable
     [InlineData("""{ "name": "X", "position": [1e39, 0, 0] }""", "X: 'position': 1e39 is not a finite 32-bit number")]
     [InlineData("""{ "name": "X", "components": [ { "type": "FieldProbe", "speed": -1e39 } ] }""", "FieldProbe.speed: expected a number, got -1e39")]
     [InlineData("""{ "name": "X", "components": [ { "type": "FieldProbe", "offset": [0, 1e300, 0] } ] }""", "FieldProbe.offset: expected [x, y, z]")]
+    [InlineData("""{ "name": "X", "children": [ { "name": "Ok", "components": [ { "type": "Button", "OnClick": ["FieldProbe.Fire"] } ] } ] }""", "X/Ok: Button.OnClick[0]: 'FieldProbe.Fire': FieldProbe has no public operation 'Fire' taking nothing")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "EventTrigger", "PointerUp": ["NoSuchManager.Close"] } ] }""", "X: EventTrigger.PointerUp[0]: 'NoSuchManager.Close': no behaviour named 'NoSuchManager'")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Toggle", "OnValueChanged": ["Close"] } ] }""", "X: Toggle.OnValueChanged[0]: 'Close' is not \"BehaviourType.Method\"")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Button", "OnClick": [3] } ] }""", "X: Button.OnClick[0]: expected \"BehaviourType.Method\", got 3")]
     public void BrokenTemplate_NamesTheFileThePathAndTheReason(string json, string expected)
     {
         Write("X", json);

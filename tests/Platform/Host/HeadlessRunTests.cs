@@ -92,6 +92,22 @@ public class HeadlessRunTests
         return summary.ToJsonString();
     }
 
+    [Fact]
+    public async Task ABindingToAMissingOperation_StopsTheStartWithExitOneNamingTheFileTheObjectAndTheMethod()
+    {
+        using var game = new TempDirectory();
+        using var dir = new TempDirectory();
+        AppProcess.CopyGame(game.Path);
+        var scene = Path.Combine(game.Path, "data", "scenes", "MainScene.json");
+        File.WriteAllText(scene, File.ReadAllText(scene).Replace("\"ItemPanelManager.CloseGunsPanel\"", "\"ItemPanelManager.CloseGunPanel\""));
+
+        var (exit, stdout, stderr) = await AppProcess.RunFrom(game.Path, "--headless", "--frames", "10", "--data-dir", dir.Path);
+
+        Assert.Equal(1, exit);
+        Assert.Empty(stdout);
+        Assert.Matches(@"scenes/MainScene\.json: UICanvas/GunsPanel[^:]*: Button\.OnClick\[0\]: 'ItemPanelManager\.CloseGunPanel': ItemPanelManager has no public operation 'CloseGunPanel'", stderr);
+    }
+
     [SkippableFact]
     public async Task AHeadlessRun_LoadsNoNativeGraphicsOrAudioLibrary()
     {
