@@ -7,13 +7,28 @@ namespace Tumblegun.Scripts;
 
 /// <summary>
 /// Chooses the gun from the guns panel. A locked gun only shakes its button; a reached one squashes it, moves the
-/// outline to it, keeps the choice in "GunType" and swaps the gun in the stage.
+/// outline to it, keeps the choice in "GunType" and swaps the gun in the stage. The buttons and outlines, by gun
+/// type, are those of the panel's entries, so an entry added to the panel is all a new gun needs here.
 /// </summary>
 public sealed class GunsSelectManager : Behaviour
 {
     public int gunType;
     public SceneObject?[] Guns = [];
     public SceneObject?[] OutLines = [];
+
+    protected override void OnCreated()
+    {
+        var entries = SceneObject.GetComponentsInChildren<ItemStatsuController>(includeInactive: true);
+        var types = entries.Count == 0 ? 0 : entries.Max(static e => e.gunType) + 1;
+        Guns = new SceneObject?[types];
+        OutLines = new SceneObject?[types];
+        foreach (var entry in entries)
+        {
+            if (entry.gunType < 0) continue;
+            Guns[entry.gunType] = entry.button;
+            OutLines[entry.gunType] = entry.outline;
+        }
+    }
 
     protected override void Started()
     {

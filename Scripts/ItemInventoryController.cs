@@ -12,8 +12,12 @@ public sealed class ItemInventoryController : Behaviour
     public SceneObject? buttonPochi;
     public ItemStatsuController?[] itemStatsuController = [];
 
+    /// <summary>The guns panel whose entries the icon opens.</summary>
+    public SceneObject? gunsPanel;
+
     protected override void Started()
     {
+        if (gunsPanel is not null) itemStatsuController = gunsPanel.GetComponentsInChildren<ItemStatsuController>(includeInactive: true).ToArray();
         reachedSkin = Engine.Settings.GetInt("ReachedSkinLevel");
         preReacheSkin = Engine.Settings.GetInt("PreReachedSkinLevel");
         buttonPochi?.SetActive(reachedSkin != preReacheSkin);

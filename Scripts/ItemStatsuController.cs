@@ -8,6 +8,9 @@ public sealed class ItemStatsuController : Behaviour
     public int gunType;
     public SceneObject? coverImage, gunImage, newText;
 
+    /// <summary>The entry's button, which shakes or squashes when chosen, and the outline that marks the chosen gun.</summary>
+    public SceneObject? button, outline;
+
     public void OpenButton()
     {
         var s = Engine.Settings;

@@ -40,7 +40,7 @@ public sealed partial class StageManager
     }
 
     /// <summary>Stages the bundle can play; the random bundle's own list is only dealt when its stage comes in.</summary>
-    private int StageCount(int b) => b == 14 ? Math.Max(0, StagesThirteen.Length - 1) : BundleLength(b);
+    public int StageCount(int b) => b == 14 ? Math.Max(0, StagesThirteen.Length - 1) : BundleLength(b);
 
     private static readonly string[] ChallengeKeys = ["c1", "c2", "c3", "c4"];
 

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Scripts;
@@ -36,33 +35,7 @@ public static class LevelStart
         return 2 + (level - 2) % (stages - 1);
     }
 
-    /// <summary>How many stages the main scene's stage manager lists for the bundle, read from the scene file.</summary>
-    private static int StageCount(Engine engine, int bundle)
-    {
-        var file = Path.Combine(engine.Templates.ScenesDirectory, MainScene + ".json");
-        var field = bundle switch
-        {
-            0 => "StagesOne", 1 => "StagesTwo", 2 => "StagesThree", 3 => "StagesFour", 4 => "StagesFive",
-            5 or 7 => "StagesSix", 6 => "StageSeven", 8 => "StagesEight", 9 => "StagesTen", 10 => "StagesNine",
-            11 => "StagesEleven", 12 => "StagesTwelve", 13 or 14 => "StagesThirteen", _ => "StageFifteen",
-        };
-        try
-        {
-            var scene = JsonNode.Parse(File.ReadAllText(file)) as JsonObject;
-            foreach (var obj in scene?["objects"] as JsonArray ?? [])
-            {
-                foreach (var component in obj?["components"] as JsonArray ?? [])
-                {
-                    if ((string?)component?["type"] != nameof(StageManager)) continue;
-                    var count = (component![field] as JsonArray)?.Count ?? 0;
-                    return bundle == 14 ? Math.Max(0, count - 1) : count;
-                }
-            }
-        }
-        catch (Exception ex) when (ex is IOException or System.Text.Json.JsonException or InvalidOperationException)
-        {
-            engine.Log.Error($"--level: cannot read the stage list from {file}: {ex.Message}");
-        }
-        return 0;
-    }
+    /// <summary>How many stages the main scene's stage manager lists for the bundle, as its compiled data has them.</summary>
+    private static int StageCount(Engine engine, int bundle) =>
+        engine.Scenes.ComponentOf<StageManager>(MainScene)?.StageCount(bundle) ?? 0;
 }

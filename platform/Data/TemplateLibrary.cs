@@ -86,11 +86,7 @@ public sealed partial class TemplateLibrary
     /// <summary>Builds and switches on the objects of a scene file's "objects" list.</summary>
     internal void BuildScene(string file, JsonArray objects)
     {
-        if (!scenePlans.TryGetValue(objects, out var plan))
-        {
-            plan = compiler.Compile(file, SceneNodes(file, objects), template: false);
-            scenePlans.AddOrUpdate(objects, plan);
-        }
+        var plan = ScenePlanOf(file, objects);
         var built = Rent(plan);
         try
         {
@@ -101,6 +97,38 @@ public sealed partial class TemplateLibrary
         {
             Return(plan, built);
         }
+    }
+
+    private BuildPlan ScenePlanOf(string file, JsonArray objects)
+    {
+        if (!scenePlans.TryGetValue(objects, out var plan))
+        {
+            plan = compiler.Compile(file, SceneNodes(file, objects), template: false);
+            scenePlans.AddOrUpdate(objects, plan);
+        }
+        return plan;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> a scene's own nodes add, made alone with its data's values.</summary>
+    internal T? SceneComponent<T>(string file, JsonArray objects) where T : Component
+    {
+        var plan = ScenePlanOf(file, objects);
+        var component = plan.Roots.Select(static r => FirstOf<T>(r)).FirstOrDefault(static c => c is not null);
+        if (component is null) return null;
+        var made = component.Create();
+        var holders = new object?[plan.References.Length];
+        foreach (var field in component.Fields) field.Apply(made, holders);
+        return (T)made;
+    }
+
+    private static ComponentPlan? FirstOf<T>(NodePlan node)
+    {
+        foreach (var c in node.Components) if (c.Type == typeof(T)) return c;
+        foreach (var child in node.Children)
+        {
+            if (FirstOf<T>(child.Node) is { } found) return found;
+        }
+        return null;
     }
 
     /// <summary>Builds a scene's objects without switching them on and throws its first error; nothing of it stays behind.</summary>

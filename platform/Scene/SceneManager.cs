@@ -154,6 +154,17 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(op.SceneName);
     }
 
+    /// <summary>
+    /// The first <typeparamref name="T"/> the scene places, made on its own from the compiled scene with the values its
+    /// data gives (references stay empty), so code can read a scene's settings before the scene loads; null when it
+    /// places none. A broken scene is a <see cref="DataException"/>.
+    /// </summary>
+    public T? ComponentOf<T>(string sceneName) where T : Component
+    {
+        var file = FileOf(sceneName);
+        return engine.Templates.SceneComponent<T>(file, ObjectsOf(file));
+    }
+
     // Every stage reloads the main scene: its file is read and parsed once, and the builder's converted values,
     // kept per parsed node, then serve every load after the first.
     private readonly Dictionary<string, JsonArray> parsedScenes = new(StringComparer.Ordinal);
