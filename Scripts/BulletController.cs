@@ -59,13 +59,13 @@ public sealed partial class BulletController : Behaviour
         fm = Managers.Analytics(Engine);
         isStageRenwal = s.GetInt("isStageRenwal", 0);
 
-        if (type.FliesUnderPhysics && rb is not null)
+        if (type.Motion == BulletMotion.Thrown && rb is not null)
         {
             rb.IsKinematic = false;
             rb.AddForce(Transform.Up * type.LaunchUp, ForceMode.Impulse);
             rb.AddForce(Transform.Forward * type.LaunchForward, ForceMode.Impulse);
         }
-        if (type.ChargesAtMuzzle)
+        if (type.Motion == BulletMotion.ChargesThenFlies)
         {
             iniSca = Transform.LocalScale;
             Transform.Scale(iniSca * 1.1f, 0.1f).SetUpdate(unscaled: true);
@@ -77,7 +77,7 @@ public sealed partial class BulletController : Behaviour
     protected override void PhysicsStep()
     {
         var type = Profile;
-        if (type.ChargesAtMuzzle && ChargingBeam()) return;
+        if (type.Motion == BulletMotion.ChargesThenFlies && ChargingBeam()) return;
 
         if (Engine.Time.TimeScale != 1f)
         {
@@ -89,7 +89,7 @@ public sealed partial class BulletController : Behaviour
         }
 
         nowPos = Transform.Position + Transform.Forward * speed;
-        if (type.FliesUnderPhysics)
+        if (type.Motion == BulletMotion.Thrown)
         {
             nowPos = Transform.Position;
             if (rb is not null) rb.IsKinematic = false;

@@ -4,7 +4,7 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.Scripts;
 
 /// <summary>A chair with an enemy sitting on it: a bullet knocks the chair away and the enemy slumps off it as a ragdoll.</summary>
-public sealed class ChairController : Behaviour
+public sealed class ChairController : Behaviour, IShotOutcome
 {
     public const float KnockImpulse = 10f;
 
@@ -19,4 +19,7 @@ public sealed class ChairController : Behaviour
         body.IsKinematic = false;
         body.AddForce(other.Transform.Forward * KnockImpulse, ForceMode.Impulse);
     }
+
+    /// <summary>Knocked away, the chair drops its living sitter.</summary>
+    public ShotEffect WhenShot(IReadOnlyList<SceneObject> enemies) => StandingEnemies.IsStanding(rc) ? ShotEffect.TakesAnEnemy : ShotEffect.None;
 }

@@ -4,7 +4,7 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.Scripts;
 
 /// <summary>A container on a crane rope: a bullet on the hook cuts it loose, the hook and its pulleys fly and the container drops.</summary>
-public sealed class ContainerController : Behaviour
+public sealed class ContainerController : Behaviour, IShotOutcome
 {
     public const float FlingScale = 15f;
 
@@ -28,4 +28,7 @@ public sealed class ContainerController : Behaviour
         PropContact.Fling(cylinder2, PropContact.RandomBox(Engine, FlingScale), detach: true);
         Engine.Destroy(SceneObject);
     }
+
+    /// <summary>Cut loose, the container drops on whoever stands under it.</summary>
+    public ShotEffect WhenShot(IReadOnlyList<SceneObject> enemies) => StandingEnemies.AnyUnder(container, enemies) ? ShotEffect.TakesAnEnemy : ShotEffect.None;
 }

@@ -11,7 +11,7 @@ namespace Tumblegun.Scripts;
 /// enemies it was set with and every enemy within its blast radius, throws the wheels, shakes the camera and sets
 /// off the barrels within reach. It goes off once: the first bullet lights it, later ones find it burning.
 /// </summary>
-public sealed partial class ExplotionBarrelController : Behaviour
+public sealed partial class ExplotionBarrelController : Behaviour, IShotOutcome
 {
     public const float SwellFactor = 1.2f;
     public const float SwellSeconds = 0.05f;
@@ -69,4 +69,11 @@ public sealed partial class ExplotionBarrelController : Behaviour
     {
         if (obj.IsAlive()) obj!.Transform.SetParent(null, keepWorldPose: true);
     }
+
+    /// <summary>Any part of the barrel sets it off.</summary>
+    public bool CoversChildren => true;
+
+    /// <summary>Blown up, the barrel beats whoever stands within its blast.</summary>
+    public ShotEffect WhenShot(IReadOnlyList<SceneObject> enemies) =>
+        !IsLit && StandingEnemies.AnyWithin(enemies, Transform.Position, blastRadius) ? ShotEffect.TakesAnEnemy : ShotEffect.None;
 }

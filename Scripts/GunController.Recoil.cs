@@ -37,22 +37,7 @@ public sealed partial class GunController
         var extraUp = 0f;
 
         var type = Profile;
-        if (delayed && type.TwoMuzzleRecoil)
-        {
-            var s = FacingValue();
-            if (s > 0f)
-            {
-                Engine.Log.Info("objxrightx");
-                extraUp = 1f;
-            }
-            else if (s < 0f)
-            {
-                Engine.Log.Info("objxleftx");
-                extraUp = 2f;
-                if (firePoint2.IsAlive()) axis = AxisAcross(firePoint2!.Transform.Forward);
-                p = 2f * f.X;
-            }
-        }
+        if (delayed) type.Variant.TurnDelayedRecoil(this, ref axis, ref p, ref extraUp);
 
         var limited = false;
         var x = Transform.Position.X;
@@ -98,7 +83,7 @@ public sealed partial class GunController
         rigidBody.Velocity = v with { Y = 0f };
     }
 
-    private static Vector3 AxisAcross(Vector3 fd)
+    internal static Vector3 AxisAcross(Vector3 fd)
     {
         var cross = Vector3.Cross(fd, WorldUp);
         return cross.Length() > 0.00001f ? Vector3.Normalize(cross) : Vector3.Zero;

@@ -14,17 +14,7 @@ public sealed partial class GunController
     public void Shoot()
     {
         var type = Profile;
-        if (type.PlaysBeatenShot)
-        {
-            Managers.Sound(Engine)?.BeatenShot();
-            beatenLaser?.Impact();
-            beatenGunController?.MoveBody();
-        }
-        else if (type.OpensPunchBox)
-        {
-            foreach (var box in punchBoxes) box.OpenBoxDoor();
-            punchHandStrecher?.StretchHand();
-        }
+        type.Variant.Shot(this);
 
         flopCount = 0;
         Engine.Settings.SetInt("total_tap", Engine.Settings.GetInt("total_tap", 0) + 1);
@@ -34,13 +24,12 @@ public sealed partial class GunController
         var view = ClampedViewport();
         ReportTap(view.X, view.Y, RotX());
 
-        if (type.PlaysShotSound) Managers.Sound(Engine)?.Shot();
+        if (type.ShotSound is { } sound && Managers.Sound(Engine) is { } sounds) sound(sounds);
         if (slowBuffer == 0) slowBuffer = 1;
         if (targetObject.IsAlive() && isSlowVariation == 0 && isBonus == 0)
         {
             Engine.Log.Info("SlowMotion");
-            if (type.DelayedSlowMotion) StartRoutine(DelaySlowMotion());
-            else SlowMotion();
+            type.Variant.StartSlowMotion(this);
         }
         checkBuffer = 1;
 
@@ -131,7 +120,7 @@ public sealed partial class GunController
             return;
         }
         bullet = Engine.Spawn(bulletPrefab.Name, firePoint.Position, firePoint.Rotation);
-        if (type.BulletRidesMuzzle) bullet.Transform.SetParent(firePoint, keepWorldPose: true);
+        if (type.Motion == BulletMotion.RidesMuzzle) bullet.Transform.SetParent(firePoint, keepWorldPose: true);
         var controller = bullet.GetComponent<BulletController>();
         if (controller is not null) controller.isWater = isWater;
         if (isBig == 1) bullet.Transform.LocalScale *= 2f;
@@ -140,7 +129,7 @@ public sealed partial class GunController
     }
 
     /// <summary>The flash sits a little along its own forward axis from the muzzle and lasts half a second.</summary>
-    private void SpawnMuzzleFlash(Transform muzzle, float along)
+    internal void SpawnMuzzleFlash(Transform muzzle, float along)
     {
         if (muzzlePrefab is null) return;
         var flash = Engine.Spawn(muzzlePrefab.Name, muzzle.Position, muzzle.Rotation);
@@ -163,42 +152,10 @@ public sealed partial class GunController
                 ApplyRecoil(delayed: false);
                 break;
             case GunRecoil.HoldThenRecoil:
-                if (type.FiresFanBullet) StartFanBullet();
-                if (type.StretchesBody) StretchBeamGun();
+                type.Variant.RecoilHeld(this);
                 HoldThenRecoil(type.HoldSeconds);
                 break;
         }
-    }
-
-    private void StartFanBullet()
-    {
-        var s = FacingValue();
-        if (s < 0f) Engine.Log.Info("objxleftx");
-        var muzzle = s > 0f ? firePoint : s < 0f ? firePoint2?.Transform : null;
-        if (muzzle is not null) StartRoutine(FanBullet(muzzle.Position, muzzle.Rotation));
-    }
-
-    /// <summary>The fan fires a moment after the swing starts, from the muzzle that faced the shot.</summary>
-    private IEnumerator FanBullet(Vector3 firePosition, Quaternion fireRotation)
-    {
-        yield return new WaitSeconds(0.1f);
-        if (!Profile.FiresFanBullet || bulletPrefab is null || firePoint is null) yield break;
-        bullet = Engine.Spawn(bulletPrefab.Name, firePoint.Position, firePoint.Rotation);
-        var facing = FacingValue();
-        bullet.Transform.SetPositionAndRotation(firePosition, fireRotation);
-        var muzzle = facing > 0f ? firePoint : firePoint2?.Transform;
-        if (muzzle is not null) SpawnMuzzleFlash(muzzle, 0.2f);
-        yield return new WaitSeconds(0.05f);
-    }
-
-    private void StretchBeamGun()
-    {
-        if (!childHead.IsAlive()) return;
-        var head = childHead!.Transform;
-        head.LocalScale = iniScaGun;
-        Engine.Tweens.Sequence(head)
-            .Append(head.Scale(iniScaGun with { Y = iniScaGun.Y * 1.5f }, 0.1f).SetEase(Ease.Linear))
-            .Append(head.Scale(iniScaGun, 0.1f).SetEase(Ease.Linear).SetDelay(0.8f));
     }
 
     private void HoldThenRecoil(float seconds)

@@ -87,8 +87,7 @@ public sealed partial class GunController
             Engine.Log.Info("Deley");
             if (isSlowVariation == 0)
             {
-                if (Profile.DelayedSlowMotion) StartRoutine(DelaySlowMotion());
-                else SlowMotion();
+                Profile.Variant.StartSlowMotion(this);
             }
         }
         if (checkBuffer == 2) checkBuffer = 0;

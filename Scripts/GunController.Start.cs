@@ -15,7 +15,8 @@ public sealed partial class GunController
     {
         Engine.Time.StepLength = 0.02f;
         Engine.Time.TimeScale = 1f;
-        iniScaGun = Profile.ScaleFromBody && childHead.IsAlive() ? childHead!.Transform.LocalScale : Transform.LocalScale;
+        iniScaGun = Transform.LocalScale;
+        Profile.Variant.RecordPoses(this);
         PropBreaker.Fracture(Engine).RestartStopwatches();
         foreach (var prop in Engine.FindAllOnLayer(FracturableLayer))
         {
@@ -58,7 +59,6 @@ public sealed partial class GunController
         if (rigidBody is null) Engine.Log.Error($"{Name}: the gun has no RigidBody; recoil and guards do nothing");
         var type = Profile;
         if (!GunTypeProfile.IsKnown(gunType)) Engine.Log.Error($"{Name}: unknown gun type {gunType}; it plays as the pistol");
-        if (type.HasFan && fan.IsAlive()) iniRotFan = fan!.Transform.LocalEulerAngles;
         if (isSlowMotion == 1) PreparePredictionLine();
 
         fm = Managers.Analytics(Engine);
@@ -84,9 +84,7 @@ public sealed partial class GunController
         Engine.Time.TimeScale = 1f;
 
         if (isFollow == 1 && followTarget.IsAlive()) followOffset = followTarget!.Transform.Position - Transform.Position;
-        if (type.RecordsHandScale && handObject.IsAlive()) iniScaHand = handObject!.Transform.LocalScale;
-        if (type.HasFan && fan.IsAlive()) iniRotFan = fan!.Transform.LocalEulerAngles;
-        if (type.ScaleFromBody && childHead.IsAlive()) iniScaGun = childHead!.Transform.LocalScale;
+        type.Variant.RecordPoses(this);
     }
 
     /// <summary>A random tilt about x, facing the way the stage's own gun faces.</summary>

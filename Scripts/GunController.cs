@@ -85,6 +85,9 @@ public sealed partial class GunController : Behaviour
     private GunTypeProfile? profile;
     private BeatenLaserController? beatenLaser;
 
+    /// <summary>The beam robot's laser, found on the gun when it starts.</summary>
+    internal BeatenLaserController? BeatenLaser => beatenLaser;
+
     /// <summary>This gun's row of the per-type table; looked up again only when <see cref="gunType"/> changes.</summary>
     public GunTypeProfile Profile => profile is not null && profile.GunType == gunType ? profile : profile = GunTypeProfile.For(gunType);
 

@@ -5,7 +5,7 @@ using Tumblegun.Platform.Tweening;
 namespace Tumblegun.Scripts;
 
 /// <summary>A lever a bullet throws into the pose of <see cref="taretObject"/>, setting off its machine when it has one; it stops every bullet.</summary>
-public sealed class LeverController : Behaviour
+public sealed class LeverController : Behaviour, IShotOutcome
 {
     private const float ThrowSeconds = 0.25f;
 
@@ -24,4 +24,10 @@ public sealed class LeverController : Behaviour
         Transform.LocalRotate(pose.LocalEulerAngles, ThrowSeconds);
         gc?.ActionGimmick();
     }
+
+    /// <summary>Any part of the lever throws it.</summary>
+    public bool CoversChildren => true;
+
+    /// <summary>A lever not yet thrown sets off its machine.</summary>
+    public ShotEffect WhenShot(IReadOnlyList<SceneObject> enemies) => isHit == 0 && gc is not null ? ShotEffect.SetsOffMachine : ShotEffect.None;
 }

@@ -8,7 +8,7 @@ namespace Tumblegun.Scripts;
 /// A screen that cracks on the first bullet and breaks on the second; a beam breaks it at once. A bullet that
 /// lingers in it counts once. Some screens hold an enemy that is beaten with them.
 /// </summary>
-public sealed class MonitorController : Behaviour
+public sealed class MonitorController : Behaviour, IShotOutcome
 {
     public const int CrackedSlot = 1;
 
@@ -57,4 +57,8 @@ public sealed class MonitorController : Behaviour
         if (isCrack == 1) PropBreaker.ExplodeCracked(SceneObject);
         else PropBreaker.Explode(SceneObject, force: PropBreaker.PropForce);
     }
+
+    /// <summary>A screen that beats the enemy it shows takes that enemy with it while the enemy stands.</summary>
+    public ShotEffect WhenShot(IReadOnlyList<SceneObject> enemies) =>
+        isX == 1 && StandingEnemies.IsStanding(PropContact.EnemyOf(enem)) ? ShotEffect.TakesAnEnemy : ShotEffect.None;
 }

@@ -4,7 +4,7 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.Scripts;
 
 /// <summary>An execution block holding an enemy by the neck: a bullet knocks the block away and the enemy falls beaten.</summary>
-public sealed class NeckDaiza : Behaviour
+public sealed class NeckDaiza : Behaviour, IShotOutcome
 {
     public const float KnockImpulse = 40f;
 
@@ -31,4 +31,7 @@ public sealed class NeckDaiza : Behaviour
         PropContact.Kill(rc);
         if (humanType > 0) StartRoutine(rc.BreakParts(SceneObject, 1f, 1f, 1f, 0));
     }
+
+    /// <summary>Knocked away, the block lets its standing prisoner fall beaten.</summary>
+    public ShotEffect WhenShot(IReadOnlyList<SceneObject> enemies) => StandingEnemies.IsStanding(rc) ? ShotEffect.TakesAnEnemy : ShotEffect.None;
 }

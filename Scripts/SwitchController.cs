@@ -9,7 +9,7 @@ namespace Tumblegun.Scripts;
 /// A floor button: a bullet presses it in for good and sets off its machine (a press straight away, anything else
 /// after a beat so the player sees the switch go first); the gun resting on it holds it down only while it rests.
 /// </summary>
-public sealed class SwitchController : Behaviour
+public sealed class SwitchController : Behaviour, IShotOutcome
 {
     public const int GunLayer = 8;
     private const float SinkDepth = 0.5f;
@@ -71,5 +71,16 @@ public sealed class SwitchController : Behaviour
         heading = y;
         Transform.KillTweens();
         Transform.MoveY(y, SinkSeconds).SetEase(Ease.Linear);
+    }
+
+    /// <summary>Any part of the switch presses it.</summary>
+    public bool CoversChildren => true;
+
+    /// <summary>A switch not yet pressed sets off its press, or its other machine while that machine's enemy stands.</summary>
+    public ShotEffect WhenShot(IReadOnlyList<SceneObject> enemies)
+    {
+        if (isHit != 0) return ShotEffect.None;
+        var armed = gimmickType == 0 ? pressMachine.IsAlive() : StandingEnemies.IsStanding(gc?.rc);
+        return armed ? ShotEffect.SetsOffMachine : ShotEffect.None;
     }
 }

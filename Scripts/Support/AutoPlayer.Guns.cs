@@ -29,12 +29,12 @@ public sealed partial class AutoPlayer
     public static bool ShotWouldReachEnemy(Engine engine, GunController gun)
     {
         var type = gun.Profile;
-        var muzzle = type.FiresFanBullet ? FanMuzzle(gun) : gun.firePoint;
+        var muzzle = type.Path == ShotPath.Gust ? FanMuzzle(gun) : gun.firePoint;
         if (muzzle is null) return false;
         if (type.Path == ShotPath.Lobbed) return LobReachesEnemy(engine, muzzle, type);
-        var plainRay = type.AimsBeforeTap && float.IsPositiveInfinity(type.Reach) && !type.PassesScenery;
+        var plainRay = type.AimsBeforeTap && float.IsPositiveInfinity(type.Reach) && type.Path != ShotPath.ThroughScenery;
         if (plainRay) return IsLivingEnemyPart(gun.targetObject) || BounceReachesEnemy(engine, muzzle);
-        var mask = type.PassesScenery ? EnemyPartsOnly : LayerMask.DefaultRaycastLayers;
+        var mask = type.Path == ShotPath.ThroughScenery ? EnemyPartsOnly : LayerMask.DefaultRaycastLayers;
         return engine.Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, type.Reach, mask) && IsLivingEnemyPart(hit.SceneObject);
     }
 

@@ -75,8 +75,7 @@ public sealed partial class AutoPlayer
     public static bool? LeadVerdict(Engine engine, GunController gun, MovingTargets targets)
     {
         var type = gun.Profile;
-        var straight = type.AimsBeforeTap && float.IsPositiveInfinity(type.Reach) && !type.PassesScenery
-            && type.MovesItself && type.Path == ShotPath.Straight;
+        var straight = type.AimsBeforeTap && float.IsPositiveInfinity(type.Reach) && type.MovesItself && type.Path == ShotPath.Straight;
         if (!straight || gun.firePoint is null || engine.Time.TimeScale != 1f) return null;
         var speed = targets.BulletSpeed(type);
         if (speed <= 0f) return null;

@@ -25,7 +25,7 @@ public sealed class GunSight
         moving.Sample(engine);
         if (AutoPlayer.LeadVerdict(engine, active, moving) is { } lead) return lead;
         return AutoPlayer.ShotWouldReachEnemy(engine, active) || AutoPlayer.RecoilCarriesTowardEnemy(active, enemies)
-            || AutoPlayer.ShotWouldSetOffProp(engine, active, enemies) || AutoPlayer.ShotWouldSetOffMachine(engine, active);
+            || AutoPlayer.ShotWouldSetOffProp(engine, active, enemies) || AutoPlayer.ShotWouldSetOffMachine(engine, active, enemies);
     }
 
     /// <summary>The living enemy the aiming ray holds, or null.</summary>

@@ -31,6 +31,23 @@ public enum ShotPath
     Straight,
     /// <summary>A lob under gravity from the launch impulses.</summary>
     Lobbed,
+    /// <summary>A gust that leaves a moment after the tap, straight from whichever nozzle points down.</summary>
+    Gust,
+    /// <summary>Straight along the muzzle through scenery, so only enemies on its path matter.</summary>
+    ThroughScenery,
+}
+
+/// <summary>How a bullet moves once it is out.</summary>
+public enum BulletMotion
+{
+    /// <summary>Straight along its own forward axis, at its speed.</summary>
+    Flies,
+    /// <summary>Hangs at the muzzle for a few steps, then flies.</summary>
+    ChargesThenFlies,
+    /// <summary>Launched by two impulses and flown by the physics engine.</summary>
+    Thrown,
+    /// <summary>Parented to the muzzle, it rides with the gun and never moves itself.</summary>
+    RidesMuzzle,
 }
 
 /// <summary>What an enemy's body part does with a bullet of this type beyond the ordinary kill.</summary>
@@ -54,34 +71,21 @@ public sealed record GunTypeProfile
     public int GunType { get; init; }
 
     // The gun.
-    public bool PlaysShotSound { get; init; }
-    public bool PlaysBeatenShot { get; init; }
-    public bool OpensPunchBox { get; init; }
+    /// <summary>What only this kind of gun does on its set-up and its shot.</summary>
+    public GunVariant Variant { get; init; } = GunVariant.Plain;
+    public Action<SoundManager>? ShotSound { get; init; }
     public bool SpawnsBulletOnShot { get; init; } = true;
-    /// <summary>The bullet is parented to the muzzle and rides with the gun.</summary>
-    public bool BulletRidesMuzzle { get; init; }
     /// <summary>How far along its own forward axis the muzzle flash sits; null: no flash on the shot.</summary>
     public float? MuzzleFlashOffset { get; init; } = 0.2f;
     public GunKick Kick { get; init; } = GunKick.ForwardAndBack;
     public GunRecoil Recoil { get; init; } = GunRecoil.HoldThenRecoil;
     public float HoldSeconds { get; init; }
-    /// <summary>The fan fires a moment after the shot, from whichever muzzle faces down.</summary>
-    public bool FiresFanBullet { get; init; }
-    /// <summary>The fan's second muzzle turns the delayed recoil and lifts it harder.</summary>
-    public bool TwoMuzzleRecoil { get; init; }
     /// <summary>Extra lift of the delayed recoil when airborne with the barrel level or up.</summary>
     public float AirborneLift { get; init; }
-    /// <summary>The body stretches tall on a shot (the beam gun).</summary>
-    public bool StretchesBody { get; init; }
     /// <summary>Whether the aiming ray runs in the normal tap gate.</summary>
     public bool AimsBeforeTap { get; init; } = true;
     /// <summary>Whether the instant entrance keeps clearing the kinematic flag every step.</summary>
     public bool ReleasedEveryStepOnInstantEntrance { get; init; } = true;
-    public bool DelayedSlowMotion { get; init; }
-    public bool RecordsHandScale { get; init; }
-    public bool HasFan { get; init; }
-    /// <summary>The reference scale of the gun is that of its visible body.</summary>
-    public bool ScaleFromBody { get; init; }
 
     // Its bullet.
     /// <summary>Step distance at normal speed; null keeps the start speed.</summary>
@@ -90,11 +94,10 @@ public sealed record GunTypeProfile
     public float? FastBulletSpeed { get; init; }
     public float? WaterBulletSpeed { get; init; }
     public int BulletLife { get; init; } = 400;
-    /// <summary>Launched by two impulses and flown by the physics engine.</summary>
-    public bool FliesUnderPhysics { get; init; }
-    public bool MovesItself { get; init; } = true;
-    /// <summary>Hangs at the muzzle for a few steps before it flies.</summary>
-    public bool ChargesAtMuzzle { get; init; }
+    public BulletMotion Motion { get; init; } = BulletMotion.Flies;
+
+    /// <summary>Whether the bullet moves itself along its forward axis (after any charge at the muzzle).</summary>
+    public bool MovesItself => Motion is BulletMotion.Flies or BulletMotion.ChargesThenFlies;
     /// <summary>Passes walls, heavy props and doors without dying or leaving a mark.</summary>
     public bool Unstoppable { get; init; }
     public Action<SoundManager>? LaunchSound { get; init; }
@@ -107,55 +110,53 @@ public sealed record GunTypeProfile
     public ShotPath Path { get; init; } = ShotPath.Straight;
     /// <summary>How far the shot reaches from the muzzle.</summary>
     public float Reach { get; init; } = float.PositiveInfinity;
-    /// <summary>The shot goes through scenery, so only enemies on its path matter.</summary>
-    public bool PassesScenery { get; init; }
 
     private static readonly GunTypeProfile[] Table =
     [
         new()
         {
-            GunType = 0, PlaysShotSound = true, Recoil = GunRecoil.Immediate,
+            GunType = 0, ShotSound = static s => s.Shot(), Recoil = GunRecoil.Immediate,
             BulletSpeed = 0.3f, FastBulletSpeed = 0.7f, WaterBulletSpeed = 0.1f,
         },
         new()
         {
-            GunType = 1, Kick = GunKick.BackOnly, HoldSeconds = 0.05f, RecordsHandScale = true,
-            BulletSpeed = 0.7f, ChargesAtMuzzle = true,
+            GunType = 1, Kick = GunKick.BackOnly, HoldSeconds = 0.05f, Variant = new HandThrowerVariant(),
+            BulletSpeed = 0.7f, Motion = BulletMotion.ChargesThenFlies,
         },
         new()
         {
-            GunType = 2, HoldSeconds = 0.05f, RecordsHandScale = true,
+            GunType = 2, HoldSeconds = 0.05f, Variant = new HandThrowerVariant(),
             BulletSpeed = 0.3f, LaunchSound = static s => s.ThrowKnife(), OnEnemy = BulletHitReaction.StickInBody,
         },
         new()
         {
             GunType = 3, Recoil = GunRecoil.None,
-            BulletLife = 250, FliesUnderPhysics = true, MovesItself = false, Unstoppable = true, LaunchUp = 7f, LaunchForward = 10f,
-            Path = ShotPath.Lobbed, PassesScenery = true,
+            BulletLife = 250, Motion = BulletMotion.Thrown, Unstoppable = true, LaunchUp = 7f, LaunchForward = 10f,
+            Path = ShotPath.Lobbed,
             LaunchSound = static s => s.CannonFire(), OnEnemy = BulletHitReaction.Explode,
         },
         new()
         {
-            GunType = 4, OpensPunchBox = true, BulletRidesMuzzle = true, MuzzleFlashOffset = -0.1f, HoldSeconds = 0.1f,
+            GunType = 4, Variant = new PunchBoxVariant(), Motion = BulletMotion.RidesMuzzle, MuzzleFlashOffset = -0.1f, HoldSeconds = 0.1f,
             ReleasedEveryStepOnInstantEntrance = false,
-            MovesItself = false, LaunchSound = static s => s.PunchThrow(), OnEnemy = BulletHitReaction.Punch, Reach = 1.5f,
+            LaunchSound = static s => s.PunchThrow(), OnEnemy = BulletHitReaction.Punch, Reach = 1.5f,
         },
         new()
         {
             GunType = 5, SpawnsBulletOnShot = false, MuzzleFlashOffset = null, Kick = GunKick.FanSwing, HoldSeconds = 0.15f,
-            FiresFanBullet = true, TwoMuzzleRecoil = true, AirborneLift = 2f, AimsBeforeTap = false, HasFan = true,
-            BulletSpeed = 0.15f, LaunchSound = static s => s.FanShot(),
+            Variant = new PaperFanVariant(), AirborneLift = 2f, AimsBeforeTap = false,
+            BulletSpeed = 0.15f, Path = ShotPath.Gust, LaunchSound = static s => s.FanShot(),
         },
         new()
         {
-            GunType = 6, Kick = GunKick.StickSwing, HoldSeconds = 0.15f, AirborneLift = 2f, HasFan = true,
+            GunType = 6, Kick = GunKick.StickSwing, HoldSeconds = 0.15f, AirborneLift = 2f, Variant = new WandVariant(),
             BulletSpeed = 0.15f, LaunchSound = static s => s.MagicShot(),
         },
         new()
         {
-            GunType = 7, PlaysBeatenShot = true, SpawnsBulletOnShot = false, HoldSeconds = 0.4f, StretchesBody = true,
-            ReleasedEveryStepOnInstantEntrance = false, DelayedSlowMotion = true, ScaleFromBody = true,
-            BulletSpeed = 0.3f, Reach = 14f, PassesScenery = true,
+            GunType = 7, Variant = new BeamGunVariant(), SpawnsBulletOnShot = false, HoldSeconds = 0.4f,
+            ReleasedEveryStepOnInstantEntrance = false,
+            BulletSpeed = 0.3f, Reach = 14f, Path = ShotPath.ThroughScenery,
         },
     ];
 

@@ -45,6 +45,6 @@ public class AutoPlayerMachineTests
         scene.Step();
         var gun = scene.GunAt(new Vector3(-4f, at.Y, 0f));
 
-        Assert.Equal(shoots, AutoPlayer.ShotWouldSetOffMachine(scene.Engine, gun));
+        Assert.Equal(shoots, AutoPlayer.ShotWouldSetOffMachine(scene.Engine, gun, []));
     }
 }

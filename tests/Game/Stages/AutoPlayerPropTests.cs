@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumblegun.Platform.Physics;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Scripts;
 using Tumblegun.Tests.Support;
@@ -8,7 +9,7 @@ namespace Tumblegun.Tests.Game.Stages;
 
 public class AutoPlayerPropTests
 {
-    public enum Layout { ScreenBeforeItsWorker, ScreenBeforeABeatenWorker, ScreenWithNoWorker, NeckBlockOnItsPrisoner, ContainerOverAnEnemy, ContainerBesideAnEnemy, TelevisionsBeforeAnEnemy, TelevisionsBeforeNobody }
+    public enum Layout { ScreenBeforeItsWorker, ScreenBeforeABeatenWorker, ScreenWithNoWorker, NeckBlockOnItsPrisoner, ContainerOverAnEnemy, ContainerBesideAnEnemy, TelevisionsBeforeAnEnemy, TelevisionsBeforeNobody, NewPropThatTakesAnEnemy, NewPropThatDoesNothing }
 
     [Theory]
     [InlineData(Layout.ScreenBeforeItsWorker, true)]
@@ -19,6 +20,8 @@ public class AutoPlayerPropTests
     [InlineData(Layout.ContainerBesideAnEnemy, false)]
     [InlineData(Layout.TelevisionsBeforeAnEnemy, true)]
     [InlineData(Layout.TelevisionsBeforeNobody, false)]
+    [InlineData(Layout.NewPropThatTakesAnEnemy, true)]
+    [InlineData(Layout.NewPropThatDoesNothing, false)]
     public void TheBuiltInPlayer_ShootsAPropInTheWayOnlyWhenItTakesALivingEnemyWithItOrLetsTheBulletOnToOne(Layout layout, bool shoots)
     {
         using var scene = new EnemyScene();
@@ -49,10 +52,24 @@ public class AutoPlayerPropTests
                 Prop(scene, "PropTV", new Vector3(-1f, 1.2f, 0f));
                 Prop(scene, "PropTV", new Vector3(0f, 1.2f, 0f));
                 return 1.2f;
+            case Layout.NewPropThatTakesAnEnemy or Layout.NewPropThatDoesNothing:
+                var prop = scene.Engine.CreateObject("Novelty");
+                prop.Transform.Position = new Vector3(0f, 1f, 0f);
+                prop.AddComponent<BoxCollider>();
+                prop.AddComponent<NoveltyProp>().Effect = layout == Layout.NewPropThatTakesAnEnemy ? ShotEffect.TakesAnEnemy : ShotEffect.None;
+                return 1f;
             default:
                 scene.Spawn(new Vector3(layout == Layout.ContainerOverAnEnemy ? 0.5f : 3f, 0f, 0f));
                 var crane = Prop(scene, "PropCraneContainer", new Vector3(0f, 4f, 0f));
                 return crane.GetComponent<ContainerController>()!.container!.Transform.Position.Y;
         }
+    }
+
+    /// <summary>A prop the player has never heard of, which teaches it by saying what a shot at it does.</summary>
+    private sealed class NoveltyProp : Behaviour, IShotOutcome
+    {
+        public ShotEffect Effect;
+
+        public ShotEffect WhenShot(IReadOnlyList<SceneObject> enemies) => Effect;
     }
 }
