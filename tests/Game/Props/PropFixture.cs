@@ -50,4 +50,16 @@ internal static class PropFixture
         var body = obj.GetComponent<RigidBody>();
         if (body is not null) body.IsKinematic = true;
     }
+
+    /// <summary>A solid box a bullet can strike, with the given behaviour on it.</summary>
+    public static T Box<T>(EnemyScene scene, Vector3 at, bool kinematic = true) where T : Behaviour, new()
+    {
+        var obj = scene.Engine.CreateObject(typeof(T).Name);
+        obj.Transform.Position = at;
+        obj.AddComponent<BoxCollider>();
+        obj.AddComponent<RigidBody>().IsKinematic = kinematic;
+        var behaviour = obj.AddComponent<T>();
+        scene.Step();
+        return behaviour;
+    }
 }
