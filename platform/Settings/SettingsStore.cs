@@ -140,9 +140,11 @@ public sealed class SettingsStore
         }
         var text = Serialize();
         changed = false;
-        var target = path;
-        background = Task.Run(() => WriteWithBackup(target, text));
+        background = WriteInBackground(path, text);
     }
+
+    // Its own method: a lambda capturing locals of the frame loop's caller would have its closure made on every frame.
+    private static Task WriteInBackground(string target, string text) => Task.Run(() => WriteWithBackup(target, text));
 
     /// <summary>Writes the store now if anything changed since the last write, after any write still under way.</summary>
     public void Flush()

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json.Nodes;
 using Tumblegun.App;
 using Tumblegun.Tests.Support;
@@ -83,13 +85,28 @@ public class HeadlessRunTests
         Assert.Contains("\"shots\"", first);
     }
 
+    /// <summary>
+    /// The digest of <see cref="RunProcess"/>'s summary and events. A change that only restructures the game leaves
+    /// it as it is; a change to what the game does (a rule, a stage among the first few) updates it to the digest the
+    /// failure names, on purpose.
+    /// </summary>
+    private const string SeededRunDigest = "D6C49570D5047E96";
+
+    [Fact]
+    public async Task ASeededAutoplayRun_GivesItsFixedDigestOfSummaryAndEvents()
+    {
+        var digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(await RunProcess())))[..16];
+        Assert.True(digest == SeededRunDigest, $"the seeded run's summary and events now digest to {digest}, not {SeededRunDigest}");
+    }
+
+    /// <summary>A seeded autoplay run in a process of its own: its summary without wall-clock figures, then its events without times.</summary>
     private static async Task<string> RunProcess()
     {
         using var dir = new TempDirectory();
         var (_, stdout, _) = await AppProcess.Run("--headless", "--autoplay", "--frames", "2400", "--seed", "3", "--data-dir", dir.Path);
         var summary = JsonNode.Parse(stdout.Trim().Split('\n')[^1])!.AsObject();
         foreach (var wall in new[] { "wallSeconds", "realtimeFactor", "allocBytesPerFrame" }) summary.Remove(wall);
-        return summary.ToJsonString();
+        return string.Join('\n', AnalyticsLines.WithoutTimes(dir.Path).Prepend(summary.ToJsonString()));
     }
 
     [Fact]

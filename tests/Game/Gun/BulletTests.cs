@@ -125,7 +125,7 @@ public class BulletTests
         Assert.False(vase.ActiveSelf);
         Assert.False(bullet.IsDestroyed);
         var pieces = Pieces(rig);
-        Assert.Equal(PropBreaker.NormalFragments, pieces.Count);
+        Assert.Equal(10, pieces.Count);
         Assert.All(pieces, p => Assert.NotEqual(BulletController.FracturableLayer, p.Layer));
     }
 

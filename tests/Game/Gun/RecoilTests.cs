@@ -66,7 +66,7 @@ public class RecoilTests
         Fire(rig, new Vector3(-90f, 0f, 0f), Vector3.Zero);
 
         var w = rig.Body.AngularVelocity;
-        Assert.Equal(-GunController.ExtraSpin / Inertia, w.X, 1);
+        Assert.Equal(-60f / Inertia, w.X, 1);
         Assert.Equal(50f / Inertia, w.Y, 1);
         Assert.Equal(0f, w.Z, 3);
     }
@@ -79,7 +79,7 @@ public class RecoilTests
         Fire(rig, new Vector3(-80f, 90f, 0f), Vector3.Zero);
 
         var w = rig.Body.AngularVelocity;
-        Assert.Equal(GunController.ExtraSpin / Inertia, w.X, 1);
+        Assert.Equal(60f / Inertia, w.X, 1);
         Assert.Equal(200f / Inertia, w.Z, 1);
     }
 

@@ -26,7 +26,7 @@ public class BulletMachineTests
 
         Assert.Equal(1, enemy.isDead);
         Assert.Equal(pieces, PiecesOf(scene.Engine, boat.Name));
-        Assert.Equal(PropBreaker.NormalFragments, PropBreaker.Fracture(scene.Engine).TargetFragmentCount);
+        Assert.Equal(10, PropBreaker.Fracture(scene.Engine).TargetFragmentCount);
     }
 
     [Fact]

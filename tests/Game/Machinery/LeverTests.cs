@@ -40,6 +40,6 @@ public class LeverTests
         Assert.Equal(1, lever.isHit);
         Assert.Equal(new Vector3(-1, 1.5f, 0), lever.Transform.LocalPosition);
         Assert.Equal(40f, lever.Transform.LocalEulerAngles.Z, 1);
-        Assert.Equal(GimmickController.PressLowY, lowest, 1);
+        Assert.Equal(0.2f, lowest, 1);
     }
 }

@@ -30,7 +30,7 @@ public class MachineTests
 
         Assert.Equal(1, button.isHit);
         Assert.Equal(0.2f - 0.5f, switchObj.Transform.Position.Y, 3);
-        Assert.Equal(GimmickController.PressLowY, lowest, 1);
+        Assert.Equal(0.2f, lowest, 1);
         Assert.True(ram.LocalPosition.Y > 1f, $"the ram went back up after its stroke, at {ram.LocalPosition.Y}");
     }
 

@@ -27,7 +27,7 @@ public class HeadShotEffectTests
 
         var text = Text(game)!;
         var canvas = CanvasLayout.DesignSize;
-        Assert.Equal(0.4f * canvas.Y - canvas.Y / 2f + KillEffectManager.StartAbove, text.iniPos.Y, 1);
+        Assert.Equal(0.4f * canvas.Y - canvas.Y / 2f + 100f, text.iniPos.Y, 1);
         Assert.Equal(0f, text.text!.Color.A);
         game.Steps(45);
         Assert.InRange(text.text.Color.A, 0.5f, 1f);

@@ -39,7 +39,7 @@ public class CrateTests
         crate.GetComponent<CrateController>()!.Explode();
         scene.Step(3);
 
-        Assert.Equal(before.X * CrateController.SwellFactor, crate.Transform.LocalScale.X, 4);
+        Assert.Equal(before.X * 1.025f, crate.Transform.LocalScale.X, 4);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class CrateTests
         Assert.True(body.IsKinematic);
         Assert.Equal(0, neighbour.Layer);
 
-        scene.Step(CrateController.FreezeSteps - 2);
+        scene.Step(50 - 2);
         Assert.True(body.IsKinematic);
         Assert.Equal(heldAt, neighbour.Transform.Position);
         scene.Step(3);

@@ -89,7 +89,7 @@ public class ExplosiveBarrelTests
         scene.Step(12);
 
         Assert.Equal(pieces, PiecesOf(scene.Engine, obj.Name));
-        Assert.Equal(PropBreaker.NormalFragments, PropBreaker.Fracture(scene.Engine).TargetFragmentCount);
+        Assert.Equal(10, PropBreaker.Fracture(scene.Engine).TargetFragmentCount);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class ExplosiveBarrelTests
         barrel.Detonate();
         scene.Step(6);
 
-        Assert.Equal(scale.Y * ExplotionBarrelController.SwellFactor, obj.Transform.LocalScale.Y, 4);
+        Assert.Equal(scale.Y * 1.2f, obj.Transform.LocalScale.Y, 4);
         Assert.Equal(10, PiecesOf(scene.Engine, obj.Name));
     }
 }

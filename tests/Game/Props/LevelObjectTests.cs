@@ -63,7 +63,7 @@ public class LevelObjectTests
         Assert.True(lo.fakeCrash!.ActiveInHierarchy);
         Assert.Equal(0, Breaks(scene));
 
-        scene.Step(LevelObject.LockOutSteps);
+        scene.Step(10);
         Fire(scene, lo.Transform.Position);
         scene.Step(2);
 
@@ -119,10 +119,10 @@ public class LevelObjectTests
 
         var v = camera.WorldToViewportPoint(lo.Transform.Position);
         Assert.Equal(x, v.X, 3);
-        Assert.Equal(LevelObject.ViewportY, v.Y, 3);
+        Assert.Equal(0.9f, v.Y, 3);
         Assert.Equal(0f, lo.Transform.Position.Z, 3);
         var distance = Vector3.Distance(lo.Transform.Position, CameraAt);
-        Assert.Equal(LevelObject.ScalePerDistance * distance, lo.Transform.LocalScale.X, 5);
+        Assert.Equal(0.0011f * distance, lo.Transform.LocalScale.X, 5);
         Assert.True(label.IsActiveAndEnabled);
     }
 
@@ -187,7 +187,7 @@ public class LevelObjectLifeTests
         Assert.True(level0.textLev!.IsActiveAndEnabled == shown, when);
 
         Shoot(game, level0.Transform.Position);
-        game.Steps(LevelObject.LockOutSteps + 1);
+        game.Steps(10 + 1);
         Shoot(game, level0.Transform.Position);
         game.Steps(2);
 

@@ -13,7 +13,7 @@ public class WallAndPaneTests
         using var scene = new EnemyScene();
         var obj = Prop(scene, "PropBrickWall", new Vector3(0, 1.5f, 0));
         var wall = obj.GetComponent<WallController>()!;
-        var gap = WallController.LockOutSteps + 1;
+        var gap = 10 + 1;
 
         Fire(scene, obj.Transform.Position);
         Assert.True(wall.crack1!.ActiveSelf);
@@ -29,7 +29,7 @@ public class WallAndPaneTests
         Assert.False(obj.ActiveInHierarchy);
         Assert.False(wall.crack1.ActiveSelf);
         Assert.True(PiecesOf(scene.Engine, obj.Name) > 0);
-        scene.Step(WallController.RemovalSteps - 5);
+        scene.Step(60 - 5);
         Assert.False(obj.IsDestroyed);
         scene.Step(10);
         Assert.True(obj.IsDestroyed);

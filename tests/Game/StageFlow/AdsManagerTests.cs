@@ -68,7 +68,7 @@ public class AdsManagerTests
         scene.Ads.ShowAd(0, 0);
         Assert.Equal(interstitial, scene.Network.IsShowingFullScreen);
         Assert.Equal(interstitial ? ["true"] : [], scene.Events("Watch_Inste"));
-        scene.Test.Frames((int)(LocalAdNetwork.InterstitialSeconds * 60) + 5);
+        scene.Test.Frames((int)(5f * 60) + 5);
         Assert.Equal(interstitial ? 1 : 0, scene.Events("Watch_Inste_Complete").Count());
 
         Assert.Equal(banner, scene.Network.Banner?.Visible == true);
@@ -76,7 +76,7 @@ public class AdsManagerTests
 
         scene.Reward.ShowReward(2, null);
         Assert.Equal(rewarded, scene.Network.IsShowingFullScreen);
-        scene.Test.Frames((int)(LocalAdNetwork.RewardedSeconds * 60) + 5);
+        scene.Test.Frames((int)(6f * 60) + 5);
         Assert.Equal(rewarded ? 1 : 0, scene.Test.Engine.Settings.GetInt("ReachedSkinNew2"));
         var shown = (interstitial ? 1 : 0) + (rewarded ? 1 : 0) + (banner ? 1 : 0);
         Assert.Equal(shown, scene.Attribution.Records.Count);
@@ -91,7 +91,7 @@ public class AdsManagerTests
         scene.Test.Frames(2);
 
         offer.WatchReward();
-        scene.Test.Frames((int)(LocalAdNetwork.RewardedSeconds * 60) + 5);
+        scene.Test.Frames((int)(6f * 60) + 5);
 
         Assert.Equal(1, scene.Test.Engine.Settings.GetInt("ReachedSkinNew3"));
         Assert.True(offer.SceneObject.IsDestroyed);

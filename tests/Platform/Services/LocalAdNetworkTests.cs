@@ -39,7 +39,7 @@ public class LocalAdNetworkTests
         var steps = test.Engine.PhysicsSteps;
         var seconds = test.Engine.Time.Seconds;
 
-        test.Frames((int)(LocalAdNetwork.InterstitialSeconds * 60) - 2);
+        test.Frames((int)(5f * 60) - 2);
         Assert.True(ads.IsShowingFullScreen);
         Assert.Equal(steps, test.Engine.PhysicsSteps);
         Assert.Equal(seconds, test.Engine.Time.Seconds);
@@ -60,7 +60,7 @@ public class LocalAdNetworkTests
         var card = ads.Card!;
         Assert.False(card.Close());
 
-        test.Frames((int)(LocalAdNetwork.InterstitialSeconds * 60) + 60);
+        test.Frames((int)(5f * 60) + 60);
         Assert.True(ads.IsShowingFullScreen, "nobody pressed the close control");
         Assert.True(card.CanClose);
         Assert.True(card.Close());
@@ -80,7 +80,7 @@ public class LocalAdNetworkTests
         ads.Events(AdFormat.Rewarded).Hidden += (_, _) => hidden++;
         LoadAndShow(test, ads, AdFormat.Rewarded);
 
-        test.Frames((int)((rewarded ? LocalAdNetwork.RewardedSeconds + watchedSeconds : watchedSeconds) * 60));
+        test.Frames((int)((rewarded ? 6f + watchedSeconds : watchedSeconds) * 60));
         Assert.True(ads.Card!.Close());
         Assert.Equal(rewarded ? 1 : 0, rewards);
         Assert.Equal(1, hidden);
@@ -134,7 +134,7 @@ public class LocalAdNetworkTests
         Assert.Equal(1, revenue);
 
         ads.HideBanner(Unit);
-        test.Frames((int)(LocalAdNetwork.BannerRefreshSeconds * 60) + 60);
+        test.Frames((int)(30f * 60) + 60);
         Assert.Equal(2, loads);
         Assert.Equal(2, revenue);
         Assert.True(ads.Banner.Visible);
