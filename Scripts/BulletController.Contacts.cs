@@ -7,7 +7,6 @@ namespace Tumblegun.Scripts;
 
 public sealed partial class BulletController
 {
-    public const int FracturableLayer = 6;
     private const int ReflectorCoolDown = 1;
 
     protected override void TriggerEnter(Collider other)
@@ -22,7 +21,7 @@ public sealed partial class BulletController
             CommonEnd();
             return;
         }
-        if (obj.Layer == FracturableLayer)
+        if (obj.Layer == LayerNames.Fracturable)
         {
             BreakProp(obj);
             return;
@@ -68,7 +67,7 @@ public sealed partial class BulletController
             MarkWall();
             CommonEnd();
         }
-        else if (obj.Layer == FracturableLayer)
+        else if (obj.Layer == LayerNames.Fracturable)
         {
             BreakProp(obj);
         }

@@ -87,7 +87,7 @@ public sealed class BuyoController : Behaviour
 
     private static bool CarriesSlowingGun(Collider other)
     {
-        if (other.SceneObject.Layer != SwitchController.GunLayer) return false;
+        if (other.SceneObject.Layer != LayerNames.Gun) return false;
         var gun = other.SceneObject.GetComponentInParent<GunController>();
         return gun is not null && gun.slowBuffer is >= 1 and <= 30;
     }

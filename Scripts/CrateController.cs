@@ -67,7 +67,7 @@ public sealed class CrateController : Behaviour
         var body = GetComponent<RigidBody>();
         if (body is not null) body.IsKinematic = true;
         buffer = 1;
-        SceneObject.Layer = 0;
+        SceneObject.Layer = LayerNames.Default;
     }
 
     protected override void PhysicsStep()

@@ -7,7 +7,6 @@ namespace Tumblegun.Scripts;
 
 public sealed partial class GunController
 {
-    private const int EnemyPartLayer = 3;
     private const int MissesBeforeTargetLost = 3;
     private const float PredictionReach = 100f;
 
@@ -46,11 +45,11 @@ public sealed partial class GunController
 
     /// <summary>Whether an enemy body part lies straight ahead of the muzzle, however far.</summary>
     public bool IsLayer3InDirection() =>
-        firePoint is not null && Engine.Physics.Raycast(firePoint.Position, firePoint.Forward, float.PositiveInfinity, LayerMask.GetMask(EnemyPartLayer));
+        firePoint is not null && Engine.Physics.Raycast(firePoint.Position, firePoint.Forward, float.PositiveInfinity, LayerMask.GetMask(LayerNames.EnemyBody));
 
     private static bool IsLivingTargetPart(SceneObject obj)
     {
-        if (obj.Layer != EnemyPartLayer || NonTargetParts.Contains(obj.Name)) return false;
+        if (obj.Layer != LayerNames.EnemyBody || NonTargetParts.Contains(obj.Name)) return false;
         var part = obj.GetComponent<BodyDetectionController>();
         return part?.rc is not null && part.rc.isDead == 0;
     }

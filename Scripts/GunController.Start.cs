@@ -8,7 +8,6 @@ namespace Tumblegun.Scripts;
 
 public sealed partial class GunController
 {
-    private const int FracturableLayer = 6;
     private const int ForwardCheckDraws = 8;
 
     protected override void OnCreated()
@@ -18,7 +17,7 @@ public sealed partial class GunController
         iniScaGun = Transform.LocalScale;
         Profile.Variant.RecordPoses(this);
         PropBreaker.Fracture(Engine).RestartStopwatches();
-        foreach (var prop in Engine.FindAllOnLayer(FracturableLayer))
+        foreach (var prop in Engine.FindAllOnLayer(LayerNames.Fracturable))
         {
             PropBreaker.Prefracture(prop);
             Engine.Log.Info("Found object in layer: " + prop.Name);

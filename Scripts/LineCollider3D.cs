@@ -12,7 +12,6 @@ namespace Tumblegun.Scripts;
 public sealed class LineCollider3D : Behaviour
 {
     public const string SegmentName = "LineSegmentCollider";
-    public const int SegmentLayer = 2;
     public const float BuildDelaySeconds = 0.05f;
     private const float Thickness = 0.1f;
 
@@ -53,7 +52,7 @@ public sealed class LineCollider3D : Behaviour
     {
         var segment = Engine.CreateObject(SegmentName);
         segment.Tag = "Bullet";
-        segment.Layer = SegmentLayer;
+        segment.Layer = LayerNames.IgnoreRaycast;
         segment.Transform.Position = (from + to) * 0.5f;
         segment.Transform.LocalScale = new Vector3(Thickness, Thickness, Vector3.Distance(from, to));
         segment.Transform.Rotation = Transform.LookRotation(to - from, Vector3.UnitY);

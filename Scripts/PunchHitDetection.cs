@@ -7,7 +7,8 @@ namespace Tumblegun.Scripts;
 public sealed class PunchHitDetection : Behaviour
 {
     /// <summary>Layers the fist goes through: walled-off props, the gun, enemy body parts and the beam.</summary>
-    private const uint PassThroughLayers = (1u << 10) | (1u << 8) | (1u << 3) | (1u << 2);
+    private static readonly int PassThroughLayers =
+        LayerMask.GetMask(LayerNames.PunchIgnored, LayerNames.Gun, LayerNames.EnemyBody, LayerNames.IgnoreRaycast);
 
     public PunchHandStrecher? punchHandStrecher;
 
@@ -18,7 +19,7 @@ public sealed class PunchHitDetection : Behaviour
     private void Strike(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.Tag == "Enemy" || (PassThroughLayers & (1u << obj.Layer)) != 0) return;
+        if (obj.Tag == "Enemy" || LayerMask.Contains(PassThroughLayers, obj.Layer)) return;
         if (punchHandStrecher is not null) punchHandStrecher.isHit = 1;
     }
 }

@@ -12,8 +12,6 @@ namespace Tumblegun.Scripts;
 /// </summary>
 public sealed partial class RagController
 {
-    /// <summary>Broken mannequin pieces and bodies collide on their own layer.</summary>
-    public const int BrokenPiecesLayer = 13;
 
     private static readonly string[] UpperBodyPieces =
         ["ChestDummy", "HipsDummy2", "HeadDummy", "LeftArmDummy", "RightArmDummy", "LeftForeArmDummy", "RIghtForeArmDummy", "LeftHandDummy", "RightHandDummy"];
@@ -96,7 +94,7 @@ public sealed partial class RagController
         PushCore(d * 15f);
         foreach (var part in bodyParts)
         {
-            if (part.IsAlive()) part.SceneObject.Layer = BrokenPiecesLayer;
+            if (part.IsAlive()) part.SceneObject.Layer = LayerNames.BrokenPieces;
         }
     }
 
@@ -110,7 +108,7 @@ public sealed partial class RagController
         piece.Transform.SetParent(null, keepWorldPose: true);
         body.Enabled = true;
         body.IsKinematic = false;
-        piece.Layer = BrokenPiecesLayer;
+        piece.Layer = LayerNames.BrokenPieces;
         foreach (var collider in piece.GetComponents<Collider>()) collider.Enabled = true;
         piece.GetComponent<ManequinPartsController>()?.DeadAction();
         return body.IsAlive() ? body : null;

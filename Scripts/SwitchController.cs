@@ -11,7 +11,6 @@ namespace Tumblegun.Scripts;
 /// </summary>
 public sealed class SwitchController : Behaviour, IShotOutcome
 {
-    public const int GunLayer = 8;
     private const float SinkDepth = 0.5f;
     private const float SinkSeconds = 0.5f;
     private const float MachineDelaySeconds = 0.6f;
@@ -54,12 +53,12 @@ public sealed class SwitchController : Behaviour, IShotOutcome
 
     protected override void CollisionStay(Collision collision)
     {
-        if (collision.SceneObject.Layer == GunLayer) Sink();
+        if (collision.SceneObject.Layer == LayerNames.Gun) Sink();
     }
 
     protected override void CollisionExit(Collision collision)
     {
-        if (collision.SceneObject.Layer == GunLayer && isHit == 0) MoveTo(iniPos.Y);
+        if (collision.SceneObject.Layer == LayerNames.Gun && isHit == 0) MoveTo(iniPos.Y);
     }
 
     private void Sink() => MoveTo(iniPos.Y - SinkDepth);

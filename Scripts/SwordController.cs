@@ -7,7 +7,6 @@ namespace Tumblegun.Scripts;
 /// <summary>An enemy's sword or spear: knocks the gun away on contact and destroys it at the third hit.</summary>
 public sealed class SwordController : Behaviour
 {
-    public const int GunLayer = 8;
     public const int HitsToDestroy = 3;
 
     public RagController? rc;
@@ -16,7 +15,7 @@ public sealed class SwordController : Behaviour
 
     protected override void TriggerEnter(Collider other)
     {
-        if (other.SceneObject.Layer != GunLayer) return;
+        if (other.SceneObject.Layer != LayerNames.Gun) return;
         if (isSpear != 0 && isAttack != 1) return;
         var gun = other.AttachedRigidBody?.GetComponent<GunController>() ?? other.SceneObject.GetComponentInParent<GunController>();
         if (gun is null) return;

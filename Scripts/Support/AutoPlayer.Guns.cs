@@ -6,7 +6,6 @@ namespace Tumblegun.Scripts;
 
 public sealed partial class AutoPlayer
 {
-    private const int EnemyPartLayer = 3;
     private const float LobStepSeconds = 0.04f;
     private const int LobSteps = 60;
     /// <summary>The cannonball's mass in its template; the lob is reckoned from its launch impulses with it.</summary>
@@ -19,7 +18,7 @@ public sealed partial class AutoPlayer
     /// <summary>How far off a plate the bounced ray starts, so it does not find the plate again.</summary>
     private const float BounceStart = 0.02f;
 
-    private static readonly int EnemyPartsOnly = LayerMask.GetMask(EnemyPartLayer);
+    private static readonly int EnemyPartsOnly = LayerMask.GetMask(LayerNames.EnemyBody);
 
     /// <summary>
     /// Whether a shot fired now would reach a living enemy, along the line this gun really fires: the gun's own

@@ -16,7 +16,6 @@ public static class PropBreaker
     public const int PropSlowMotionFragments = 3;
     public const float BulletForce = 0.2f;
     public const float PropForce = 0.3f;
-    private const int PieceLayer = 0;
 
     /// <summary>The scene's fracture component; props are cut along their drawn shape where they have one.</summary>
     public static MeshFracture Fracture(Engine engine)
@@ -127,7 +126,7 @@ public static class PropBreaker
         {
             var cut = piece.GetComponent<Fragment>()!.Mesh;
             var material = cut.MaterialKey as Material ?? fallback;
-            piece.Layer = PieceLayer;
+            piece.Layer = LayerNames.Default;
             if (piece.GetComponent<MeshRenderer>() is not null) continue;
             var renderer = piece.AddComponent<MeshRenderer>();
             renderer.SetMeshData(new MeshData { Name = piece.Name, Vertices = cut.Vertices, Indices = cut.Indices, Normals = cut.Normals });

@@ -8,14 +8,13 @@ namespace Tumblegun.Scripts;
 public static class PropContact
 {
     public const string BulletTag = "Bullet";
-    public const int BodyPartLayer = 3;
 
     public static bool IsBullet(Collider other) => other.SceneObject.Tag == BulletTag;
 
     /// <summary>A beam's segment colliders are tagged as bullets too, but must survive what they touch.</summary>
     public static bool IsBeam(SceneObject obj) => obj.Name.Contains("Line", StringComparison.Ordinal);
 
-    public static bool IsBodyPart(Collider other) => other.SceneObject.Layer == BodyPartLayer;
+    public static bool IsBodyPart(Collider other) => other.SceneObject.Layer == LayerNames.EnemyBody;
 
     /// <summary>Destroys an ordinary bullet; a beam flies on.</summary>
     public static void Swallow(SceneObject bullet)

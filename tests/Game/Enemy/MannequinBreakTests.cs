@@ -61,7 +61,7 @@ public class MannequinBreakTests
         using var _ = scene;
         var before = mannequin.partsManequin.ToDictionary(p => p, p => p.Transform.Position);
         Shoot(scene, mannequin, "hip");
-        Assert.All(mannequin.partsManequin, p => Assert.Equal(RagController.BrokenPiecesLayer, p.Layer));
+        Assert.All(mannequin.partsManequin, p => Assert.Equal(LayerNames.BrokenPieces, p.Layer));
         Assert.Contains(mannequin.partsManequin, p => Vector3.Distance(before[p], p.Transform.Position) > 0.3f);
         scene.Step(200);
         Assert.All(mannequin.partsManequin, p => Assert.True(p.Transform.Position.Y > -0.3f, $"{p.Name} fell through the floor to {p.Transform.Position.Y}"));
@@ -105,6 +105,6 @@ public class MannequinBreakTests
         mannequin.StartRoutine(mannequin.BreakParts(spine.SceneObject, 0f, 0f, 1f, 1));
         scene.Step(10);
         Assert.Equal(mannequin.partsManequin.Length, Released(mannequin).Length);
-        Assert.All(mannequin.bodyParts, b => Assert.Equal(RagController.BrokenPiecesLayer, b.SceneObject.Layer));
+        Assert.All(mannequin.bodyParts, b => Assert.Equal(LayerNames.BrokenPieces, b.SceneObject.Layer));
     }
 }

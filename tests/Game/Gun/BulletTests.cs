@@ -101,8 +101,8 @@ public class BulletTests
         var (rig, bullet) = Fired(s => s.SetInt("isStageRenwal", renewal));
         using var _ = rig;
         rig.Engine.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
-        var first = rig.Box("Vase", new Vector3(2f, 0f, 0f), new Vector3(1.5f, 2f, 2f), layer: BulletController.FracturableLayer);
-        var second = rig.Box("Vase2", new Vector3(4.5f, 0f, 0f), new Vector3(1.5f, 2f, 2f), layer: BulletController.FracturableLayer);
+        var first = rig.Box("Vase", new Vector3(2f, 0f, 0f), new Vector3(1.5f, 2f, 2f), layer: LayerNames.Fracturable);
+        var second = rig.Box("Vase2", new Vector3(4.5f, 0f, 0f), new Vector3(1.5f, 2f, 2f), layer: LayerNames.Fracturable);
 
         rig.Steps(25);
 
@@ -118,7 +118,7 @@ public class BulletTests
     {
         var (rig, bullet) = Fired();
         using var _ = rig;
-        var vase = rig.Box("Vase", new Vector3(2f, 0f, 0f), new Vector3(1f, 2f, 2f), layer: BulletController.FracturableLayer);
+        var vase = rig.Box("Vase", new Vector3(2f, 0f, 0f), new Vector3(1f, 2f, 2f), layer: LayerNames.Fracturable);
 
         rig.Steps(10);
 
@@ -126,7 +126,7 @@ public class BulletTests
         Assert.False(bullet.IsDestroyed);
         var pieces = Pieces(rig);
         Assert.Equal(10, pieces.Count);
-        Assert.All(pieces, p => Assert.NotEqual(BulletController.FracturableLayer, p.Layer));
+        Assert.All(pieces, p => Assert.NotEqual(LayerNames.Fracturable, p.Layer));
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class BulletTests
     {
         var (rig, _) = Fired();
         using var __ = rig;
-        rig.Box("Vase", new Vector3(1.5f, 0f, 0f), new Vector3(1f, 2f, 2f), layer: BulletController.FracturableLayer);
+        rig.Box("Vase", new Vector3(1.5f, 0f, 0f), new Vector3(1f, 2f, 2f), layer: LayerNames.Fracturable);
         rig.Steps();
         rig.Engine.Time.TimeScale = 0.5f;
 
