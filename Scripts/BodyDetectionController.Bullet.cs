@@ -74,7 +74,7 @@ public sealed partial class BodyDetectionController
         {
             case BulletHitReaction.StickInBody:
                 // A knife stays stuck in the body.
-                bullet.SceneObject.Tag = "Untagged";
+                bullet.SceneObject.Tag = SceneObject.DefaultTag;
                 Engine.Destroy(shot.trail);
                 Engine.Destroy(shot);
                 bullet.Transform.SetParent(Transform, keepWorldPose: true);

@@ -10,7 +10,7 @@ public sealed partial class BodyDetectionController
     protected override void TriggerEnter(Collider other)
     {
         var tag = other.SceneObject.Tag;
-        if (tag == "Bullet") HandleBulletHit(other);
+        if (tag == Tags.Bullet) HandleBulletHit(other);
         if (tag == "Dead") HandleDead();
         if (tag == "Heavy")
         {
@@ -24,7 +24,7 @@ public sealed partial class BodyDetectionController
     protected override void TriggerStay(Collider other)
     {
         var tag = other.SceneObject.Tag;
-        if (tag == "Bullet" && isDead == 0) HandleBulletHit(other);
+        if (tag == Tags.Bullet && isDead == 0) HandleBulletHit(other);
         if (tag == "Heavy")
         {
             Engine.Log.Info("Heavy");

@@ -15,7 +15,7 @@ public sealed partial class BulletController
         var obj = other.SceneObject;
         // Another bullet of the same step may already have broken it.
         if (!obj.ActiveInHierarchy) return;
-        if (obj.Tag == "Wall")
+        if (obj.Tag == Tags.Wall)
         {
             MarkWall();
             CommonEnd();
@@ -50,7 +50,7 @@ public sealed partial class BulletController
                 PropBreaker.Explode(obj, Transform.Position);
                 CommonEnd();
                 break;
-            case "Hansya" when rbuffer == 0:
+            case Tags.Reflector when rbuffer == 0:
                 life = 400;
                 HitReflector();
                 break;
@@ -62,7 +62,7 @@ public sealed partial class BulletController
         if (SceneObject.IsDestroyed) return;
         var obj = other.SceneObject;
         if (!obj.ActiveInHierarchy) return;
-        if (obj.Tag == "Wall")
+        if (obj.Tag == Tags.Wall)
         {
             MarkWall();
             CommonEnd();
@@ -71,7 +71,7 @@ public sealed partial class BulletController
         {
             BreakProp(obj);
         }
-        else if (obj.Tag == "Hansya" && rbuffer == 0)
+        else if (obj.Tag == Tags.Reflector && rbuffer == 0)
         {
             HitReflector();
         }
@@ -79,7 +79,7 @@ public sealed partial class BulletController
 
     protected override void TriggerExit(Collider other)
     {
-        if (other.SceneObject.Tag == "Hansya") rbuffer = 0;
+        if (other.SceneObject.Tag == Tags.Reflector) rbuffer = 0;
     }
 
     private void MarkWall()

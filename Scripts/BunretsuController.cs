@@ -69,7 +69,7 @@ public sealed class BunretsuController : Behaviour
             if (!enemy.IsAlive()) continue;
             enemy.Transform.Position = position;
             enemy.SetActive(true);
-            if (enemy.CompareTag("Human")) released++;
+            if (enemy.CompareTag(Tags.Human)) released++;
         }
         var stage = Managers.Stage(Engine);
         if (stage is not null) stage.humanCount += released;

@@ -124,7 +124,7 @@ public sealed class CookRoacController : Behaviour
     private bool IsOtherEnemy(SceneObject other)
     {
         if (other.Transform.IsChildOf(Transform)) return false;
-        if (other.CompareTag("Human")) return true;
+        if (other.CompareTag(Tags.Human)) return true;
         return other.Layer == LayerNames.EnemyBody && other.GetComponent<BodyDetectionController>()?.rc is { } owner && owner != rc;
     }
 

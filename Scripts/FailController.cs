@@ -22,7 +22,7 @@ public sealed class FailController : Behaviour
 
     protected override void TriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != "Fail") return;
+        if (other.SceneObject.Tag != Tags.FailZone) return;
         Fail();
         Engine.Log.Info("Fail");
     }

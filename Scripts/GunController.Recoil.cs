@@ -90,7 +90,7 @@ public sealed partial class GunController
     }
 
     /// <summary>An enemy's root carries no collider, so the gun meets an enemy through one of its body parts.</summary>
-    private static bool IsEnemy(SceneObject other) => other.Tag == "Human" || other.GetComponent<BodyDetectionController>()?.rc is not null;
+    private static bool IsEnemy(SceneObject other) => other.Tag == Tags.Human || other.GetComponent<BodyDetectionController>()?.rc is not null;
 
     protected override void CollisionStay(Collision collision) => isFloor = 1;
 

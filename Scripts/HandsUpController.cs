@@ -16,7 +16,7 @@ public sealed class HandsUpController : Behaviour
 
     public void Press(SceneObject other)
     {
-        if (!other.CompareTag("Buyo")) return;
+        if (!other.CompareTag(Tags.Bouncy)) return;
         Engine.Log.Info("Buyo");
         if (rc is not null && rc.isDead == 0)
         {

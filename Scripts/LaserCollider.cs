@@ -35,6 +35,6 @@ public sealed class LaserCollider : Behaviour
 
     protected override void TriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag == "Wall" && beatenLaserController is not null) beatenLaserController.Transform.KillTweens();
+        if (other.SceneObject.Tag == Tags.Wall && beatenLaserController is not null) beatenLaserController.Transform.KillTweens();
     }
 }

@@ -14,7 +14,7 @@ public sealed class LaserSworCollision : Behaviour
 
     protected override void TriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != "Sword" || buffer != 0) return;
+        if (other.SceneObject.Tag != Tags.Sword || buffer != 0) return;
         if (Engine.Templates.Exists(ClashTemplate)) Engine.Spawn(ClashTemplate, other.ClosestPoint(Transform.Position), Quaternion.Identity);
         else Engine.Log.Error($"{Name}: no \"{ClashTemplate}\" template; the beam meets the sword without sparks");
         buffer = 1;

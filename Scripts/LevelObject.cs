@@ -122,7 +122,7 @@ public sealed class LevelObject : Behaviour
     protected override void TriggerEnter(Collider other)
     {
         var bullet = other.SceneObject;
-        if (bullet.Tag != "Bullet" || buffer != 0) return;
+        if (bullet.Tag != Tags.Bullet || buffer != 0) return;
         hitCount++;
         if (hitCount == 1) Crack(other);
         if (hitCount == 2)

@@ -51,7 +51,7 @@ public sealed class LineCollider3D : Behaviour
     private SceneObject AddSegment(Vector3 from, Vector3 to)
     {
         var segment = Engine.CreateObject(SegmentName);
-        segment.Tag = "Bullet";
+        segment.Tag = Tags.Bullet;
         segment.Layer = LayerNames.IgnoreRaycast;
         segment.Transform.Position = (from + to) * 0.5f;
         segment.Transform.LocalScale = new Vector3(Thickness, Thickness, Vector3.Distance(from, to));

@@ -19,7 +19,7 @@ public sealed class PunchHitDetection : Behaviour
     private void Strike(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.Tag == "Enemy" || LayerMask.Contains(PassThroughLayers, obj.Layer)) return;
+        if (obj.Tag == Tags.Enemy || LayerMask.Contains(PassThroughLayers, obj.Layer)) return;
         if (punchHandStrecher is not null) punchHandStrecher.isHit = 1;
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class RagController
         _ = iaa;
         if (isSaraie == 1 && isDead == 0 && isHitBonus == 0)
         {
-            var challenge = Engine.FindWithTag("c1")?.GetComponent<ChallengeController>();
+            var challenge = Engine.FindWithTag(Tags.Challenge)?.GetComponent<ChallengeController>();
             if (challenge is not null) challenge.CountUp();
             else Engine.Log.Warning($"{SceneObject.Name}: a challenge enemy beaten with no ChallengeController on a \"c1\" object");
             isHitBonus = 1;
@@ -93,7 +93,7 @@ public sealed partial class RagController
         Engine.Log.Info("Bunretsu");
         var holder = isBunretsu switch
         {
-            1 => Engine.FindWithTag("c5"),
+            1 => Engine.FindWithTag(Tags.SplitGroups),
             2 => Engine.Find("BunretsuTsuika"),
             _ => Engine.Find("BunretsuTsuika2"),
         };
@@ -125,7 +125,7 @@ public sealed partial class RagController
 
     private void FreePyramid()
     {
-        foreach (var human in Engine.FindAllWithTag("Human"))
+        foreach (var human in Engine.FindAllWithTag(Tags.Human))
         {
             human.GetComponent<RagController>()?.ActiveRagdoll(0);
         }

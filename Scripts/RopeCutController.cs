@@ -34,7 +34,7 @@ public sealed class RopeCutController : Behaviour
     protected override void TriggerEnter(Collider other)
     {
         Engine.Log.Info("Collision detected!");
-        if (other.SceneObject.CompareTag("Bullet")) Cut(other.ClosestPoint(Transform.Position));
+        if (other.SceneObject.CompareTag(Tags.Bullet)) Cut(other.ClosestPoint(Transform.Position));
     }
 
     protected override void CollisionEnter(Collision collision)

@@ -36,7 +36,7 @@ public sealed partial class StageManager
 
         bonNum = s.GetInt("TotalChallenge", 1) - 1;
         if (bonNum >= 13) bonNum = Engine.Random.RangeInclusive(0, 12);
-        humanCount = FixedChallengeCount(bonNum) ?? Engine.CountWithTag("Human");
+        humanCount = FixedChallengeCount(bonNum) ?? Engine.CountWithTag(Tags.Human);
         SpawnChallenge();
 
         bonusTime = 30f;

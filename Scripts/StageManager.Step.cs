@@ -48,7 +48,7 @@ public sealed partial class StageManager
     {
         isHumanBuffer++;
         if (isHumanBuffer != 3) return;
-        humanCount = (isBonus == 1 ? FixedChallengeCount(bonNum) : null) ?? Engine.CountWithTag("Human");
+        humanCount = (isBonus == 1 ? FixedChallengeCount(bonNum) : null) ?? Engine.CountWithTag(Tags.Human);
     }
 
     /// <summary>After a clear: the review request (normal stages only), the ad check and the next stage, counted in full-speed steps.</summary>

@@ -46,7 +46,7 @@ public sealed partial class AutoPlayer
         if (challenge is null && lookupsLeft > 0)
         {
             lookupsLeft--;
-            challenge = engine.FindWithTag("c1")?.GetComponent<ChallengeController>();
+            challenge = engine.FindWithTag(Tags.Challenge)?.GetComponent<ChallengeController>();
         }
         return challenge is { IsDestroyed: false } ? challenge : null;
     }

@@ -14,7 +14,6 @@ public sealed partial class AutoPlayer
     /// <summary>How nearly the recoil must point at the enemy for an approach tap: within about 35 degrees.</summary>
     private const float ApproachCosine = 0.82f;
 
-    private const string ReflectorTag = "Hansya";
     /// <summary>How far off a plate the bounced ray starts, so it does not find the plate again.</summary>
     private const float BounceStart = 0.02f;
 
@@ -72,7 +71,7 @@ public sealed partial class AutoPlayer
     private static bool BounceReachesEnemy(Engine engine, Transform muzzle)
     {
         var d = muzzle.Forward;
-        if (!engine.Physics.Raycast(muzzle.Position, d, out var plate) || plate.SceneObject.Tag != ReflectorTag) return false;
+        if (!engine.Physics.Raycast(muzzle.Position, d, out var plate) || plate.SceneObject.Tag != Tags.Reflector) return false;
         var r = d - 2f * Vector3.Dot(d, plate.Normal) * plate.Normal;
         r.Z = 0f;
         if (r.LengthSquared() < 1e-8f) return false;

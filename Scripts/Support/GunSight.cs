@@ -45,7 +45,7 @@ public sealed class GunSight
             gun = engine.FindComponent<GunController>();
             if (gun is not null)
             {
-                enemies = engine.FindAllWithTag("Human");
+                enemies = engine.FindAllWithTag(Tags.Human);
                 moving.Watch(engine, enemies);
             }
         }

@@ -7,9 +7,8 @@ namespace Tumblegun.Scripts;
 /// <summary>What the breakable props share: telling bullets and beams apart, sparing beams, and beating enemies the way a bullet does.</summary>
 public static class PropContact
 {
-    public const string BulletTag = "Bullet";
 
-    public static bool IsBullet(Collider other) => other.SceneObject.Tag == BulletTag;
+    public static bool IsBullet(Collider other) => other.SceneObject.Tag == Tags.Bullet;
 
     /// <summary>A beam's segment colliders are tagged as bullets too, but must survive what they touch.</summary>
     public static bool IsBeam(SceneObject obj) => obj.Name.Contains("Line", StringComparison.Ordinal);
