@@ -14,7 +14,7 @@ public sealed class AdsDeactivateController : Behaviour
 
     protected override void Started()
     {
-        isAdsOff = Engine.Settings.GetInt("isAdsOff");
+        isAdsOff = Engine.Settings.GetInt(SettingKeys.IsAdsOff);
         adsToggle ??= GetComponent<Toggle>();
         if (adsToggle is null) return;
         adsToggle.SetIsOnWithoutNotify(isAdsOff == 1);
@@ -40,7 +40,7 @@ public sealed class AdsDeactivateController : Behaviour
     private void OnValueChanged(bool on)
     {
         isAdsOff = on ? 1 : 0;
-        Engine.Settings.SetInt("isAdsOff", isAdsOff);
+        Engine.Settings.SetInt(SettingKeys.IsAdsOff, isAdsOff);
         ShowState();
     }
 

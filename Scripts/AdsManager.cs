@@ -59,7 +59,7 @@ public sealed class AdsManager : Behaviour
         showAdRequests++;
         Engine.Log.Info($"ShowAd({i}, {isReload})");
         var s = Engine.Settings;
-        if (s.GetInt("isAds") == 1 || s.GetInt("isAdsOff") == 1) return;
+        if (s.GetInt(SettingKeys.IsAds) == 1 || s.GetInt(SettingKeys.IsAdsOff) == 1) return;
         isBonus = i;
         var analytics = Managers.Analytics(Engine);
         if (network.IsReady(AdFormat.Interstitial, adUnitId))

@@ -24,7 +24,7 @@ public sealed class AnalyticsManager : Behaviour
     {
         var s = Engine.Settings;
         var service = Engine.Analytics;
-        service.SetUserProperty("User_Segment", s.GetString("UserSegment", ""));
+        service.SetUserProperty("User_Segment", s.GetString(SettingKeys.UserSegment, ""));
         foreach (var (property, key) in UserPropertyKeys) service.SetUserProperty(property, s.GetInt(key, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Send("App_Open", Stage(), StageName(), IsMove(), IsPop(), IsSlow(), IsBig(), IsForwardCheck(), IsSwithQuick(), SlowCount());
     }
@@ -45,8 +45,8 @@ public sealed class AnalyticsManager : Behaviour
         Engine.Log.Info(stageName + "nameclear");
         Send("Stage_Clear", IsMove(), IsPop(), IsSlow(), IsSwithQuick(), IsBig(), IsForwardCheck(), stage, Text("Stage_Name", stageName),
             Real("FPS", Fps()), Int("has_gimmick", isGimmick), Int("is_Challenge", isChallenge), Challenge(), Int("is_ChallengeSkip", isSkip),
-            Int("is_ChallengeTimeUp", isTimeUp), Real("angle", rot), Key("direct_shot_clear", "direct_shot_clear"), Key("total_tap", "total_tap"),
-            SlowCount(), Key("is_head_shot", "is_head_shot"));
+            Int("is_ChallengeTimeUp", isTimeUp), Real("angle", rot), Key("direct_shot_clear", SettingKeys.DirectShotClear), Key("total_tap", SettingKeys.TotalTap),
+            SlowCount(), Key("is_head_shot", SettingKeys.IsHeadShot));
     }
 
     public void StageRestart() => Send("Stage_Restart", FailAndRestart());
@@ -58,11 +58,11 @@ public sealed class AnalyticsManager : Behaviour
         var list = SevenFlags();
         if (i == 1)
         {
-            list.AddRange([Int("is_Challenge", isChallenge), Challenge(), Int("is_Undo", isReload), StageName(), Stage(), Text("CanWatch", "false")]);
+            list.AddRange([Int("is_Challenge", isChallenge), Challenge(), Int("is_Undo", isReload), StageName(), Stage(), Text("CanWatch", SettingKeys.False)]);
         }
         else
         {
-            list.AddRange([Int("is_Challenge", isChallenge), Challenge(), StageName(), Stage(), Int("is_Undo", isReload), Text("CanWatch", "true")]);
+            list.AddRange([Int("is_Challenge", isChallenge), Challenge(), StageName(), Stage(), Int("is_Undo", isReload), Text("CanWatch", SettingKeys.True)]);
         }
         Send("Watch_Inste", list);
     }
@@ -92,12 +92,12 @@ public sealed class AnalyticsManager : Behaviour
     {
         Engine.Log.Info($"{rotx}Gun_Tap");
         Send("gun_tap", Stage(), StageName(), Real("X_coordinate", x), Real("Y_coordinate", y), IsSlow(), IsForwardCheck(),
-            Int("is_Challenge", isChallenge), Challenge(), Key("total_tap", "total_tap"), Real("angle", rotx));
+            Int("is_Challenge", isChallenge), Challenge(), Key("total_tap", SettingKeys.TotalTap), Real("angle", rotx));
     }
 
     public void Gun_Drop(double x, double y, double rotx, int isChallenge) =>
         Send("gun_drop", IsMove(), IsPop(), IsSlow(), IsBig(), IsSwithQuick(), IsForwardCheck(), Stage(), Int("is_Challenge", isChallenge),
-            Challenge(), Real("X_coordinate", x), Real("Y_coordinate", y), Key("total_tap", "total_tap"), Real("angle", rotx));
+            Challenge(), Real("X_coordinate", x), Real("Y_coordinate", y), Key("total_tap", SettingKeys.TotalTap), Real("angle", rotx));
 
     public void Break_Gimmick() => Send("break_gimmick", BreakParameters());
 
@@ -110,12 +110,12 @@ public sealed class AnalyticsManager : Behaviour
     /// <summary>User properties in the order they are set before "App_Open"; "is_Big" carries "OrangeBeaten", not "isBig".</summary>
     private static readonly (string Property, string Key)[] UserPropertyKeys =
     [
-        ("Level_Bundle", "LevelBundle"), ("is_Mirror", "isMirror"), ("is_Big", "OrangeBeaten"), ("isSwitchQuickX", "isSwithQuickX"),
-        ("is_BulletHole", "isBulletHole"), ("is_HeadShotEffect", "isHeadShotEffect"), ("is_NewCounter", "isNewBeatenCounter"),
-        ("skin_type", "GunType"), ("is_StageRenwal", "isStageRenwal"), ("is_RandomRotation", "isRotationNew"), ("using_Gun", "GunType"),
-        ("SlowVariation", "SlowVariation"), ("GunMechanics", "GunMechanics"), ("is_ScreenResize", "isResize"),
-        ("isSkinReleaseEarly", "isSkinReleaseEarly"), ("isHP", "isHP"), ("is_Reward", "isReward"), ("is_UndoAds", "isReloadAds"),
-        ("GunRotation", "InitialRotation"), ("isNewHitEffect", "isNewHitEffect"),
+        ("Level_Bundle", SettingKeys.LevelBundle), ("is_Mirror", SettingKeys.IsMirror), ("is_Big", SettingKeys.OrangeBeaten), ("isSwitchQuickX", SettingKeys.IsSwithQuickX),
+        ("is_BulletHole", SettingKeys.IsBulletHole), ("is_HeadShotEffect", SettingKeys.IsHeadShotEffect), ("is_NewCounter", SettingKeys.IsNewBeatenCounter),
+        ("skin_type", SettingKeys.GunType), ("is_StageRenwal", SettingKeys.IsStageRenwal), ("is_RandomRotation", SettingKeys.IsRotationNew), ("using_Gun", SettingKeys.GunType),
+        ("SlowVariation", SettingKeys.SlowVariation), ("GunMechanics", SettingKeys.GunMechanics), ("is_ScreenResize", SettingKeys.IsResize),
+        ("isSkinReleaseEarly", SettingKeys.IsSkinReleaseEarly), ("isHP", SettingKeys.IsHP), ("is_Reward", SettingKeys.IsReward), ("is_UndoAds", SettingKeys.IsReloadAds),
+        ("GunRotation", SettingKeys.InitialRotation), ("isNewHitEffect", SettingKeys.IsNewHitEffect),
     ];
 
     private List<AnalyticsParameter> FailAndRestart() =>
@@ -145,16 +145,16 @@ public sealed class AnalyticsManager : Behaviour
 
     private void Send(string name, List<AnalyticsParameter> parameters) => Engine.Analytics.LogEvent(name, parameters);
 
-    private AnalyticsParameter IsMove() => Key("is_Move", "isMove");
-    private AnalyticsParameter IsPop() => Key("is_Pop", "isPop");
-    private AnalyticsParameter IsSlow() => Key("is_Slow", "isSlow");
-    private AnalyticsParameter IsBig() => Key("is_Big", "isBig");
-    private AnalyticsParameter IsSwithQuick() => Key("is_SwithQuick", "isSwithQuick");
-    private AnalyticsParameter IsForwardCheck() => Key("is_ForwardCheck", "isForwardCheck");
-    private AnalyticsParameter SlowCount() => Key("Slow_Function_Count", "SlowFunction");
-    private AnalyticsParameter StageName() => Text("Stage_Name", Engine.Settings.GetString("StageName", ""));
-    private AnalyticsParameter Stage() => Int("Stage", Engine.Settings.GetInt("LevelTextX", 1));
-    private AnalyticsParameter Challenge() => Int("Challenge", Engine.Settings.GetInt("TotalChallenge", 1));
+    private AnalyticsParameter IsMove() => Key("is_Move", SettingKeys.IsMove);
+    private AnalyticsParameter IsPop() => Key("is_Pop", SettingKeys.IsPop);
+    private AnalyticsParameter IsSlow() => Key("is_Slow", SettingKeys.IsSlow);
+    private AnalyticsParameter IsBig() => Key("is_Big", SettingKeys.IsBig);
+    private AnalyticsParameter IsSwithQuick() => Key("is_SwithQuick", SettingKeys.IsSwithQuick);
+    private AnalyticsParameter IsForwardCheck() => Key("is_ForwardCheck", SettingKeys.IsForwardCheck);
+    private AnalyticsParameter SlowCount() => Key("Slow_Function_Count", SettingKeys.SlowFunction);
+    private AnalyticsParameter StageName() => Text("Stage_Name", Engine.Settings.GetString(SettingKeys.StageName, ""));
+    private AnalyticsParameter Stage() => Int("Stage", Engine.Settings.GetInt(SettingKeys.LevelTextX, 1));
+    private AnalyticsParameter Challenge() => Int("Challenge", Engine.Settings.GetInt(SettingKeys.TotalChallenge, 1));
 
     private AnalyticsParameter Key(string name, string key) => Int(name, Engine.Settings.GetInt(key, 0));
 

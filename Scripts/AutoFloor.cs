@@ -19,7 +19,7 @@ public sealed class AutoFloor : Behaviour
 
     protected override void Started()
     {
-        humanType = Engine.Settings.GetInt("HumanType", 0);
+        humanType = Engine.Settings.GetInt(SettingKeys.HumanType, 0);
         if (humanType > 0)
         {
             rc = rc2;

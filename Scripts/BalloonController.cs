@@ -26,7 +26,7 @@ public sealed class BalloonController : Behaviour
     protected override void Started()
     {
         iniPos = Transform.Position;
-        humanType = Engine.Settings.GetInt("HumanType", 0);
+        humanType = Engine.Settings.GetInt(SettingKeys.HumanType, 0);
         if (humanType > 0) fj = fj2;
         Transform.MoveY(iniPos.Y - BobDepth, BobSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }

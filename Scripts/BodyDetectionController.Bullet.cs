@@ -57,8 +57,8 @@ public sealed partial class BodyDetectionController
     private void FirstKillingContact(Collider bullet, BulletController? shot, bool bossKill)
     {
         if (shot is not null && !bossKill) ReactToBulletType(bullet, shot);
-        Engine.Settings.SetInt("direct_shot_clear", 1);
-        if (isHead == 1) Engine.Settings.SetInt("is_head_shot", 1);
+        Engine.Settings.SetInt(SettingKeys.DirectShotClear, 1);
+        if (isHead == 1) Engine.Settings.SetInt(SettingKeys.IsHeadShot, 1);
         if (rc!.isDead != 0) return;
         if (isSlowVariation == 1) PostSlowMotion();
         if (isHead != 1) return;

@@ -41,10 +41,10 @@ public sealed partial class BodyDetectionController : Behaviour
     protected override void Started()
     {
         var settings = Engine.Settings;
-        isNewHitEffect = settings.GetInt("isNewHitEffect", 0);
-        isSlowVariation = settings.GetInt("SlowVariation", 0);
+        isNewHitEffect = settings.GetInt(SettingKeys.IsNewHitEffect, 0);
+        isSlowVariation = settings.GetInt(SettingKeys.SlowVariation, 0);
         rb = GetComponent<RigidBody>();
-        humanType = settings.GetInt("HumanType", 0);
+        humanType = settings.GetInt(SettingKeys.HumanType, 0);
         if (humanType >= 1)
         {
             ScaleCollidersInChildren(SceneObject, 2f);
@@ -52,8 +52,8 @@ public sealed partial class BodyDetectionController : Behaviour
         }
         km = Engine.Find("ShotManager")?.GetComponent<KillEffectManager>();
         gun = (chosenGun ??= new()).Object(Engine);
-        notOut = settings.GetInt("isSegmented", 0) == 1 && settings.GetString("UserSegment", "") == "B" ? 1 : 0;
-        isEnemyHitStop = settings.GetInt("isEnemyHitStop", 0);
+        notOut = settings.GetInt(SettingKeys.IsSegmented, 0) == 1 && settings.GetString(SettingKeys.UserSegment, "") == "B" ? 1 : 0;
+        isEnemyHitStop = settings.GetInt(SettingKeys.IsEnemyHitStop, 0);
     }
 
     /// <summary>Grows the part's own colliders (box size, capsule height and radius, sphere radius).</summary>

@@ -18,7 +18,7 @@ public sealed class BridgeController : Behaviour
 
     protected override void Started()
     {
-        humanType = Engine.Settings.GetInt("HumanType", 0);
+        humanType = Engine.Settings.GetInt(SettingKeys.HumanType, 0);
         var cast = humanType > 0 && manequins.Length >= 3 ? manequins : humans;
         for (var i = 0; i < enemies.Length; i++) enemies[i] = i < cast.Length ? PropContact.EnemyOf(cast[i]) : null;
     }

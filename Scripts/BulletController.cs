@@ -48,8 +48,8 @@ public sealed partial class BulletController : Behaviour
     protected override void Started()
     {
         var s = Engine.Settings;
-        isBulletHole = s.GetInt("isBulletHole", 0);
-        bulletSpeedFlag = s.GetInt("BulletSpeed", 0);
+        isBulletHole = s.GetInt(SettingKeys.IsBulletHole, 0);
+        bulletSpeedFlag = s.GetInt(SettingKeys.BulletSpeed, 0);
         rb = GetComponent<RigidBody>();
         speed = StartSpeed;
         var type = Profile;
@@ -57,7 +57,7 @@ public sealed partial class BulletController : Behaviour
 
         sm = Managers.Sound(Engine);
         fm = Managers.Analytics(Engine);
-        isStageRenwal = s.GetInt("isStageRenwal", 0);
+        isStageRenwal = s.GetInt(SettingKeys.IsStageRenwal, 0);
 
         if (type.Motion == BulletMotion.Thrown && rb is not null)
         {

@@ -18,7 +18,7 @@ public sealed class BuyoController : Behaviour
 
     protected override void Started()
     {
-        humanType = Engine.Settings.GetInt("HumanType", 0);
+        humanType = Engine.Settings.GetInt(SettingKeys.HumanType, 0);
         sm ??= Managers.Sound(Engine);
     }
 

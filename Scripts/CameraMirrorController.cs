@@ -11,7 +11,7 @@ public sealed class CameraMirrorController : Behaviour
 
     protected override void Started()
     {
-        isMirror = Engine.Settings.GetInt("isMirror", 0);
+        isMirror = Engine.Settings.GetInt(SettingKeys.IsMirror, 0);
         normal?.SetActive(isMirror == 0);
         mirror?.SetActive(isMirror != 0);
     }

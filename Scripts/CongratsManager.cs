@@ -32,7 +32,7 @@ public sealed class CongratsManager : Behaviour
 
     protected override void Started()
     {
-        isSkinReleaseEarly = Engine.Settings.GetInt("isSkinReleaseEarly");
+        isSkinReleaseEarly = Engine.Settings.GetInt(SettingKeys.IsSkinReleaseEarly);
         if (skinParent is not null) skinParent.Transform.LocalScale = Vector3.Zero;
         iniScaCongratsPanel = Shrink(congratsPanel);
         iniScaCongratsText = Shrink(congratsText);
@@ -58,8 +58,8 @@ public sealed class CongratsManager : Behaviour
         var caption = congratsText2?.GetComponent<Text>();
         if (caption is not null)
         {
-            var uiTest = s.GetInt("UITest");
-            if (uiTest == 2) caption.Value = "你完成了 " + (s.GetInt("LevelText", 1) - 1) + " stages!";
+            var uiTest = s.GetInt(SettingKeys.UITest);
+            if (uiTest == 2) caption.Value = "你完成了 " + (s.GetInt(SettingKeys.LevelText, 1) - 1) + " stages!";
             else if (uiTest == 1 && i >= 0 && i < JoukenBeatenCount.Length) caption.Value = "你打败了 " + JoukenBeatenCount[i];
         }
         if (i >= 0 && i < skins.Length) skins[i]?.SetActive(true);

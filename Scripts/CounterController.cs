@@ -22,12 +22,12 @@ public sealed class CounterController : Behaviour
 
     /// <summary>The settings key this counter shows: the first colour flag set, else the total.</summary>
     public string Key =>
-        isRainbow != 0 ? "RainbowBeatenCount"
-        : isOrange != 0 ? "OrangeBeatenCount"
-        : isPink != 0 ? "PinkBeatenCount"
-        : isOneEye != 0 ? "OneEyeBeatenCount"
-        : isFish != 0 ? "FishBeatenCount"
-        : "beatenCount";
+        isRainbow != 0 ? SettingKeys.RainbowBeatenCount
+        : isOrange != 0 ? SettingKeys.OrangeBeatenCount
+        : isPink != 0 ? SettingKeys.PinkBeatenCount
+        : isOneEye != 0 ? SettingKeys.OneEyeBeatenCount
+        : isFish != 0 ? SettingKeys.FishBeatenCount
+        : SettingKeys.BeatenCount;
 
     /// <summary>Three digits below 1000 (7 reads 007), four above, never past 9999.</summary>
     public static string Format(int value)

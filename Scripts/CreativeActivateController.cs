@@ -12,7 +12,7 @@ public sealed class CreativeActivateController : Behaviour
 
     protected override void Started()
     {
-        isCreativeOn = Engine.Settings.GetInt("isCreative", 0);
+        isCreativeOn = Engine.Settings.GetInt(SettingKeys.IsCreative, 0);
         adsToggle ??= GetComponent<Toggle>();
         if (adsToggle is null)
         {
@@ -33,7 +33,7 @@ public sealed class CreativeActivateController : Behaviour
     private void Changed(bool value)
     {
         isCreativeOn = value ? 1 : 0;
-        Engine.Settings.SetInt("isCreative", isCreativeOn);
+        Engine.Settings.SetInt(SettingKeys.IsCreative, isCreativeOn);
         var manager = Engine.Find("CreativeModeManager")?.GetComponent<CreativeModeManager>();
         if (manager is not null) manager.ControllUI();
         else Engine.Log.Info("creative mode: no CreativeModeManager in this scene; it applies from the next stage");

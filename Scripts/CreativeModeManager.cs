@@ -31,7 +31,7 @@ public sealed class CreativeModeManager : Behaviour
 
     public void ControllUI()
     {
-        isCreativeOn = Engine.Settings.GetInt("isCreative", 0);
+        isCreativeOn = Engine.Settings.GetInt(SettingKeys.IsCreative, 0);
         var show = isCreativeOn != 1;
         if (reloadButton.IsAlive()) reloadButton!.SceneObject.SetActive(show);
         foreach (var obj in new[] { levelObject, counteUI, levelText })

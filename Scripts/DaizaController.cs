@@ -22,7 +22,7 @@ public sealed class DaizaController : Behaviour
 
     protected override void Started()
     {
-        humanType = Engine.Settings.GetInt("HumanType", 0);
+        humanType = Engine.Settings.GetInt(SettingKeys.HumanType, 0);
         if (isCantCrack == 1) isCantCrack = PropBreaker.TryPrefracture(SceneObject) ? 0 : 1;
     }
 

@@ -39,15 +39,15 @@ public sealed partial class DebugCanvasController
     {
         var s = Engine.Settings;
         inputSequence.Clear();
-        var count = s.GetInt("InputSequenceCount", 0);
-        for (var k = 0; k < count; k++) inputSequence.Add(s.GetInt("InputSequence_" + k, 0));
+        var count = s.GetInt(SettingKeys.InputSequenceCount, 0);
+        for (var k = 0; k < count; k++) inputSequence.Add(s.GetInt(SettingKeys.InputSequencePrefix + k, 0));
     }
 
     private void SaveInput()
     {
         var s = Engine.Settings;
-        s.SetInt("InputSequenceCount", inputSequence.Count);
-        for (var k = 0; k < inputSequence.Count; k++) s.SetInt("InputSequence_" + k, inputSequence[k]);
+        s.SetInt(SettingKeys.InputSequenceCount, inputSequence.Count);
+        for (var k = 0; k < inputSequence.Count; k++) s.SetInt(SettingKeys.InputSequencePrefix + k, inputSequence[k]);
         s.Flush();
     }
 }

@@ -41,10 +41,10 @@ public sealed partial class DebugCanvasController : Behaviour
         iniScaCanvas = Vector3.One;
         // Closing, quitting, pausing and losing focus all write 0, so a 1 found at start was left by a run that
         // crashed with the canvas open: the canvas starts closed, with the gun free, as after any other exit.
-        if (Engine.Settings.GetInt("DebugCanvasOpen", 0) == 1)
+        if (Engine.Settings.GetInt(SettingKeys.DebugCanvasOpen, 0) == 1)
         {
             Engine.Log.Info("DebugCanvas: left open by a run that did not quit; starting closed");
-            Engine.Settings.SetInt("DebugCanvasOpen", 0);
+            Engine.Settings.SetInt(SettingKeys.DebugCanvasOpen, 0);
         }
         if (DebugCanvas is not null)
         {
@@ -67,7 +67,7 @@ public sealed partial class DebugCanvasController : Behaviour
             Engine.Tweens.Kill(DebugCanvas.Transform);
             DebugCanvas.Transform.Scale(iniScaCanvas, 0.5f).SetUpdate(unscaled: true);
         }
-        Engine.Settings.SetInt("DebugCanvasOpen", 1);
+        Engine.Settings.SetInt(SettingKeys.DebugCanvasOpen, 1);
         Engine.Settings.Flush();
     }
 
@@ -82,15 +82,15 @@ public sealed partial class DebugCanvasController : Behaviour
         canvas.Transform.Scale(0f, 0.5f).SetUpdate(unscaled: true).OnComplete(() =>
         {
             canvas.SetActive(false);
-            Engine.Settings.SetInt("DebugCanvasOpen", 0);
+            Engine.Settings.SetInt(SettingKeys.DebugCanvasOpen, 0);
             Engine.Settings.Flush();
         });
     }
 
     public void ActiavateLevelChanger()
     {
-        var on = Engine.Settings.GetInt("LevelChanger", 0) == 1 ? 0 : 1;
-        Engine.Settings.SetInt("LevelChanger", on);
+        var on = Engine.Settings.GetInt(SettingKeys.LevelChanger, 0) == 1 ? 0 : 1;
+        Engine.Settings.SetInt(SettingKeys.LevelChanger, on);
         ShowLevelChangers();
     }
 
@@ -98,12 +98,12 @@ public sealed partial class DebugCanvasController : Behaviour
     public void ResetAppData()
     {
         var s = Engine.Settings;
-        s.SetInt("isSegmented", 0);
+        s.SetInt(SettingKeys.IsSegmented, 0);
         var segment = Engine.Find("AdsManager")?.GetComponent<UserSegment>();
         if (segment is not null) segment.StartDatas(1);
         else Engine.Log.Error("ResetAppData: no UserSegment on \"AdsManager\"; the flags are drawn again at the next launch");
         foreach (var text in debugTestTexts) text?.Refresh();
-        s.SetInt("isReload", 1);
+        s.SetInt(SettingKeys.IsReload, 1);
         s.Flush();
     }
 
@@ -125,14 +125,14 @@ public sealed partial class DebugCanvasController : Behaviour
 
     private void ForgetOpen()
     {
-        Engine.Settings.SetInt("DebugCanvasOpen", 0);
+        Engine.Settings.SetInt(SettingKeys.DebugCanvasOpen, 0);
         Engine.Settings.Flush();
     }
 
     /// <summary>The gun the player has out; stages are reloaded under the canvas, so it is looked up each time.</summary>
     private GunController? Gun() => ChosenGun.Find(Engine)?.GetComponent<GunController>();
 
-    private void ShowLevelChangers() => LevelChangers?.SetActive(Engine.Settings.GetInt("LevelChanger", 0) == 1);
+    private void ShowLevelChangers() => LevelChangers?.SetActive(Engine.Settings.GetInt(SettingKeys.LevelChanger, 0) == 1);
 
     /// <summary>Each main scene brings its own level changer arrows, hidden until the switch shows them.</summary>
     private void FindLevelChangers(string scene)

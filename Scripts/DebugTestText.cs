@@ -20,6 +20,6 @@ public sealed class DebugTestText : Behaviour
             if (versionText is not null) versionText.Value = "Ver" + Engine.App.Version;
             return;
         }
-        if (ContentsText is not null) ContentsText.Value = Engine.Settings.GetString("test" + testNum, "");
+        if (ContentsText is not null) ContentsText.Value = Engine.Settings.GetString(SettingKeys.TestLabelPrefix + testNum, "");
     }
 }

@@ -53,7 +53,7 @@ public sealed class FishController : Behaviour
         isDead = 1;
         if (isHuman == 1) Transform.SetParent(null, keepWorldPose: true);
         var settings = Engine.Settings;
-        var key = settings.GetInt("isNewBeatenCounter", 0) != 0 ? "FishBeatenCount" : "beatenCount";
+        var key = settings.GetInt(SettingKeys.IsNewBeatenCounter, 0) != 0 ? SettingKeys.FishBeatenCount : SettingKeys.BeatenCount;
         settings.SetInt(key, settings.GetInt(key, 0) + 1);
         var push = other.Transform.Forward * Knock;
         PopOut(EyeBall, push);

@@ -17,7 +17,7 @@ public sealed class FloorColorController : Behaviour
 
     protected override void Started()
     {
-        isStageRenwal = Engine.Settings.GetInt("isStageRenwal", 0);
+        isStageRenwal = Engine.Settings.GetInt(SettingKeys.IsStageRenwal, 0);
         var atmosphere = Engine.Rendering.Atmosphere;
         if (isStageRenwal == 1)
         {

@@ -17,7 +17,7 @@ public sealed partial class GunController
         type.Variant.Shot(this);
 
         flopCount = 0;
-        Engine.Settings.SetInt("total_tap", Engine.Settings.GetInt("total_tap", 0) + 1);
+        Engine.Settings.SetInt(SettingKeys.TotalTap, Engine.Settings.GetInt(SettingKeys.TotalTap, 0) + 1);
         Engine.Counters.Shots++;
         feedbacks?.PlayFeedbacks();
 

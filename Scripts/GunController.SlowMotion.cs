@@ -71,7 +71,7 @@ public sealed partial class GunController
     public void ShowPredictionLine()
     {
         var s = Engine.Settings;
-        s.SetInt("SlowFunction", s.GetInt("SlowFunction", 0) + 1);
+        s.SetInt(SettingKeys.SlowFunction, s.GetInt(SettingKeys.SlowFunction, 0) + 1);
         if (lineRenderer is null) return;
         UpdatePredictionLine();
         lineRenderer.Enabled = true;

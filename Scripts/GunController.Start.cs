@@ -27,8 +27,8 @@ public sealed partial class GunController
     protected override void Started()
     {
         var s = Engine.Settings;
-        isOutOfScreen = s.GetInt("isOutOfScreen", 0);
-        isSwithQuickX = s.GetInt("isSwithQuickX", 0);
+        isOutOfScreen = s.GetInt(SettingKeys.IsOutOfScreen, 0);
+        isSwithQuickX = s.GetInt(SettingKeys.IsSwithQuickX, 0);
 
         var fail = SceneObject.AddComponent<FailController>();
         fail.gc = this;
@@ -36,22 +36,22 @@ public sealed partial class GunController
         fail.iniRot = Transform.Rotation;
         fail.iniSca = Transform.LocalScale;
 
-        gunMechanics = s.GetInt("GunMechanics", 0);
+        gunMechanics = s.GetInt(SettingKeys.GunMechanics, 0);
         var body = GetComponent<RigidBody>();
         if (body is not null && gunMechanics is 1 or 2) body.AngularDrag /= 2f;
 
-        GunRotation = s.GetInt("InitialRotation", 0);
+        GunRotation = s.GetInt(SettingKeys.InitialRotation, 0);
         isMove = 1;
-        isFlop = s.GetInt("isPop", 0);
-        isSlowMotion = s.GetInt("isSlow", 0);
-        isForwardCheck = s.GetInt("isForwardCheck", 0);
-        isSwithQuick = s.GetInt("isSwithQuick", 0);
-        isLevelObject = s.GetInt("isLevelObject", 0);
-        isVeloMax = s.GetInt("isVeloMax", 0);
-        isSlowVariation = s.GetInt("SlowVariation", 0);
+        isFlop = s.GetInt(SettingKeys.IsPop, 0);
+        isSlowMotion = s.GetInt(SettingKeys.IsSlow, 0);
+        isForwardCheck = s.GetInt(SettingKeys.IsForwardCheck, 0);
+        isSwithQuick = s.GetInt(SettingKeys.IsSwithQuick, 0);
+        isLevelObject = s.GetInt(SettingKeys.IsLevelObject, 0);
+        isVeloMax = s.GetInt(SettingKeys.IsVeloMax, 0);
+        isSlowVariation = s.GetInt(SettingKeys.SlowVariation, 0);
         if (isVeloMax == 1) maxVelocity = 2.2f;
 
-        s.SetInt("SlowFunction", 0);
+        s.SetInt(SettingKeys.SlowFunction, 0);
 
         rigidBody = body;
         beatenLaser = GetComponent<BeatenLaserController>();

@@ -11,7 +11,7 @@ public sealed class GunsManager : Behaviour
 {
     public const string ObjectName = "GunsManager";
     public const string OriginalGunName = "Gun";
-    public const string ChoiceKey = "GunType";
+    public const string ChoiceKey = SettingKeys.GunType;
 
     /// <summary>The templates of slots 1 to 7, in slot order.</summary>
     public static readonly string[] GunTemplates = ["KnifeGun", "CannonGun", "PunchGun", "HandGun", "FanGun", "StickGun", "BeatenGun"];

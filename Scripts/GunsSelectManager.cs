@@ -32,20 +32,20 @@ public sealed class GunsSelectManager : Behaviour
 
     protected override void Started()
     {
-        gunType = Engine.Settings.GetInt("GunType");
+        gunType = Engine.Settings.GetInt(SettingKeys.GunType);
         ShowOutline(gunType);
     }
 
     public void SelectGun(int type)
     {
         var button = type >= 0 && type < Guns.Length ? Guns[type] : null;
-        if (Engine.Settings.GetInt("ReachedSkinLevel") < type)
+        if (Engine.Settings.GetInt(SettingKeys.ReachedSkinLevel) < type)
         {
             if (button?.GetComponent<UiRect>() is { } rect) Engine.Tweens.PunchAnchoredPosition(rect, new Vector2(10f, 0f), 0.5f, 10, 1f);
             return;
         }
         gunType = type;
-        Engine.Settings.SetInt("GunType", type);
+        Engine.Settings.SetInt(SettingKeys.GunType, type);
         if (button is not null) Squash(button.Transform);
         ShowOutline(type);
         GunsManager.Find(Engine)?.SelectGun(type, 0);

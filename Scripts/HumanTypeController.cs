@@ -8,7 +8,7 @@ namespace Tumblegun.Scripts;
 /// </summary>
 public sealed class HumanTypeController : Behaviour
 {
-    public const string SettingKey = "HumanType";
+    public const string SettingKey = SettingKeys.HumanType;
 
     public int humanType;
     public int settingHumanType;

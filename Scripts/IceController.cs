@@ -14,7 +14,7 @@ public sealed class IceController : Behaviour
 
     protected override void Started()
     {
-        humanType = Engine.Settings.GetInt("HumanType", 0);
+        humanType = Engine.Settings.GetInt(SettingKeys.HumanType, 0);
         if (humanType > 0) rc = rc2;
         if (isCantCrack == 1) isCantCrack = PropBreaker.TryPrefracture(SceneObject) ? 0 : 1;
     }

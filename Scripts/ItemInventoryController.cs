@@ -18,8 +18,8 @@ public sealed class ItemInventoryController : Behaviour
     protected override void Started()
     {
         if (gunsPanel is not null) itemStatsuController = gunsPanel.GetComponentsInChildren<ItemStatsuController>(includeInactive: true).ToArray();
-        reachedSkin = Engine.Settings.GetInt("ReachedSkinLevel");
-        preReacheSkin = Engine.Settings.GetInt("PreReachedSkinLevel");
+        reachedSkin = Engine.Settings.GetInt(SettingKeys.ReachedSkinLevel);
+        preReacheSkin = Engine.Settings.GetInt(SettingKeys.PreReachedSkinLevel);
         buttonPochi?.SetActive(reachedSkin != preReacheSkin);
         if (reachedSkin == 0) Engine.Destroy(SceneObject);
     }
@@ -27,7 +27,7 @@ public sealed class ItemInventoryController : Behaviour
     /// <summary>Bound to the icon: the reached guns have been seen, so the mark goes and the entries show their state.</summary>
     public void DestoryButtonPochi()
     {
-        Engine.Settings.SetInt("PreReachedSkinLevel", reachedSkin);
+        Engine.Settings.SetInt(SettingKeys.PreReachedSkinLevel, reachedSkin);
         foreach (var entry in itemStatsuController) entry?.OpenButton();
         buttonPochi?.SetActive(false);
     }

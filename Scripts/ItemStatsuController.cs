@@ -14,7 +14,7 @@ public sealed class ItemStatsuController : Behaviour
     public void OpenButton()
     {
         var s = Engine.Settings;
-        if (s.GetInt("ReachedSkinLevel") < gunType)
+        if (s.GetInt(SettingKeys.ReachedSkinLevel) < gunType)
         {
             coverImage?.SetActive(true);
             newText?.SetActive(false);
@@ -22,7 +22,7 @@ public sealed class ItemStatsuController : Behaviour
             return;
         }
         coverImage?.SetActive(false);
-        if (s.GetInt("ReachedSkinNew" + gunType) != 0)
+        if (s.GetInt(SettingKeys.ReachedSkinNewPrefix + gunType) != 0)
         {
             newText?.SetActive(false);
             Engine.Log.Info(SceneObject.Name + "Coverxx");

@@ -15,8 +15,8 @@ public sealed class JoukenDestroyController : Behaviour
 
     protected override void Started()
     {
-        uiTest = Engine.Settings.GetInt("UITest");
-        reachedSkin = Engine.Settings.GetInt("ReachedSkinLevel");
+        uiTest = Engine.Settings.GetInt(SettingKeys.UITest);
+        reachedSkin = Engine.Settings.GetInt(SettingKeys.ReachedSkinLevel);
         if (reachedSkin >= gunType)
         {
             BeatenCounter?.SetActive(false);

@@ -24,7 +24,7 @@ public sealed class KillEffectManager : Behaviour
         sm = Managers.Sound(Engine);
         canv ??= Engine.Find("Canvas");
         mainCam ??= Engine.Rendering.MainCamera;
-        isHeadShot = Engine.Settings.GetInt("isHeadShotEffect", 0);
+        isHeadShot = Engine.Settings.GetInt(SettingKeys.IsHeadShotEffect, 0);
     }
 
     public void HeadShot(Vector3 p)

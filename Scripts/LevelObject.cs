@@ -62,7 +62,7 @@ public sealed class LevelObject : Behaviour
             textOutline = textLev.GetComponent<Outline>();
         }
         if (fakeCrash is not null) PropBreaker.Prefracture(fakeCrash);
-        isResize = Engine.Settings.GetInt("isResize", 0);
+        isResize = Engine.Settings.GetInt(SettingKeys.IsResize, 0);
     }
 
     protected override void Frame()
@@ -202,7 +202,7 @@ public sealed class LevelObject : Behaviour
         for (var i = 0; i < colours.Length; i++) colours[i] = i < PrefixLength ? new Color(1f, 1f, 1f, 0f) : textLev.Color;
         textLev.Material = (textLev.Material ?? new Material("LevelFace")).Clone();
         textLev.Material.SetColorArray("_FaceColor", colours);
-        var level = Engine.Settings.GetInt("LevelText", 1);
+        var level = Engine.Settings.GetInt(SettingKeys.LevelText, 1);
         var spaces = level < 100 ? 15 : level < 1000 ? 18 : 20;
         textLev.Value = new string(' ', spaces) + (text.Length > PrefixLength ? text[PrefixLength..] : "");
     }

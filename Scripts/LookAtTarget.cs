@@ -40,7 +40,7 @@ public sealed class LookAtTarget : Behaviour, IAnimationIKPass
         head = headObject?.Transform;
         weight = 0f;
         layerMask = GunSightLine.AllButEnemyBodies;
-        isLook = Engine.Settings.GetInt("isLook", 0);
+        isLook = Engine.Settings.GetInt(SettingKeys.IsLook, 0);
         humanType = Engine.Settings.GetInt(HumanTypeController.SettingKey, 0);
     }
 

@@ -13,7 +13,7 @@ public sealed class NeckDaiza : Behaviour, IShotOutcome
 
     protected override void Started()
     {
-        humanType = Engine.Settings.GetInt("HumanType", 0);
+        humanType = Engine.Settings.GetInt(SettingKeys.HumanType, 0);
         if (humanType > 0) rc = rc2;
     }
 

@@ -22,7 +22,7 @@ public sealed class OpenCounterScale : Behaviour
 
     private bool open;
 
-    private bool Kept => Engine.Settings.GetInt("isNewBeatenCounter", 0) == 1;
+    private bool Kept => Engine.Settings.GetInt(SettingKeys.IsNewBeatenCounter, 0) == 1;
 
     protected override void Started()
     {

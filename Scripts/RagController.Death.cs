@@ -107,18 +107,18 @@ public sealed partial class RagController
     /// <summary>The lifetime counters the defeat display and skin unlocks read.</summary>
     private void CountDefeat()
     {
-        var mode = Engine.Settings.GetInt("isNewBeatenCounter", 0);
+        var mode = Engine.Settings.GetInt(SettingKeys.IsNewBeatenCounter, 0);
         if (mode is not (0 or 1)) return;
         if (mode == 1)
         {
-            var colour = Rainbow != 0 ? "RainbowBeatenCount"
-                : Orange != 0 ? "OrangeBeatenCount"
-                : OneEye != 0 ? "OneEyeBeatenCount"
-                : isColorPin != 0 ? "PinkBeatenCount"
+            var colour = Rainbow != 0 ? SettingKeys.RainbowBeatenCount
+                : Orange != 0 ? SettingKeys.OrangeBeatenCount
+                : OneEye != 0 ? SettingKeys.OneEyeBeatenCount
+                : isColorPin != 0 ? SettingKeys.PinkBeatenCount
                 : null;
             if (colour is not null) Increment(colour);
         }
-        Increment("beatenCount");
+        Increment(SettingKeys.BeatenCount);
     }
 
     private void Increment(string key) => Engine.Settings.SetInt(key, Engine.Settings.GetInt(key, 0) + 1);

@@ -18,14 +18,14 @@ public sealed partial class RagController
 
     private void SetUp()
     {
-        isOutline = Engine.Settings.GetInt("isOutline", 0);
-        oragenBeaten = Engine.Settings.GetInt("OrangeBeaten", 0);
+        isOutline = Engine.Settings.GetInt(SettingKeys.IsOutline, 0);
+        oragenBeaten = Engine.Settings.GetInt(SettingKeys.OrangeBeaten, 0);
         stageManager = Managers.Stage(Engine);
         if (oragenBeaten == 1 && isRag == 0 && isBunretsu == 0 && (stageManager?.isYellow ?? 0) == 0) RollColour();
         ApplyOutline();
         bossHP = 1f;
-        humanType = Engine.Settings.GetInt("HumanType", 0);
-        Engine.Log.Info($"{Engine.Settings.GetInt("SlowVariation", 0)}sv");
+        humanType = Engine.Settings.GetInt(SettingKeys.HumanType, 0);
+        Engine.Log.Info($"{Engine.Settings.GetInt(SettingKeys.SlowVariation, 0)}sv");
         SetUpSize();
         animCon = SceneObject.GetComponent<CharacterAnimator>();
         originalController = animCon?.Controller;
@@ -48,7 +48,7 @@ public sealed partial class RagController
 
     private void RollColour()
     {
-        var extraHits = Engine.Settings.GetInt("isHP", 0) == 1;
+        var extraHits = Engine.Settings.GetInt(SettingKeys.IsHP, 0) == 1;
         var r = Engine.Random.RangeInclusive(0, 99);
         if (r is >= 77 and <= 79)
         {
@@ -110,7 +110,7 @@ public sealed partial class RagController
     private void SetUpSize()
     {
         iniPosHip = hip?.Position ?? Transform.Position;
-        isBig = Engine.Settings.GetInt("isBig", 0);
+        isBig = Engine.Settings.GetInt(SettingKeys.IsBig, 0);
         if (NormalSizeStages.Contains(CurrentStageName())) isBig = 0;
         else if (isBig == 1)
         {

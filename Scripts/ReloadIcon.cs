@@ -11,7 +11,7 @@ public sealed class ReloadIcon : Behaviour
 
     protected override void Started()
     {
-        isLevelObject = Engine.Settings.GetInt("isLevelObject", 0);
+        isLevelObject = Engine.Settings.GetInt(SettingKeys.IsLevelObject, 0);
         var unwanted = isLevelObject == 1 ? 0 : 1;
         if (rType == unwanted) Engine.Destroy(SceneObject);
     }

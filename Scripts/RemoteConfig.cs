@@ -51,7 +51,7 @@ public sealed class RemoteConfig : Behaviour
                 // 4294967297 does not turn into 1 and switch the ads off.
                 isAds = (int)Math.Clamp(remoteConfig.GetLong("isAdsX"), int.MinValue, int.MaxValue);
                 Engine.Log.Info("isAds: " + isAds);
-                Engine.Settings.SetInt("isAds", isAds == 1 ? 1 : 0);
+                Engine.Settings.SetInt(SettingKeys.IsAds, isAds == 1 ? 1 : 0);
                 if (isAds != 1) return;
                 foreach (var obj in brekables) Engine.Destroy(obj);
             });

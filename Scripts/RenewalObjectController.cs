@@ -9,7 +9,7 @@ public sealed class RenewalObjectController : Behaviour
 
     protected override void Started()
     {
-        isStageRenwal = Engine.Settings.GetInt("isStageRenwal", 0);
+        isStageRenwal = Engine.Settings.GetInt(SettingKeys.IsStageRenwal, 0);
         if (isStageRenwal == 0) Engine.Destroy(SceneObject);
     }
 }

@@ -13,18 +13,18 @@ public sealed class RewardUIController : Behaviour
     protected override void Started()
     {
         var s = Engine.Settings;
-        if (s.GetInt("isReward") != 1)
+        if (s.GetInt(SettingKeys.IsReward) != 1)
         {
             Engine.Log.Info($"{SceneObject.Name}Coverxx");
             Engine.Destroy(SceneObject);
             return;
         }
-        if (s.GetInt("ReachedSkinLevel") < num)
+        if (s.GetInt(SettingKeys.ReachedSkinLevel) < num)
         {
             SceneObject.SetActive(false);
             Engine.Log.Info($"{SceneObject.Name}Coverx");
         }
-        else if (s.GetInt($"ReachedSkinNew{num}") == 0)
+        else if (s.GetInt(SettingKeys.ReachedSkinNewPrefix + num) == 0)
         {
             SceneObject.SetActive(true);
         }

@@ -23,7 +23,7 @@ public sealed class ScreenResizer : Behaviour
 
     protected override void Started()
     {
-        isResize = Engine.Settings.GetInt("isResize", 0);
+        isResize = Engine.Settings.GetInt(SettingKeys.IsResize, 0);
         baseAspect = 0.5f;
         cameraBrain = GetComponent<CameraBrain>();
         currentVCam = cameraBrain?.ActiveVirtualCamera;

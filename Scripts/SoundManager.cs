@@ -78,7 +78,7 @@ public sealed class SoundManager : Behaviour
     public void MagicShot() => OneShot(25);
     public void BeatenShot() => OneShot(26);
 
-    private bool Muted => Engine.Settings.GetInt("SE", 0) != 0;
+    private bool Muted => Engine.Settings.GetInt(SettingKeys.SE, 0) != 0;
 
     private void OneShot(int index)
     {

@@ -21,7 +21,7 @@ public sealed class StageBanner : Behaviour
         bannerAdUnitId = Engine.AdSettings.BannerAdUnitId;
         network = Engine.Ads;
         banner = network.Events(AdFormat.Banner);
-        check = Engine.Settings.GetInt("banner");
+        check = Engine.Settings.GetInt(SettingKeys.Banner);
         Engine.Log.Info($"{check}rfesss");
     }
 
@@ -45,7 +45,7 @@ public sealed class StageBanner : Behaviour
     {
         // With ads switched off the next step would hide it before it is ever drawn: no banner, no report of one.
         // The next load after the player switches ads back on shows it.
-        if (Engine.Settings.GetInt("isAdsOff") == 1) return;
+        if (Engine.Settings.GetInt(SettingKeys.IsAdsOff) == 1) return;
         Managers.Analytics(Engine)?.WatchBanner(0);
         network.ShowBanner(bannerAdUnitId);
     }
@@ -59,7 +59,7 @@ public sealed class StageBanner : Behaviour
 
     protected override void PhysicsStep()
     {
-        if (network is not null && Engine.Settings.GetInt("isAdsOff") == 1) network.HideBanner(bannerAdUnitId);
+        if (network is not null && Engine.Settings.GetInt(SettingKeys.IsAdsOff) == 1) network.HideBanner(bannerAdUnitId);
     }
 
     private void OnLoaded(string unit, AdInfo ad) => showads();

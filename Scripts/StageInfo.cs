@@ -16,7 +16,7 @@ public sealed class StageInfo : Behaviour
     {
         sm = Managers.Stage(Engine);
         stageName = SceneObject.Name;
-        Engine.Settings.SetString("StageName", stageName);
+        Engine.Settings.SetString(SettingKeys.StageName, stageName);
         SpawnGunSet();
         if (sm is not null && sm.bundle == 14)
         {
@@ -28,7 +28,7 @@ public sealed class StageInfo : Behaviour
 
     public void ChangeFocus()
     {
-        if (Engine.Settings.GetInt("isResize", 0) != 1) return;
+        if (Engine.Settings.GetInt(SettingKeys.IsResize, 0) != 1) return;
         Engine.Log.Info("ChangeFocus");
         ScreenFit.AdjustVerticalFov(Engine);
     }

@@ -37,10 +37,10 @@ public sealed partial class StageManager
         bonusBestScore?.SceneObject.SetActive(true);
         if (bonusScoreAfter is not null) bonusScoreAfter.Value = bonusBeatCount.ToString(CultureInfo.InvariantCulture);
         var s = Engine.Settings;
-        if (s.GetInt("bestScore", 0) < bonusBeatCount) s.SetInt("bestScore", bonusBeatCount);
+        if (s.GetInt(SettingKeys.BestScore, 0) < bonusBeatCount) s.SetInt(SettingKeys.BestScore, bonusBeatCount);
 
         HideBonusResult();
-        if (bonusBestScoreText is not null) bonusBestScoreText.Value = s.GetInt("bestScore", 0).ToString(CultureInfo.InvariantCulture);
+        if (bonusBestScoreText is not null) bonusBestScoreText.Value = s.GetInt(SettingKeys.BestScore, 0).ToString(CultureInfo.InvariantCulture);
         if (bonusComplete is null)
         {
             ShowBonusResult();
@@ -81,7 +81,7 @@ public sealed partial class StageManager
         FadeIn(bonusBestTextAfter);
         FadeIn(bonusBestScoreText);
         FadeIn(bonusBestScore);
-        Engine.Settings.SetInt("isBonusTime", 1);
+        Engine.Settings.SetInt(SettingKeys.IsBonusTime, 1);
         // Our scene loads are instant, so the result holds until it has fully appeared and can be read.
         Engine.Delays.Add(this, LeaveBonusResult, ResultAppearSeconds + bonusResultHold);
     }

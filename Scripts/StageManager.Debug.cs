@@ -9,20 +9,20 @@ public sealed partial class StageManager
         if (isBonus != 0)
         {
             isBonus = 0;
-            s.SetInt("Challenge", s.GetInt("Challenge", 1) + 1);
-            s.SetInt("TotalChallenge", s.GetInt("TotalChallenge", 1) + 1);
-            s.SetInt("isBonusTime", 1);
+            s.SetInt(SettingKeys.Challenge, s.GetInt(SettingKeys.Challenge, 1) + 1);
+            s.SetInt(SettingKeys.TotalChallenge, s.GetInt(SettingKeys.TotalChallenge, 1) + 1);
+            s.SetInt(SettingKeys.IsBonusTime, 1);
         }
         else
         {
             isNow++;
             if (IsBundle(bundle) && isNow > BundleLength(bundle)) isNow = 1;
-            s.SetInt("SLevel", isNow);
-            var r = s.GetInt("ReachedSkinLevel", 0);
+            s.SetInt(SettingKeys.SLevel, isNow);
+            var r = s.GetInt(SettingKeys.ReachedSkinLevel, 0);
             if (SkinHandOffDue(r) is not null) RecordSkinUnlock(r);
-            s.SetInt("LevelText", s.GetInt("LevelText", 1) + 1);
-            s.SetInt("LevelTextX", s.GetInt("LevelTextX", 1) + 1);
-            s.SetInt("isBonusTime", 0);
+            s.SetInt(SettingKeys.LevelText, s.GetInt(SettingKeys.LevelText, 1) + 1);
+            s.SetInt(SettingKeys.LevelTextX, s.GetInt(SettingKeys.LevelTextX, 1) + 1);
+            s.SetInt(SettingKeys.IsBonusTime, 0);
         }
         isClear = 1;
         NextStage();
@@ -36,18 +36,18 @@ public sealed partial class StageManager
         {
             isBonus = 0;
             isNow = lastNormalStage;
-            s.SetInt("SLevel", s.GetInt("SLevel", 1) - 1);
-            s.SetInt("LevelText", s.GetInt("LevelText", 1) - 1);
-            s.SetInt("LevelTextX", s.GetInt("LevelTextX", 1) - 1);
-            s.SetInt("isBonusTime", 1);
+            s.SetInt(SettingKeys.SLevel, s.GetInt(SettingKeys.SLevel, 1) - 1);
+            s.SetInt(SettingKeys.LevelText, s.GetInt(SettingKeys.LevelText, 1) - 1);
+            s.SetInt(SettingKeys.LevelTextX, s.GetInt(SettingKeys.LevelTextX, 1) - 1);
+            s.SetInt(SettingKeys.IsBonusTime, 1);
         }
         else
         {
             isNow--;
             if (isNow <= 0 && IsBundle(bundle)) isNow = BundleLength(bundle);
-            s.SetInt("SLevel", isNow);
-            s.SetInt("LevelText", Math.Max(1, s.GetInt("LevelText", 1) - 1));
-            s.SetInt("isBonusTime", 0);
+            s.SetInt(SettingKeys.SLevel, isNow);
+            s.SetInt(SettingKeys.LevelText, Math.Max(1, s.GetInt(SettingKeys.LevelText, 1) - 1));
+            s.SetInt(SettingKeys.IsBonusTime, 0);
         }
         isClear = 1;
         NextStage();

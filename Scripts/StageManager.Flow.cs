@@ -9,7 +9,7 @@ public sealed partial class StageManager
     public void RestartStage()
     {
         Analytics()?.StageRestart();
-        if (Engine.Settings.GetInt("isReloadAds", 0) != 0)
+        if (Engine.Settings.GetInt(SettingKeys.IsReloadAds, 0) != 0)
         {
             var time = Managers.Time(Engine);
             if (time is null) Engine.Log.Error("StageManager: no TimeManager; restart ad check skipped");

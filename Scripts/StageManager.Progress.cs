@@ -17,32 +17,32 @@ public sealed partial class StageManager
     private void BringProgressIntoRange()
     {
         var s = Engine.Settings;
-        var level = Clamp(s, "LevelText", 1, 1, MaxLevel);
-        Clamp(s, "LevelTextX", 1, 1, 2 * MaxLevel);
-        Clamp(s, "TotalChallenge", 1, 1, MaxLevel);
-        Clamp(s, "Challenge", 1, 1, 4);
+        var level = Clamp(s, SettingKeys.LevelText, 1, 1, MaxLevel);
+        Clamp(s, SettingKeys.LevelTextX, 1, 1, 2 * MaxLevel);
+        Clamp(s, SettingKeys.TotalChallenge, 1, 1, MaxLevel);
+        Clamp(s, SettingKeys.Challenge, 1, 1, 4);
         for (var c = 1; c <= 4; c++) Clamp(s, ChallengeKeys[c - 1], 1, 1, MaxLevel);
 
-        if (s.GetInt("isSegmented", 0) == 1 && StageCount(s.GetInt("LevelBundle", 0)) == 0)
+        if (s.GetInt(SettingKeys.IsSegmented, 0) == 1 && StageCount(s.GetInt(SettingKeys.LevelBundle, 0)) == 0)
         {
-            Engine.Log.Warning($"StageManager: saved \"LevelBundle\" {s.GetInt("LevelBundle", 0)} has no stages; playing bundle 15");
-            s.SetInt("LevelBundle", 15);
+            Engine.Log.Warning($"StageManager: saved \"LevelBundle\" {s.GetInt(SettingKeys.LevelBundle, 0)} has no stages; playing bundle 15");
+            s.SetInt(SettingKeys.LevelBundle, 15);
         }
-        var played = s.GetInt("isSegmented", 0) == 1 ? s.GetInt("LevelBundle", 0) : bundle;
+        var played = s.GetInt(SettingKeys.IsSegmented, 0) == 1 ? s.GetInt(SettingKeys.LevelBundle, 0) : bundle;
         var stages = StageCount(played);
-        var position = s.GetInt("SLevel", 1);
+        var position = s.GetInt(SettingKeys.SLevel, 1);
         if (stages == 0 || position is >= 1 && position <= stages) return;
         // Where a player who reached this level by clears would stand.
         var fixedPosition = LevelStart.PositionAt(level, played, stages);
         if (fixedPosition < 1 || fixedPosition > stages) fixedPosition = 1;
         Engine.Log.Warning($"StageManager: saved \"SLevel\" {position} is outside bundle {played}'s 1..{stages}; playing position {fixedPosition}");
-        s.SetInt("SLevel", fixedPosition);
+        s.SetInt(SettingKeys.SLevel, fixedPosition);
     }
 
     /// <summary>Stages the bundle can play; the random bundle's own list is only dealt when its stage comes in.</summary>
     public int StageCount(int b) => b == 14 ? Math.Max(0, StagesThirteen.Length - 1) : BundleLength(b);
 
-    private static readonly string[] ChallengeKeys = ["c1", "c2", "c3", "c4"];
+    private static readonly string[] ChallengeKeys = [SettingKeys.C1, SettingKeys.C2, SettingKeys.C3, SettingKeys.C4];
 
     private int Clamp(SettingsStore s, string key, int fallback, int min, int max)
     {

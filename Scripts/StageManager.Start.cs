@@ -16,16 +16,16 @@ public sealed partial class StageManager
         restartButton?.GetComponent<Button>()?.AddClick(RestartStage);
         skipButton?.GetComponent<Button>()?.AddClick(SkipChallengeAnimation);
 
-        challengeVariation = s.GetInt("ChallengeVariation", 0);
-        isSwithQuickX = s.GetInt("isSwithQuickX", 0);
-        isTransparentWall = s.GetInt("isTransparentWall", 0);
+        challengeVariation = s.GetInt(SettingKeys.ChallengeVariation, 0);
+        isSwithQuickX = s.GetInt(SettingKeys.IsSwithQuickX, 0);
+        isTransparentWall = s.GetInt(SettingKeys.IsTransparentWall, 0);
         Engine.Physics.SetLayerCollision(LayerNames.IgnoreRaycast, LayerNames.TransWall, isTransparentWall == 0);
-        isSwithQuick = s.GetInt("isSwithQuick", 0);
-        isCompleteEffect = s.GetInt("NoComplete", 0);
-        isReview = s.GetInt("isReview", 0);
+        isSwithQuick = s.GetInt(SettingKeys.IsSwithQuick, 0);
+        isCompleteEffect = s.GetInt(SettingKeys.NoComplete, 0);
+        isReview = s.GetInt(SettingKeys.IsReview, 0);
         isBonus = 0;
 
-        if (ChallengeSchedule.IsDue(s.GetInt("LevelText", 1), challengeVariation) && s.GetInt("isBonusTime", 0) == 0)
+        if (ChallengeSchedule.IsDue(s.GetInt(SettingKeys.LevelText, 1), challengeVariation) && s.GetInt(SettingKeys.IsBonusTime, 0) == 0)
         {
             StartChallenge();
         }
@@ -43,15 +43,15 @@ public sealed partial class StageManager
     private void StartNormalStage()
     {
         var s = Engine.Settings;
-        s.SetInt("total_tap", 0);
-        s.SetInt("direct_shot_clear", 0);
-        s.SetInt("is_head_shot", 0);
+        s.SetInt(SettingKeys.TotalTap, 0);
+        s.SetInt(SettingKeys.DirectShotClear, 0);
+        s.SetInt(SettingKeys.IsHeadShot, 0);
         Engine.Find(FragmentPool.RootName)?.GetComponent<FragmentPool>()?.DestroyAll();
         Engine.App.TargetFrameRate = 60;
 
-        isNow = s.GetInt("SLevel", 1);
+        isNow = s.GetInt(SettingKeys.SLevel, 1);
         Engine.Log.Info($"{isNow}isnow");
-        if (s.GetInt("isSegmented", 0) == 1) bundle = s.GetInt("LevelBundle", 0);
+        if (s.GetInt(SettingKeys.IsSegmented, 0) == 1) bundle = s.GetInt(SettingKeys.LevelBundle, 0);
 
         HideBanners();
         BringStageIn();
@@ -105,7 +105,7 @@ public sealed partial class StageManager
             return;
         }
         tempStage = Engine.Spawn(template.Name, Vector3.Zero, Quaternion.Identity);
-        if (bundle >= 14 && Engine.Settings.GetInt("isResize", 0) == 1) ScreenFit.FitStage(Engine, tempStage);
+        if (bundle >= 14 && Engine.Settings.GetInt(SettingKeys.IsResize, 0) == 1) ScreenFit.FitStage(Engine, tempStage);
         tempStage.SetActive(true);
         isGimmick = tempStage.GetComponent<StageInfo>()?.isGimmick ?? 0;
         if (bundle < 15) return;
@@ -129,17 +129,17 @@ public sealed partial class StageManager
 
     private void WriteLevelText()
     {
-        var label = "Level " + Engine.Settings.GetInt("LevelText", 1);
+        var label = "Level " + Engine.Settings.GetInt(SettingKeys.LevelText, 1);
         var name = tempStage?.Name ?? "";
         var plainLabelStage = name.Contains("rock_climbing", StringComparison.Ordinal) || name.Contains("rock_hold", StringComparison.Ordinal)
             || name.Contains("rocket_rise", StringComparison.Ordinal);
-        if (Engine.Settings.GetInt("isLevelObject", 0) != 0 && !plainLabelStage)
+        if (Engine.Settings.GetInt(SettingKeys.IsLevelObject, 0) != 0 && !plainLabelStage)
         {
             if (levelTextFragile is not null) levelTextFragile.Value = label;
             Engine.Destroy(levelText?.SceneObject);
             return;
         }
-        if (Engine.Settings.GetInt("isLevelObject", 0) != 0) levelText?.SceneObject.SetActive(true);
+        if (Engine.Settings.GetInt(SettingKeys.IsLevelObject, 0) != 0) levelText?.SceneObject.SetActive(true);
         if (levelText is not null) levelText.Value = label;
         Engine.Destroy(Engine.Find("LevelCanvas"));
     }
@@ -147,7 +147,7 @@ public sealed partial class StageManager
     /// <summary>The random bundle's order, or 0..91 when none is stored.</summary>
     public void LoadRandomBundleFromStore()
     {
-        var stored = Engine.Settings.GetString("RandomBundle", "");
+        var stored = Engine.Settings.GetString(SettingKeys.RandomBundle, "");
         randomBundle = stored.Length == 0 ? Enumerable.Range(0, 92).ToArray() : RandomOrder.Parse(stored, Engine.Log, "StageManager");
     }
 
@@ -159,7 +159,7 @@ public sealed partial class StageManager
     {
         Engine.Log.Warning($"StageManager: the stored \"RandomBundle\" leaves stage {emptySlot + 1} of bundle 14 without a stage; dealing a new order");
         randomBundle = RandomOrder.Deal(Engine.Random, StagesThirteen.Length);
-        Engine.Settings.SetString("RandomBundle", RandomOrder.Format(randomBundle));
+        Engine.Settings.SetString(SettingKeys.RandomBundle, RandomOrder.Format(randomBundle));
         ShuffleStages();
     }
 

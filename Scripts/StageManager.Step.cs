@@ -56,7 +56,7 @@ public sealed partial class StageManager
     {
         if (buffer < 1 || Engine.Time.TimeScale < 1f) return;
         if (bufferPause == 0) buffer++;
-        if (isBonus == 0 && buffer == 20 && Engine.Settings.GetInt("LevelText", 1) == 31 && isReview == 1) StartRoutine(RequestReview());
+        if (isBonus == 0 && buffer == 20 && Engine.Settings.GetInt(SettingKeys.LevelText, 1) == 31 && isReview == 1) StartRoutine(RequestReview());
         if (buffer == adCheckAt) AdCheck();
         if (buffer != nextStageAt) return;
         NextStage();
@@ -98,16 +98,16 @@ public sealed partial class StageManager
 
         isNow++;
         if (bundle is >= 5 and <= 16 && isNow > BundleLength(bundle)) isNow = 2; // stage 1 is the tutorial: never again
-        s.SetInt("SLevel", isNow);
-        s.SetInt("LevelText", s.GetInt("LevelText", 1) + 1);
-        s.SetInt("LevelTextX", s.GetInt("LevelTextX", 1) + 1);
-        s.SetInt("LastNormalStage", s.GetInt("LastNormalStage", 1) + 1);
-        s.SetInt("isBonusTime", 0);
+        s.SetInt(SettingKeys.SLevel, isNow);
+        s.SetInt(SettingKeys.LevelText, s.GetInt(SettingKeys.LevelText, 1) + 1);
+        s.SetInt(SettingKeys.LevelTextX, s.GetInt(SettingKeys.LevelTextX, 1) + 1);
+        s.SetInt(SettingKeys.LastNormalStage, s.GetInt(SettingKeys.LastNormalStage, 1) + 1);
+        s.SetInt(SettingKeys.IsBonusTime, 0);
         buffer = 1;
         isClear = 1;
         Engine.Counters.StagesCleared++;
 
-        var r = s.GetInt("ReachedSkinLevel", 0);
+        var r = s.GetInt(SettingKeys.ReachedSkinLevel, 0);
         var congrats = SkinHandOffDue(r);
         if (congrats is null) return;
         congrats.OpenCongrats(r);
@@ -119,7 +119,7 @@ public sealed partial class StageManager
     private CongratsManager? SkinHandOffDue(int r)
     {
         var s = Engine.Settings;
-        var uiTest = s.GetInt("UITest", 0);
+        var uiTest = s.GetInt(SettingKeys.UITest, 0);
         if (uiTest is not (1 or 2)) return null;
         var congrats = Engine.Find("CongratsManager")?.GetComponent<CongratsManager>();
         if (congrats is null)
@@ -130,15 +130,15 @@ public sealed partial class StageManager
         var thresholds = uiTest == 2 ? congrats.JoukenStageCount : congrats.JoukenBeatenCount;
         if (r < 0 || r >= thresholds.Length) return null;
         var due = uiTest == 2
-            ? thresholds[r] == s.GetInt("LevelText", 1) - 1
-            : thresholds[r] <= s.GetInt("beatenCount", 0);
+            ? thresholds[r] == s.GetInt(SettingKeys.LevelText, 1) - 1
+            : thresholds[r] <= s.GetInt(SettingKeys.BeatenCount, 0);
         return due ? congrats : null;
     }
 
     private void RecordSkinUnlock(int r)
     {
-        Engine.Settings.SetInt("Skin" + r + "1", 1);
-        Engine.Settings.SetInt("ReachedSkinLevel", r + 1);
+        Engine.Settings.SetInt(SettingKeys.SkinPrefix + r + "1", 1);
+        Engine.Settings.SetInt(SettingKeys.ReachedSkinLevel, r + 1);
         Analytics()?.GetGunType(r + 1);
     }
 

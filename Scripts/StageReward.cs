@@ -52,7 +52,7 @@ public sealed class StageReward : Behaviour
     /// <summary>Shows a rewarded video for gun type <paramref name="i"/>, asked for by the offer <paramref name="rucx"/>.</summary>
     public void ShowReward(int i, RewardUIController? rucx)
     {
-        if (Engine.Settings.GetInt("isAds") == 1) return;
+        if (Engine.Settings.GetInt(SettingKeys.IsAds) == 1) return;
         var analytics = Managers.Analytics(Engine);
         if (network.IsReady(AdFormat.Rewarded, adUnitId))
         {
@@ -92,7 +92,7 @@ public sealed class StageReward : Behaviour
 
     private void OnRewardReceived(string unit, AdInfo ad)
     {
-        Engine.Settings.SetInt($"ReachedSkinNew{num}", 1);
+        Engine.Settings.SetInt(SettingKeys.ReachedSkinNewPrefix + num, 1);
         if (ruc.IsAlive()) Engine.Destroy(ruc!.SceneObject);
         Managers.Analytics(Engine)?.WatchReawrdComplete(0, num);
         LoadRewardedAd();

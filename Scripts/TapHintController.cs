@@ -27,7 +27,7 @@ public sealed class TapHintController : Behaviour
     {
         var sm = Managers.Stage(Engine);
         rect = GetComponent<UiRect>();
-        if (rect is null || Engine.Settings.GetInt("LevelText", 1) != 1 || sm is null || sm.isBonus != 0)
+        if (rect is null || Engine.Settings.GetInt(SettingKeys.LevelText, 1) != 1 || sm is null || sm.isBonus != 0)
         {
             SceneObject.SetActive(false);
             return;
@@ -37,7 +37,7 @@ public sealed class TapHintController : Behaviour
 
     protected override void Frame()
     {
-        if (Engine.Settings.GetInt("total_tap", 0) > 0)
+        if (Engine.Settings.GetInt(SettingKeys.TotalTap, 0) > 0)
         {
             SceneObject.SetActive(false);
             return;

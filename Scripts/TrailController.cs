@@ -11,10 +11,10 @@ public sealed class TrailController : Behaviour
     protected override void Started()
     {
         var s = Engine.Settings;
-        if (s.GetInt("isTrail", 0) != 0)
+        if (s.GetInt(SettingKeys.IsTrail, 0) != 0)
         {
             newTrail?.SetActive(true);
-            if (s.GetInt("BulletSpeed", 0) != 0) oldTrail?.SetActive(true);
+            if (s.GetInt(SettingKeys.BulletSpeed, 0) != 0) oldTrail?.SetActive(true);
         }
         else
         {

@@ -15,7 +15,7 @@ public sealed class TransWallController : Behaviour
 
     protected override void Started()
     {
-        isWall = Engine.Settings.GetInt("isWallNew", 0);
+        isWall = Engine.Settings.GetInt(SettingKeys.IsWallNew, 0);
         foreach (var wall in beforeWalls) wall?.SetActive(false);
         foreach (var wall in afterWalls) wall?.SetActive(true);
         if (!vcam.IsAlive()) return;

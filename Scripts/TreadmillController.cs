@@ -15,7 +15,7 @@ public sealed class TreadmillController : Behaviour
 
     protected override void Started()
     {
-        humanType = Engine.Settings.GetInt("HumanType", 0);
+        humanType = Engine.Settings.GetInt(SettingKeys.HumanType, 0);
         if (humanType > 0 && manequin.IsAlive()) human = manequin;
         runner = PropContact.EnemyOf(human);
     }

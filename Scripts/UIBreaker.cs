@@ -12,7 +12,7 @@ public sealed class UIBreaker : Behaviour
     protected override void Started()
     {
         sm = Managers.Stage(Engine);
-        var u = Engine.Settings.GetInt("UITest", 0);
+        var u = Engine.Settings.GetInt(SettingKeys.UITest, 0);
         var challenge = sm is not null && sm.isBonus != 0;
         if (Hidden(challenge, bType, u)) SceneObject.SetActive(false);
     }

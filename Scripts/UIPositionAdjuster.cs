@@ -16,7 +16,7 @@ public sealed class UIPositionAdjuster : Behaviour
 
     protected override void Started()
     {
-        isResize = Engine.Settings.GetInt("isResize", 0);
+        isResize = Engine.Settings.GetInt(SettingKeys.IsResize, 0);
         baseWidth = 1080f;
         baseHeight = 2400f;
         rectTransform = GetComponent<UiRect>();

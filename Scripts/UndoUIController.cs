@@ -12,7 +12,7 @@ public sealed class UndoUIController : Behaviour
 
     protected override void Started()
     {
-        uiTest = Engine.Settings.GetInt("UITest", 0);
+        uiTest = Engine.Settings.GetInt(SettingKeys.UITest, 0);
         sm = Managers.Stage(Engine);
         if (uiTest != 1 || undoButton is null) return;
         if (undoButton.GetComponent<Image>() is { } image) image.Color = new Platform.Rendering.Color(1f, 1f, 1f, 0.8f);

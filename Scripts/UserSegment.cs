@@ -26,25 +26,25 @@ public sealed class UserSegment : Behaviour
     public void StartDatas(int i)
     {
         var s = Engine.Settings;
-        if (s.GetInt("isSegmented", 0) == 0)
+        if (s.GetInt(SettingKeys.IsSegmented, 0) == 0)
         {
             SetRandomBundle();
             SaveRandomBundleToStore();
             Segment = "A";
             bundle = 15;
-            s.SetString("test0", "LB15");
+            s.SetString(SettingKeys.Test0, "LB15");
             SetFirstLaunchFlags();
-            if (bundle == 15) s.SetString("test3", "NormalMirror");
-            s.SetString("test2", "HPOff");
-            s.SetString("test3", "OldHitEffect");
-            s.SetString("test4", "SkinReleaseNormal");
-            s.SetString("test5", "NewBeatenCounter");
+            if (bundle == 15) s.SetString(SettingKeys.Test3, "NormalMirror");
+            s.SetString(SettingKeys.Test2, "HPOff");
+            s.SetString(SettingKeys.Test3, "OldHitEffect");
+            s.SetString(SettingKeys.Test4, "SkinReleaseNormal");
+            s.SetString(SettingKeys.Test5, "NewBeatenCounter");
             Engine.Log.Info("Segment:" + bundle);
             WriteFlags();
         }
-        if (s.GetInt("isReload", 0) == 1) ResetProgress();
+        if (s.GetInt(SettingKeys.IsReload, 0) == 1) ResetProgress();
         if (i != 0) return;
-        Segment = s.GetString("UserSegment", "");
+        Segment = s.GetString(SettingKeys.UserSegment, "");
         var analytics = Managers.Analytics(Engine);
         if (analytics is not null) analytics.AddOpen();
         else Engine.Log.Error("UserSegment: no AnalyticsManager found; App_Open not reported");
@@ -54,7 +54,7 @@ public sealed class UserSegment : Behaviour
     /// <summary>0 followed by a uniform random permutation of 1..92.</summary>
     public void SetRandomBundle() => randomBundle = RandomOrder.Deal(Engine.Random, RandomBundleLength);
 
-    public void SaveRandomBundleToStore() => Engine.Settings.SetString("RandomBundle", RandomOrder.Format(randomBundle));
+    public void SaveRandomBundleToStore() => Engine.Settings.SetString(SettingKeys.RandomBundle, RandomOrder.Format(randomBundle));
 
     private void SetFirstLaunchFlags()
     {
@@ -69,66 +69,66 @@ public sealed class UserSegment : Behaviour
     private void WriteFlags()
     {
         var s = Engine.Settings;
-        s.SetString("UserSegment", Segment);
-        s.SetInt("LevelBundle", bundle);
-        s.SetInt("isMove", 1);
-        s.SetInt("isPop", 1);
-        s.SetInt("isSlow", 0);
-        s.SetInt("isBig", 0);
-        s.SetInt("isFragile", isFragile);
-        s.SetInt("isForwardCheck", 0);
-        s.SetInt("isSwithQuick", 1);
-        s.SetInt("isSwithQuickX", 1);
-        s.SetInt("isSegmented", 1);
-        s.SetInt("isHeadShotEffect", isHeadShot);
-        s.SetInt("isBulletHole", isBulletHole);
-        s.SetInt("isLevelObject", 1);
-        s.SetInt("NoComplete", isComplete);
-        s.SetInt("isEnemyHitStop", isEnemyHitStop);
-        s.SetInt("isVeloMax", 1);
-        s.SetInt("isReview", 1);
-        s.SetInt("preVersionAll", preVersionAll);
-        s.SetInt("isStageRenwal", isStageRenwal);
-        s.SetInt("isTrail", 1);
-        s.SetInt("isLook", 0);
-        s.SetInt("SlowVariation", isSlowVariation);
-        s.SetInt("ChallengeVariation", challengeVariation);
-        s.SetInt("GunMechanics", gunMechanics);
-        s.SetInt("isTransparentWall", isTransparentWall);
-        s.SetInt("HumanType", humanType);
-        s.SetInt("isOutOfScreen", isOutOfScreen);
-        s.SetInt("OrangeBeaten", beatenColor);
-        s.SetInt("isOutline", 0);
-        s.SetInt("UITest", UITest);
-        s.SetInt("isResize", isResize);
-        s.SetInt("isWallNew", isWallNew);
-        s.SetInt("InitialRotation", initialRotation);
-        s.SetInt("BulletSpeed", 0);
-        s.SetInt("isMirror", isMirror);
-        s.SetInt("isReloadAds", isReladAds);
-        s.SetInt("isReward", isReward);
-        s.SetInt("isRotationNew", isRotationNew);
-        s.SetInt("isHP", isHP);
-        s.SetInt("isNewHitEffect", isNewHitEffect);
-        s.SetInt("isSkinReleaseEarly", isSkinReleaseEarly);
-        s.SetInt("isNewBeatenCounter", isNewBeatenCounter);
+        s.SetString(SettingKeys.UserSegment, Segment);
+        s.SetInt(SettingKeys.LevelBundle, bundle);
+        s.SetInt(SettingKeys.IsMove, 1);
+        s.SetInt(SettingKeys.IsPop, 1);
+        s.SetInt(SettingKeys.IsSlow, 0);
+        s.SetInt(SettingKeys.IsBig, 0);
+        s.SetInt(SettingKeys.IsFragile, isFragile);
+        s.SetInt(SettingKeys.IsForwardCheck, 0);
+        s.SetInt(SettingKeys.IsSwithQuick, 1);
+        s.SetInt(SettingKeys.IsSwithQuickX, 1);
+        s.SetInt(SettingKeys.IsSegmented, 1);
+        s.SetInt(SettingKeys.IsHeadShotEffect, isHeadShot);
+        s.SetInt(SettingKeys.IsBulletHole, isBulletHole);
+        s.SetInt(SettingKeys.IsLevelObject, 1);
+        s.SetInt(SettingKeys.NoComplete, isComplete);
+        s.SetInt(SettingKeys.IsEnemyHitStop, isEnemyHitStop);
+        s.SetInt(SettingKeys.IsVeloMax, 1);
+        s.SetInt(SettingKeys.IsReview, 1);
+        s.SetInt(SettingKeys.PreVersionAll, preVersionAll);
+        s.SetInt(SettingKeys.IsStageRenwal, isStageRenwal);
+        s.SetInt(SettingKeys.IsTrail, 1);
+        s.SetInt(SettingKeys.IsLook, 0);
+        s.SetInt(SettingKeys.SlowVariation, isSlowVariation);
+        s.SetInt(SettingKeys.ChallengeVariation, challengeVariation);
+        s.SetInt(SettingKeys.GunMechanics, gunMechanics);
+        s.SetInt(SettingKeys.IsTransparentWall, isTransparentWall);
+        s.SetInt(SettingKeys.HumanType, humanType);
+        s.SetInt(SettingKeys.IsOutOfScreen, isOutOfScreen);
+        s.SetInt(SettingKeys.OrangeBeaten, beatenColor);
+        s.SetInt(SettingKeys.IsOutline, 0);
+        s.SetInt(SettingKeys.UITest, UITest);
+        s.SetInt(SettingKeys.IsResize, isResize);
+        s.SetInt(SettingKeys.IsWallNew, isWallNew);
+        s.SetInt(SettingKeys.InitialRotation, initialRotation);
+        s.SetInt(SettingKeys.BulletSpeed, 0);
+        s.SetInt(SettingKeys.IsMirror, isMirror);
+        s.SetInt(SettingKeys.IsReloadAds, isReladAds);
+        s.SetInt(SettingKeys.IsReward, isReward);
+        s.SetInt(SettingKeys.IsRotationNew, isRotationNew);
+        s.SetInt(SettingKeys.IsHP, isHP);
+        s.SetInt(SettingKeys.IsNewHitEffect, isNewHitEffect);
+        s.SetInt(SettingKeys.IsSkinReleaseEarly, isSkinReleaseEarly);
+        s.SetInt(SettingKeys.IsNewBeatenCounter, isNewBeatenCounter);
     }
 
     /// <summary>The progress reset the developer data reset asked for, in its fixed order.</summary>
     private void ResetProgress()
     {
         var s = Engine.Settings;
-        s.SetInt("LevelText", 1);
-        s.SetInt("GunType", 0);
-        s.SetInt("Skin" + s.GetInt("ReachedSkinLevel", 0), 0);
-        s.SetInt("ReachedSkinLevel", 0);
-        for (var n = 0; n <= 5; n++) s.SetInt("ReachedSkinNew" + n, 0);
-        s.SetInt("LevelTextX", 1);
-        s.SetInt("SLevel", 1);
-        s.SetInt("Challenge", 1);
-        s.SetInt("TotalChallenge", 1);
-        s.SetInt("isReload", 0);
-        s.SetInt("beatenCount", 0);
-        for (var c = 1; c <= 4; c++) s.SetInt("c" + c, 1);
+        s.SetInt(SettingKeys.LevelText, 1);
+        s.SetInt(SettingKeys.GunType, 0);
+        s.SetInt(SettingKeys.SkinPrefix + s.GetInt(SettingKeys.ReachedSkinLevel, 0), 0);
+        s.SetInt(SettingKeys.ReachedSkinLevel, 0);
+        for (var n = 0; n <= 5; n++) s.SetInt(SettingKeys.ReachedSkinNewPrefix + n, 0);
+        s.SetInt(SettingKeys.LevelTextX, 1);
+        s.SetInt(SettingKeys.SLevel, 1);
+        s.SetInt(SettingKeys.Challenge, 1);
+        s.SetInt(SettingKeys.TotalChallenge, 1);
+        s.SetInt(SettingKeys.IsReload, 0);
+        s.SetInt(SettingKeys.BeatenCount, 0);
+        for (var c = 1; c <= 4; c++) s.SetInt(SettingKeys.ChallengeCounterPrefix + c, 1);
     }
 }

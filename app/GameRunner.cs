@@ -5,6 +5,7 @@ using Tumblegun.Platform.Desktop;
 using Tumblegun.Platform.Logging;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Platform.Time;
+using Tumblegun.Scripts;
 
 namespace Tumblegun.App;
 
@@ -90,8 +91,8 @@ public sealed partial class GameRunner
             SimulatedSeconds = Math.Round(simulated, 4),
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
             RealtimeFactor = wall.Elapsed.TotalSeconds > 0 ? Math.Round(simulated / wall.Elapsed.TotalSeconds, 2) : 0,
-            LevelText = engine.Settings.GetInt("LevelText", 0),
-            SLevel = engine.Settings.GetInt("SLevel", 0),
+            LevelText = engine.Settings.GetInt(SettingKeys.LevelText, 0),
+            SLevel = engine.Settings.GetInt(SettingKeys.SLevel, 0),
             StagesCleared = engine.Counters.StagesCleared,
             Restarts = engine.Counters.Restarts,
             Shots = engine.Counters.Shots,

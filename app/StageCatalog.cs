@@ -87,26 +87,26 @@ public sealed class StageCatalog
     {
         var s = engine.Settings;
         // A player placed in another bundle would get that bundle's stage at the slot.
-        if (s.GetInt("isSegmented", 0) == 1) s.SetInt("LevelBundle", 15);
-        var variation = s.GetInt("ChallengeVariation", 0);
+        if (s.GetInt(SettingKeys.IsSegmented, 0) == 1) s.SetInt(SettingKeys.LevelBundle, 15);
+        var variation = s.GetInt(SettingKeys.ChallengeVariation, 0);
         if (entry.Kind == StageKind.Normal)
         {
             LevelStart.Apply(engine, entry.Slot);
             // A challenge due at this level would come first; count it as played.
-            s.SetInt("isBonusTime", 1);
+            s.SetInt(SettingKeys.IsBonusTime, 1);
             return;
         }
         // Variations that schedule no challenge would never play one.
         if (FirstChallengeLevel(variation) is not { } level)
         {
             variation = 0;
-            s.SetInt("ChallengeVariation", variation);
+            s.SetInt(SettingKeys.ChallengeVariation, variation);
             level = FirstChallengeLevel(variation)!.Value;
         }
         LevelStart.Apply(engine, level);
-        s.SetInt("TotalChallenge", entry.Slot);
-        s.SetInt("Challenge", (entry.Slot - 1) % 4 + 1);
-        s.SetInt("isBonusTime", 0);
+        s.SetInt(SettingKeys.TotalChallenge, entry.Slot);
+        s.SetInt(SettingKeys.Challenge, (entry.Slot - 1) % 4 + 1);
+        s.SetInt(SettingKeys.IsBonusTime, 0);
     }
 
     private static int? FirstChallengeLevel(int variation)

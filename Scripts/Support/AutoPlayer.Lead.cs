@@ -35,7 +35,7 @@ public sealed partial class AutoPlayer
             velocity = new Vector3[enemies.Count];
             for (var i = 0; i < enemies.Count; i++) rags[i] = enemies[i].IsAlive() ? enemies[i].GetComponent<RagController>() : null;
             lastSeconds = double.NaN;
-            fastBullets = engine.Settings.GetInt("BulletSpeed", 0) != 0;
+            fastBullets = engine.Settings.GetInt(SettingKeys.BulletSpeed, 0) != 0;
         }
 
         public void Sample(Engine engine)

@@ -14,16 +14,16 @@ public static class LevelStart
     {
         var s = engine.Settings;
         level = Math.Clamp(level, 1, StageManager.MaxLevel);
-        var bundle = s.GetInt("isSegmented", 0) == 1 ? s.GetInt("LevelBundle", 0) : 15; // the first launch will choose 15
-        var challenges = ChallengeSchedule.CountBefore(level, s.GetInt("ChallengeVariation", 0));
+        var bundle = s.GetInt(SettingKeys.IsSegmented, 0) == 1 ? s.GetInt(SettingKeys.LevelBundle, 0) : 15; // the first launch will choose 15
+        var challenges = ChallengeSchedule.CountBefore(level, s.GetInt(SettingKeys.ChallengeVariation, 0));
 
         var position = PositionAt(level, bundle, StageCount(engine, bundle));
-        s.SetInt("LevelText", level);
-        s.SetInt("SLevel", position);
-        s.SetInt("LevelTextX", level + challenges);
-        s.SetInt("TotalChallenge", 1 + challenges);
-        s.SetInt("Challenge", challenges % 4 + 1);
-        s.SetInt("isBonusTime", 0);
+        s.SetInt(SettingKeys.LevelText, level);
+        s.SetInt(SettingKeys.SLevel, position);
+        s.SetInt(SettingKeys.LevelTextX, level + challenges);
+        s.SetInt(SettingKeys.TotalChallenge, 1 + challenges);
+        s.SetInt(SettingKeys.Challenge, challenges % 4 + 1);
+        s.SetInt(SettingKeys.IsBonusTime, 0);
         engine.Log.Info($"--level {level}: bundle {bundle}, stage position {position}, {challenges} challenges before it");
     }
 
