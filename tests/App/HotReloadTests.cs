@@ -40,6 +40,13 @@ public class HotReloadTests
         { "templates/Stage02.json", "{ \"name\": \"Stage02\", ", "templates/Stage02.json: invalid JSON" },
         { "templates/Enemy.json", """{"name": "Enemy", "components": [{"type": "NoSuchBehaviour"}]}""", "templates/Enemy.json" },
         { "scenes/MainScene.json", "[]", "scenes/MainScene.json" },
+        { "templates/Stage02.json", "", "templates/Stage02.json" },
+        { "templates/Stage02.json", "\u0000\u0001\u0002binary", "templates/Stage02.json" },
+        { "templates/Stage02.json", """{"name": "Stage02", "components": [{"type": "StageInfo", "isGimmick": "yes"}]}""", "templates/Stage02.json" },
+        { "templates/Stage02.json", """{"name": "Stage02", "children": [{"template": "NoSuchTemplate"}]}""", "NoSuchTemplate" },
+        { "materials.json", "{ \"wall\": ", "materials.json" },
+        { "clips.json", "{ \"clips\": [", "clips.json" },
+        { "animations.json", "[]", "animations.json" },
     };
 
     [Theory]

@@ -47,6 +47,7 @@ public class RunGuardTests
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
+    [InlineData("HUP")]
     public async Task AStopSignal_QuitsCleanlyWithTheSettingsWrittenAndTheSummaryPrinted(string signal)
     {
         using var dir = new TempDirectory();
@@ -77,6 +78,31 @@ public class RunGuardTests
         Assert.Equal(0, code);
         var summary = JsonNode.Parse(stdout.Trim().Split('\n')[^1])!.AsObject();
         Assert.InRange((long)summary["frames"]!, 0, 100000000 - 1);
+    }
+
+    [Fact]
+    public async Task AGameKilledMidPlay_StartsAgainOnWhatItSaved_WithEveryAnalyticsLineWhole()
+    {
+        using var dir = new TempDirectory();
+        var log = dir.File("log.txt");
+        for (var round = 0; round < 3; round++)
+        {
+            var game = Start(null, "--headless", "--autoplay", "--frames", "100000000", "--seed", $"{round + 1}", "--data-dir", dir.Path);
+            // Each round is killed a little later into its play, so the kills land on different work.
+            var seen = File.Exists(log) ? File.ReadAllText(log).Split("StageClear").Length : 0;
+            for (var i = 0; i < 600 && !(File.Exists(log) && File.ReadAllText(log).Split("StageClear").Length > seen + round); i++) await Task.Delay(20);
+            game.Kill();
+            await game.WaitForExitAsync();
+        }
+
+        var (code, stdout, _) = await Finish(Start(null, "--headless", "--autoplay", "--frames", "600", "--seed", "9", "--data-dir", dir.Path));
+
+        Assert.Equal(0, code);
+        Assert.Contains("\"frames\":600", stdout);
+        var settings = JsonNode.Parse(File.ReadAllText(dir.File("settings.json")))!.AsObject();
+        Assert.Equal(1, (int)settings["isSegmented"]!);
+        Assert.InRange((int)settings["LevelText"]!, 2, int.MaxValue);
+        Assert.All(File.ReadAllLines(dir.File("analytics.jsonl")), l => JsonNode.Parse(l));
     }
 
     [Fact]

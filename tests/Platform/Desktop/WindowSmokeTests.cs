@@ -38,4 +38,26 @@ public class WindowSmokeTests
         var sky = png.Rgb(540, 8);
         Assert.True((sky & 0xFF) > 0x60 && (sky & 0xFF) > (sky >> 16) + 0x20, $"top pixel {sky:X6} is not sky blue");
     }
+
+    [SkippableTheory]
+    [InlineData("garbage")]
+    [InlineData("empty")]
+    [InlineData("folder")]
+    public async Task AStartupCacheThatIsBroken_OnlyCostsTheHeadStart(string kind)
+    {
+        Requires.Tools("xvfb-run");
+        using var dir = new TempDirectory();
+        var data = Path.Combine(dir.Path, "data");
+        var cache = Path.Combine(data, "cache", "startup.jit");
+        Directory.CreateDirectory(Path.GetDirectoryName(cache)!);
+        if (kind == "folder") Directory.CreateDirectory(cache);
+        else File.WriteAllBytes(cache, kind == "empty" ? [] : Enumerable.Range(0, 5000).Select(i => (byte)(i * 7919)).ToArray());
+        var app = Path.Combine(AppContext.BaseDirectory, "tumblegun.dll");
+
+        var (exitCode, stdout) = await XvfbRun.Run(output, "1280x1024x24", "dotnet", app, "--frames", "30", "--data-dir", data);
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains("\"frames\":30", stdout);
+        Assert.Contains("\"errors\":0", stdout);
+    }
 }
