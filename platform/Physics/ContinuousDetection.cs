@@ -16,9 +16,10 @@ internal static class ContinuousDetection
     {
         var thinnest = float.MaxValue;
         var reach = 0f;
-        foreach (var shape in body.Shapes)
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
-            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            shapes[i].CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
             var half = (box.Max - box.Min) * 0.5f;
             thinnest = MathF.Min(thinnest, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
             reach = MathF.Max(reach, JVector.Max(JVector.Abs(box.Min), JVector.Abs(box.Max)).Length());
