@@ -47,6 +47,20 @@ internal sealed class AutoplayGame : IDisposable
         return Engine.Counters.StagesCleared > 0;
     }
 
+    /// <summary>
+    /// Once the first launch has written its flags, writes <paramref name="keys"/> and reloads the main scene, as a
+    /// player whose flags differ from the first launch's meets the stage.
+    /// </summary>
+    public AutoplayGame ReloadWith(Action<Tumblegun.Platform.Settings.SettingsStore> keys)
+    {
+        while (Engine.Scenes.ActiveSceneName != "MainScene") Frame();
+        keys(Engine.Settings);
+        var loads = Engine.Scenes.LoadCount;
+        Engine.Scenes.LoadScene("MainScene");
+        while (Engine.Scenes.LoadCount == loads) Frame();
+        return this;
+    }
+
     public void Frame()
     {
         frame++;

@@ -31,18 +31,6 @@ public class MannequinStageTests
         Assert.Equal((1, 0), (game.Engine.Counters.StagesCleared, game.Engine.Counters.Restarts));
     }
 
-    /// <summary>
-    /// The stage at its level after the first launch has written its flags, then reloaded with mannequins, as a
-    /// player who switched "HumanType" meets it.
-    /// </summary>
-    private static AutoplayGame MannequinGame(string stage, int seed)
-    {
-        var game = new AutoplayGame(StageList.Names.ToList().IndexOf(stage) + 1, seed);
-        while (game.Engine.Scenes.ActiveSceneName != "MainScene") game.Frame();
-        game.Engine.Settings.SetInt("HumanType", 1);
-        var loads = game.Engine.Scenes.LoadCount;
-        game.Engine.Scenes.LoadScene("MainScene");
-        while (game.Engine.Scenes.LoadCount == loads) game.Frame();
-        return game;
-    }
+    private static AutoplayGame MannequinGame(string stage, int seed) =>
+        new AutoplayGame(StageList.Names.ToList().IndexOf(stage) + 1, seed).ReloadWith(s => s.SetInt("HumanType", 1));
 }
