@@ -141,3 +141,19 @@ public class StageSwitchTests
         Assert.Equal(removed, button.IsDestroyed);
     }
 }
+
+public class BonusResultFittingTests
+{
+    [Theory]
+    [InlineData(0, -250f)]
+    [InlineData(1, -250f * (1440f / 2400f) / (1080f / 2400f))]
+    public void OnAWiderScreen_TheBonusResultRowSpreadsOnlyWithResizeOn(int isResize, float faceX)
+    {
+        using var game = StageFlowScene.MainWith(s => s.SetInt("isResize", isResize));
+        game.Engine.App.ScreenWidth = 1440;
+        var face = game.Stage.bonusFaceIconAfter!;
+        face.SetActive(true);
+        game.Steps(2);
+        Assert.Equal(faceX, face.GetComponent<Tumblegun.Platform.Interface.UiRect>()!.AnchoredPosition.X, 2);
+    }
+}
