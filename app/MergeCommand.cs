@@ -17,6 +17,7 @@ public static class MergeCommand
             return 1;
         }
         Console.WriteLine(report.ToTable());
-        return ReportCommand.Write(output, report.ToJson()) ? report.ExitCode : 1;
+        if (!ReportCommand.Write(output, report.ToJson()) || !ReportChart.Write(report, ReportCommand.ChartPath(output))) return 1;
+        return report.ExitCode;
     }
 }

@@ -21,9 +21,13 @@ public static class ReportCommand
         var report = StageReport.Build(InstalledData.Directory, seeds, bar.Show, options.Shard);
         Console.WriteLine(report.ToTable());
         if (options.ReportPath is { } file && !Write(file, report.ToJson())) return 1;
+        if (options.ReportPath is { } whole && options.Shard is null && !ReportChart.Write(report, ChartPath(whole))) return 1;
         // A part cannot tell whether a stage is unsolved: another part may hold the seed that clears it.
         return options.Shard is null ? report.ExitCode : 0;
     }
+
+    /// <summary>The chart goes beside the report's JSON, named after it: report.json gives report.png and report.svg.</summary>
+    public static string ChartPath(string reportPath) => Path.ChangeExtension(reportPath, ".png");
 
     /// <summary>Writes a report's JSON; false, with the reason on stderr, when the file cannot be written.</summary>
     public static bool Write(string file, string json)

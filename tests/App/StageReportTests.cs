@@ -154,4 +154,22 @@ public class StageReportTests
         Assert.Contains("cannot merge: part 2/2 missing", stderr);
         Assert.False(File.Exists(dir.File("all.json")));
     }
+
+    [Fact]
+    public void TheChart_ShowsTheStagesInCurveOrderAsPngAndSvg()
+    {
+        using var dir = new TempDirectory();
+        var stages = Enumerable.Range(1, 30).Select(i => new StageReportRow { Stage = $"S{i}", Kind = "stage", Cleared = i % 3, Seeds = 2, MedianSeconds = i, MedianTaps = 2 * i });
+        var challenges = new[] { "C1", "C2" }.Select(name => new StageReportRow { Stage = name, Kind = "challenge", Cleared = 1, Seeds = 2, MedianSeconds = 9, MedianTaps = 9 });
+        var report = new StageReport { Seeds = [1, 2], Rows = [.. stages, .. challenges], Totals = new StageReportTotals() };
+
+        var order = ReportChart.CurveOrder(report).Select(r => r.Stage).ToArray();
+        Assert.True(ReportChart.Write(report, dir.File("report.png")));
+
+        // The first challenge comes with level 26; one the schedule brings in after the last stage follows at the end.
+        Assert.Equal(["S24", "S25", "C1", "S26"], order[23..27]);
+        Assert.Equal("C2", order[^1]);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(dir.File("report.png"))[..4]);
+        Assert.Contains("<svg", File.ReadAllText(dir.File("report.svg")));
+    }
 }
