@@ -30,8 +30,13 @@ public class WindowIdentityTests
         var icon = Path.Combine(work.Path, "icon.txt");
         script.AppendLine($"xdotool getwindowname $wid > '{title}'");
         // As numbers: width, height, then one ARGB value per pixel, row by row; xprop cuts a long property short unless told.
-        script.AppendLine($"xprop -id $wid -len 1000000 -f _NET_WM_ICON 32c _NET_WM_ICON > '{icon}'");
-        script.AppendLine("xdotool key --window $wid Escape");
+        // The window is mapped before the game hands it the icon, so the property is asked for until it is there.
+        script.AppendLine("for try in $(seq 1 150); do");
+        script.AppendLine($"  xprop -id $wid -len 1000000 -f _NET_WM_ICON 32c _NET_WM_ICON > '{icon}'");
+        script.AppendLine($"  grep -q '=' '{icon}' && break || sleep 0.2");
+        script.AppendLine("done");
+        // A stop signal ends the run cleanly whatever a key does on the screen it shows.
+        script.AppendLine("kill -TERM $app");
         script.AppendLine("wait $app");
         var scriptPath = Path.Combine(work.Path, "identity.sh");
         await File.WriteAllTextAsync(scriptPath, script.ToString());
