@@ -5,7 +5,7 @@ namespace Tumblegun.Scripts;
 
 /// <summary>
 /// Every sound effect of the game, one operation each, played on the audio sources of this object by index.
-/// The settings key "SE" set to anything but 0 silences them all.
+/// The settings key "SE" set to anything but 0 silences them all; "SEVolume" (0 to 100) sets how loud they play.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -45,7 +45,7 @@ public sealed class SoundManager : Behaviour
     {
         if (Muted) return;
         var source = Source(4);
-        if (source is not null && !source.IsPlaying) source.Play();
+        if (source is not null && !source.IsPlaying) source.Play(Volume);
     }
 
     public void ExplosionSound() => OneShot(5);
@@ -80,6 +80,8 @@ public sealed class SoundManager : Behaviour
 
     private bool Muted => Engine.Settings.GetInt(SettingKeys.SE, 0) != 0;
 
+    private float Volume => Math.Clamp(Engine.Settings.GetInt(PauseMenuController.EffectsVolumeKey, PauseMenuController.DefaultEffectsVolume), 0, 100) / 100f;
+
     private void OneShot(int index)
     {
         if (Muted) return;
@@ -90,7 +92,7 @@ public sealed class SoundManager : Behaviour
     private void PlayOwnClip(int index)
     {
         var source = Source(index);
-        source?.PlayOneShot(source.Clip);
+        source?.PlayOneShot(source.Clip, Volume);
     }
 
     private AudioSource? Source(int index)

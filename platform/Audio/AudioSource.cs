@@ -20,11 +20,11 @@ public sealed class AudioSource : Component
     public bool IsPlaying => voice != 0 && Engine.AudioOutput.IsPlaying(voice);
 
     /// <summary>Plays the clip from the start, cutting what this source was playing.</summary>
-    public void Play()
+    public void Play(float volumeScale = 1f)
     {
         if (Clip is null) return;
         StopVoice();
-        voice = Engine.AudioOutput.Play(Clip, Volume, Pitch, Loop);
+        voice = Engine.AudioOutput.Play(Clip, Volume * volumeScale, Pitch, Loop);
     }
 
     /// <summary>Plays a clip over whatever this source is already playing.</summary>

@@ -4,8 +4,9 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.Platform.Desktop;
 
 /// <summary>
-/// The window around the game: its size clamped to the display, the letterbox, F11 fullscreen, Esc and the
-/// close button, and the focus and minimise changes passed on to the game as focus and pause callbacks.
+/// The window around the game: its size clamped to the display, the letterbox, fullscreen as the game asks for it
+/// (F11 flips the ask), the close button, and Esc, focus and minimise changes passed on to the game as back, focus
+/// and pause callbacks.
 /// </summary>
 internal sealed class WindowState : IDisposable
 {
@@ -18,7 +19,7 @@ internal sealed class WindowState : IDisposable
         var (w, h) = Letterbox.DefaultWindow(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowMinSize(180, 400);
-        // Esc quits through the game's own path so the settings are written; raylib must not close on it.
+        // Esc is the game's (it opens the pause panel); raylib must not close on it.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host paces frames itself so that it can keep reading input while it waits.
         Raylib.SetTargetFPS(0);
@@ -28,11 +29,13 @@ internal sealed class WindowState : IDisposable
 
     public bool CloseRequested { get; private set; }
 
-    /// <summary>Esc, the close button and F11; focus and minimise changes go to <paramref name="engine"/>.</summary>
+    /// <summary>The close button, F11 and fullscreen; Esc, focus and minimise changes go to <paramref name="engine"/>.</summary>
     public void ReadEvents(InputSampler input, Engine engine)
     {
-        if (Raylib.WindowShouldClose() || input.EscapePressed) CloseRequested = true;
-        if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
+        if (input.EscapePressed) engine.NotifyBack();
+        if (input.FullscreenPressed) engine.App.Fullscreen = !engine.App.Fullscreen;
+        if (engine.App.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         var nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)
         {

@@ -17,4 +17,7 @@ public sealed class AppInfo
 
     /// <summary>Frames per second the window paces itself to.</summary>
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Whether the game asks for the whole screen; the window follows it (F11 flips it too).</summary>
+    public bool Fullscreen { get; set; }
 }

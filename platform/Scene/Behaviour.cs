@@ -40,6 +40,9 @@ public abstract class Behaviour : Component
     /// <summary>The window gained (true) or lost (false) focus.</summary>
     protected internal virtual void AppFocus(bool focused) { }
 
+    /// <summary>The player asked to go back (Esc): the game's pause panel opens or closes on it.</summary>
+    protected internal virtual void AppBack() { }
+
     /// <summary>The app is about to quit; the settings store is flushed right after.</summary>
     protected internal virtual void AppQuitting() { }
 

@@ -88,6 +88,9 @@ public sealed partial class Engine
 
     public void NotifyFocus(bool focused) => Behaviours.Broadcast(Scene.Roots.ToArray(), b => b.AppFocus(focused));
 
+    /// <summary>Tells every live behaviour that the player asked to go back (Esc).</summary>
+    public void NotifyBack() => Behaviours.Broadcast(Scene.Roots.ToArray(), static b => b.AppBack());
+
     /// <summary>Tells every behaviour the app is quitting, then writes the settings store.</summary>
     public void NotifyQuitting()
     {

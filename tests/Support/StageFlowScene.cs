@@ -15,11 +15,12 @@ internal sealed class StageFlowScene : IDisposable
 {
     public const float StepSeconds = 0.02f;
 
-    public StageFlowScene(string? dataDirectory = null, int seed = 1, bool showsTitle = false)
+    public StageFlowScene(string? dataDirectory = null, int seed = 1, bool showsTitle = false, bool playerPresent = false)
     {
         Engine = new Engine(new EngineOptions
         {
             ShowsTitle = showsTitle,
+            PlayerPresent = playerPresent,
             ContentDirectory = ContentDirectory,
             DataDirectory = dataDirectory,
             Seed = seed,
@@ -48,9 +49,9 @@ internal sealed class StageFlowScene : IDisposable
     public StageManager Stage => Managers.Stage(Engine) ?? throw new InvalidOperationException("no StageManager in the scene");
 
     /// <summary>The app's start: the first scene, segmentation, then the main scene and its first physics steps.</summary>
-    public static StageFlowScene Launch(string? dataDirectory = null, Action<SettingsStore>? before = null, bool showsTitle = false)
+    public static StageFlowScene Launch(string? dataDirectory = null, Action<SettingsStore>? before = null, bool showsTitle = false, bool playerPresent = false)
     {
-        var game = new StageFlowScene(dataDirectory, showsTitle: showsTitle);
+        var game = new StageFlowScene(dataDirectory, showsTitle: showsTitle, playerPresent: playerPresent);
         before?.Invoke(game.Settings);
         game.Engine.Scenes.LoadScene("StartScene");
         game.RunUntilMainScene();

@@ -46,15 +46,52 @@ public partial class InterfaceClickTests
         // xdotool's click sends the press and the release at once, as a touchpad tap does: both reach the
         // game between two frames.
         Requires.Tools("xvfb-run", "xdotool");
+        // The throne hall takes more hits than ten shots can land and has nothing that wrecks the gun, so every
+        // click meets a gun that can fire.
         var stage = new Vector2(540, 1500);
-        var (shots, _) = await RunClicking(level: 0, Enumerable.Repeat(stage, 10).ToList(), quick: true, pause: 0.3, stageName: "Stage35");
+        var (shots, _) = await RunClicking(level: 0, Enumerable.Repeat(stage, 10).ToList(), quick: true, pause: 0.3, stageName: "Stage15");
         Assert.Equal(10, Field(shots, "shots"));
 
         // A restart fades out and back in before Retry answers again.
         var retry = ControlCentres()["Reload"];
-        var (restarts, _) = await RunClicking(level: 0, [retry, retry, retry], quick: true, pause: 2.5, stageName: "Stage35");
+        var (restarts, _) = await RunClicking(level: 0, [retry, retry, retry], quick: true, pause: 2.5, stageName: "Stage15");
         Assert.Equal(3, Field(restarts, "restarts"));
         Assert.Equal(0, Field(restarts, "shots"));
+    }
+
+    [SkippableFact]
+    public async Task Esc_OpensThePausePanelWhoseQuitEndsTheRunWithItsSummary()
+    {
+        Requires.Tools("xvfb-run", "xdotool");
+        using var scratch = new TempDirectory();
+        var data = Path.Combine(scratch.Path, "data");
+        var app = Path.Combine(AppContext.BaseDirectory, "tumblegun.dll");
+        var (w, h) = Letterbox.DefaultWindow(ScreenWidth, ScreenHeight);
+        var box = Letterbox.Fit(w, h, AppInfo.DesignWidth, AppInfo.DesignHeight);
+        // Quit sits 480 design pixels below the centre of the panel, which fills the screen.
+        var quitX = (int)MathF.Round(box.X + 540 * box.Scale);
+        var quitY = (int)MathF.Round(box.Y + 1680 * box.Scale);
+        var script = new StringBuilder();
+        script.AppendLine("set -e");
+        script.AppendLine($"dotnet '{app}' --level 2 --frames 100000 --data-dir '{data}' & app=$!");
+        script.AppendLine("wid=$(xdotool search --sync --onlyvisible --name Tumblegun | head -n 1)");
+        script.AppendLine($"for i in $(seq 100); do grep -q StageStart '{data}/log.txt' 2>/dev/null && break; sleep 0.2; done");
+        script.AppendLine("sleep 1");
+        script.AppendLine("xdotool key --window $wid Escape");
+        script.AppendLine($"for i in $(seq 50); do grep -q 'pause: opened' '{data}/log.txt' 2>/dev/null && break; sleep 0.2; done");
+        script.AppendLine(CultureInfo.InvariantCulture, $"xdotool mousemove --window $wid {quitX} {quitY} sleep 0.2 click 1");
+        script.AppendLine("wait $app");
+        var scriptPath = Path.Combine(scratch.Path, "pause.sh");
+        await File.WriteAllTextAsync(scriptPath, script.ToString());
+
+        var (exitCode, stdout) = await XvfbRun.Run(output, $"{ScreenWidth}x{ScreenHeight}x24", "bash", scriptPath);
+        Assert.Equal(0, exitCode);
+        var summary = stdout.Split('\n').Last(l => l.StartsWith('{'));
+        Assert.Equal(0, Field(summary, "errors"));
+        Assert.Equal(0, Field(summary, "shots"));
+        var log = await File.ReadAllTextAsync(Path.Combine(data, "log.txt"));
+        Assert.Contains("pause: opened", log);
+        Assert.Contains("pause: quit", log);
     }
 
     [SkippableFact]
@@ -118,7 +155,8 @@ public partial class InterfaceClickTests
         script.AppendLine("sleep 1");
         // Software drawing runs the game well below real time, so a banner's seconds take longer on the wall clock.
         if (awaitAnalytics is not null) script.AppendLine(CultureInfo.InvariantCulture, $"for i in $(seq 80); do grep -qs '{awaitAnalytics}' '{data}/analytics.jsonl' && break; sleep 0.25; done");
-        script.AppendLine("xdotool key --window $wid Escape");
+        // Esc opens the pause panel; a stop signal ends the run as closing the window does.
+        script.AppendLine("kill -TERM $app");
         script.AppendLine("wait $app");
         var scriptPath = Path.Combine(work, "clicks.sh");
         await File.WriteAllTextAsync(scriptPath, script.ToString());

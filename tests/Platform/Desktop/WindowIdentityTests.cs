@@ -35,7 +35,9 @@ public class WindowIdentityTests
         script.AppendLine($"  xprop -id $wid -len 1000000 -f _NET_WM_ICON 32c _NET_WM_ICON > '{icon}'");
         script.AppendLine($"  grep -q '=' '{icon}' && break || sleep 0.2");
         script.AppendLine("done");
-        // A stop signal ends the run cleanly whatever a key does on the screen it shows.
+        // A stop signal ends the run cleanly whatever a key does on the screen it shows, once the game has started
+        // and taken the signal over.
+        script.AppendLine($"for i in $(seq 100); do grep -q StageStart '{Path.Combine(work.Path, "data", "log.txt")}' 2>/dev/null && break; sleep 0.2; done");
         script.AppendLine("kill -TERM $app");
         script.AppendLine("wait $app");
         var scriptPath = Path.Combine(work.Path, "identity.sh");

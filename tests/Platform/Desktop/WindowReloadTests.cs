@@ -29,7 +29,8 @@ public class WindowReloadTests
         // The fresh engine plays the start again: a second stage start in the log.
         script.AppendLine($"for i in $(seq 100); do [ $(grep -c StageStart '{log}') -ge 2 ] && break; sleep 0.2; done");
         script.AppendLine("sleep 1");
-        script.AppendLine("xdotool key --window $wid Escape");
+        // Esc opens the pause panel; a stop signal ends the run as closing the window does.
+        script.AppendLine("kill -TERM $app");
         script.AppendLine("wait $app");
         var scriptPath = Path.Combine(scratch.Path, "reload.sh");
         await File.WriteAllTextAsync(scriptPath, script.ToString());
