@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tumblegun.Platform.Interface;
 using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Tweening;
 
 namespace Tumblegun.Scripts;
 
@@ -17,6 +19,10 @@ public sealed class StageClearCelebration : Behaviour
 
     public int isCelebrated;
 
+    /// <summary>The plate of the "Level N cleared" line, which pops up over the stage at the clear, and its text.</summary>
+    public SceneObject? clearedBanner;
+    public Text? clearedText;
+
     private StageManager? sm;
     private SoundManager? sound;
 
@@ -24,6 +30,7 @@ public sealed class StageClearCelebration : Behaviour
     {
         sm = Managers.Stage(Engine);
         sound = Managers.Sound(Engine);
+        if (clearedBanner is not null) clearedBanner.Transform.LocalScale = Vector3.Zero;
         if (!Engine.Templates.Exists(confettiTemplate)) Engine.Log.Error($"{SceneObject.Name}: no \"{confettiTemplate}\" template; stage clears pass without confetti");
     }
 
@@ -31,6 +38,7 @@ public sealed class StageClearCelebration : Behaviour
     {
         if (isCelebrated != 0 || sm is null || sm.isClear == 0 || sm.isBonus != 0) return;
         isCelebrated = 1;
+        ShowCleared();
         if (Engine.Templates.Exists(confettiTemplate))
         {
             foreach (var point in burstPoints)
@@ -41,5 +49,13 @@ public sealed class StageClearCelebration : Behaviour
             }
         }
         if (sm.bufferPause == 0) sound?.Applause();
+    }
+
+    private void ShowCleared()
+    {
+        if (clearedBanner is null) return;
+        // The level just cleared: the clear has already moved "LevelText" on to the next one.
+        if (clearedText is not null) clearedText.Value = $"Level {Engine.Settings.GetInt("LevelText", 2) - 1} cleared";
+        clearedBanner.Transform.Scale(1f, 0.35f).SetEase(Ease.OutBack);
     }
 }

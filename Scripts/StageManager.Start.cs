@@ -3,6 +3,7 @@ using System.Numerics;
 using Tumblegun.Platform.Data;
 using Tumblegun.Platform.Interface;
 using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Time;
 
 namespace Tumblegun.Scripts;
 
@@ -11,6 +12,8 @@ public sealed partial class StageManager
     protected override void Started()
     {
         Engine.Scenes.ReleaseUnusedAssets();
+        // A quick switch left the screen black to cover the load; the fading loader clears its own.
+        if (Engine.Scenes.FadeAlpha > 0f && !Engine.Scenes.IsFadingIn) Engine.Scenes.FadeTo(0f, StageFadeSteps * GameTime.DefaultStepLength);
         var s = Engine.Settings;
         BringProgressIntoRange();
         restartButton?.GetComponent<Button>()?.AddClick(RestartStage);

@@ -1,5 +1,6 @@
 using Tumblegun.Platform.Fracture;
 using Tumblegun.Platform.Scene;
+using Tumblegun.Platform.Time;
 using Tumblegun.Platform.Tweening;
 
 namespace Tumblegun.Scripts;
@@ -51,6 +52,9 @@ public sealed partial class StageManager
         humanCount = (isBonus == 1 ? FixedChallengeCount(bonNum) : null) ?? Engine.CountWithTag(Tags.Human);
     }
 
+    /// <summary>Steps of the fade to black before a quick switch's next stage, and of the fade in after it.</summary>
+    public const int StageFadeSteps = 15;
+
     /// <summary>After a clear: the review request (normal stages only), the ad check and the next stage, counted in full-speed steps.</summary>
     private void AdvanceClearBuffer(int adCheckAt, int nextStageAt)
     {
@@ -58,6 +62,8 @@ public sealed partial class StageManager
         if (bufferPause == 0) buffer++;
         if (isBonus == 0 && buffer == 20 && Engine.Settings.GetInt(SettingKeys.LevelText, 1) == 31 && isReview == 1) StartRoutine(RequestReview());
         if (buffer == adCheckAt) AdCheck();
+        // The quick switch loads without the fading loader; a fade of its own covers the load.
+        if (isSwithQuick != 0 && buffer == nextStageAt - StageFadeSteps) Engine.Scenes.FadeTo(1f, StageFadeSteps * GameTime.DefaultStepLength);
         if (buffer != nextStageAt) return;
         NextStage();
         buffer = 0;

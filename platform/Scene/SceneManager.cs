@@ -24,6 +24,20 @@ public sealed class SceneManager
     /// <summary>Opacity of the black fade drawn over everything, 0 clear to 1 black.</summary>
     public float FadeAlpha { get; set; }
 
+    /// <summary>True while a fade back towards clear is under way.</summary>
+    public bool IsFadingIn { get; private set; }
+
+    /// <summary>Takes the black over everything to <paramref name="alpha"/> over <paramref name="seconds"/> of real time, in place of any fade under way.</summary>
+    public void FadeTo(float alpha, float seconds)
+    {
+        engine.Tweens.Kill(this);
+        IsFadingIn = alpha < FadeAlpha;
+        engine.Tweens.To(() => FadeAlpha, a => FadeAlpha = a, alpha, seconds, this)
+            .SetEase(Ease.Linear)
+            .SetUpdate(unscaled: true)
+            .OnComplete(() => IsFadingIn = false);
+    }
+
     /// <summary>How many times <see cref="ReleaseUnusedAssets"/> ran, for tests.</summary>
     public int AssetReleases { get; private set; }
 
@@ -69,6 +83,7 @@ public sealed class SceneManager
     {
         Validate(name);
         engine.Tweens.Kill(this);
+        IsFadingIn = false;
         engine.Tweens.To(() => FadeAlpha, a => FadeAlpha = a, 1f, seconds * (1f - Math.Clamp(FadeAlpha, 0f, 1f)), this)
             .SetEase(Ease.Linear)
             .SetUpdate(unscaled: true)
@@ -81,7 +96,7 @@ public sealed class SceneManager
         void FadeIn(string loaded)
         {
             SceneLoaded -= FadeIn;
-            engine.Tweens.To(() => FadeAlpha, a => FadeAlpha = a, 0f, seconds, this).SetEase(Ease.Linear).SetUpdate(unscaled: true);
+            FadeTo(0f, seconds);
         }
     }
 
