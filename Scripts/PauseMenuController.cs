@@ -17,6 +17,7 @@ public sealed class PauseMenuController : Behaviour, IEngineHold
     public const int DefaultMusicVolume = 60;
 
     private const string AdsSwitchPath = "UICanvas/AdsToggle";
+    private const string MusicObjectName = "BackgroundMusic";
 
     /// <summary>Percentage points one press of a volume button moves.</summary>
     public const int VolumeStep = 10;
@@ -55,8 +56,8 @@ public sealed class PauseMenuController : Behaviour, IEngineHold
 
     public void EffectsDown() => Step(EffectsVolumeKey, DefaultEffectsVolume, -VolumeStep);
     public void EffectsUp() => Step(EffectsVolumeKey, DefaultEffectsVolume, VolumeStep);
-    public void MusicDown() => Step(MusicVolumeKey, DefaultMusicVolume, -VolumeStep);
-    public void MusicUp() => Step(MusicVolumeKey, DefaultMusicVolume, VolumeStep);
+    public void MusicDown() => StepMusic(-VolumeStep);
+    public void MusicUp() => StepMusic(VolumeStep);
 
     /// <summary>Mute is the sound effects switch: "SE" non-zero silences every effect.</summary>
     public void ToggleMute()
@@ -104,6 +105,13 @@ public sealed class PauseMenuController : Behaviour, IEngineHold
     {
         // Only a player's window pauses when it loses focus; a tool's run plays on.
         if (!focused && Engine.Options.PlayerPresent) Open();
+    }
+
+    /// <summary>The music changes at once, though the held game runs none of its behaviours.</summary>
+    private void StepMusic(int by)
+    {
+        Step(MusicVolumeKey, DefaultMusicVolume, by);
+        Engine.Find(MusicObjectName)?.GetComponent<MusicManager>()?.ApplyVolume();
     }
 
     private void Step(string key, int fallback, int by)

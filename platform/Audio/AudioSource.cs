@@ -12,7 +12,18 @@ public sealed class AudioSource : Component
     private int voice;
 
     public AudioClip? Clip { get; set; }
-    public float Volume { get; set; } = 1f;
+    private float volume = 1f;
+
+    /// <summary>How loud the source plays; a change reaches what it is playing now, not only what it plays next.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = value;
+            if (voice != 0) Engine.AudioOutput.SetVolume(voice, value);
+        }
+    }
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
