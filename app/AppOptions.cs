@@ -31,6 +31,10 @@ public sealed record AppOptions
     public string? MergeOutput { get; init; }
     public IReadOnlyList<string> MergeInputs { get; init; } = [];
 
+    /// <summary>--funnel OUT DIR...: where the funnel's JSON goes, and the data folders whose analytics it reads.</summary>
+    public string? FunnelOutput { get; init; }
+    public IReadOnlyList<string> FunnelFolders { get; init; } = [];
+
     /// <summary>Window runs: one picture of every stage's first settled frame, in a grid.</summary>
     public string? ContactSheetPath { get; init; }
 

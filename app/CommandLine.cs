@@ -9,7 +9,7 @@ public static class CommandLine
         "usage: tumblegun [--data-dir DIR] [--headless] [--frames N] [--seed S] [--autoplay]\n" +
         "                 [--taps F1,F2,...] [--level N] [--stage NAME] [--screenshot FILE] [--fixed-step]\n" +
         "                 [--replay FILE] [--contact-sheet FILE] [--report [FILE]] [--seeds N] [--shard K/M]\n" +
-        "                 [--merge OUT FILE...] [--version] [--help]";
+        "                 [--merge OUT FILE...] [--funnel OUT DIR...] [--version] [--help]";
 
     /// <summary>--help: the usage line, then every flag, the keys and the exit codes.</summary>
     public const string Help = Usage + "\n\n" +
@@ -30,6 +30,7 @@ public static class CommandLine
         "  --seeds N            seeds per stage for --report (default 5, from --seed, default 1)\n" +
         "  --shard K/M          with --report FILE: play only the K-th of M parts of the runs, for --merge\n" +
         "  --merge OUT FILE...  put the parts written with --shard together into the whole report OUT\n" +
+        "  --funnel OUT DIR...  the play funnel of the data folders' analytics: a table, JSON in OUT, a chart beside it\n" +
         "  --version            print the version\n" +
         "  --help, -h           this text\n" +
         "\n" +
@@ -77,6 +78,7 @@ public static class CommandLine
                 "--stage" => options with { Stage = Value() },
                 "--shard" => options with { Shard = ReportShard.Parse(Value()) ?? throw new UsageException($"--shard expects K/M with 1 <= K <= M, got '{args[i]}'") },
                 "--merge" => options with { MergeOutput = Value(), MergeInputs = Rest() },
+                "--funnel" => options with { FunnelOutput = Value(), FunnelFolders = Rest() },
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };
         }

@@ -18,6 +18,7 @@ try
     OutputFiles.Check(options);
     if (options.Report) return ReportCommand.Run(options);
     if (options.MergeOutput is not null) return MergeCommand.Run(options);
+    if (options.FunnelOutput is not null) return FunnelCommand.Run(options);
     if (options.ContactSheetPath is not null) return ContactSheetCommand.Run(options);
     var summary = new GameRunner(options).Run();
     // The run has ended as it should; a terminal that is gone loses only this line.

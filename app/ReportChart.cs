@@ -29,7 +29,7 @@ public static class ReportChart
         return ordered;
     }
 
-    /// <summary>Writes <paramref name="pngPath"/> and the same chart as SVG beside it; false, said on stderr, when one cannot be written.</summary>
+    /// <summary>Writes <paramref name="pngPath"/> and the same chart as SVG beside it; false when one cannot be written.</summary>
     public static bool Write(StageReport report, string pngPath)
     {
         var rows = CurveOrder(report);
@@ -67,18 +67,7 @@ public static class ReportChart
         plot.Axes.SetLimitsX(-1, rows.Count);
         plot.Axes.SetLimitsY(0, Math.Max(1, rows.Max(r => r.MedianSeconds ?? 0)) * 1.05, plot.Axes.Left);
         plot.Axes.SetLimitsY(0, Math.Max(1, rows.Max(r => r.MedianTaps ?? 0)) * 1.05, plot.Axes.Right);
-        var svgPath = Path.ChangeExtension(pngPath, ".svg");
-        try
-        {
-            plot.SavePng(pngPath, Width, Height);
-            plot.SaveSvg(svgPath, Width, Height);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"tumblegun: cannot write the report's chart to {pngPath} and {svgPath}: {ex.Message}");
-            return false;
-        }
+        return ChartFile.Save(plot, pngPath, Width, Height);
     }
 
     /// <summary>Red where no seed clears, through amber, to green where every seed does.</summary>

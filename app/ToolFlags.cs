@@ -19,6 +19,7 @@ public static class ToolFlags
         if (o.Seeds is not null && !o.Report) throw new UsageException("--seeds goes with --report");
         if (o.Shard is not null && (!o.Report || o.ReportPath is null)) throw new UsageException("--shard goes with --report FILE: a part of a report is only any use in its file");
         if (o.MergeOutput is not null && o.MergeInputs.Count == 0) throw new UsageException("--merge needs the file to write and then the parts to merge");
+        if (o.FunnelOutput is not null && o.FunnelFolders.Count == 0) throw new UsageException("--funnel needs the file to write and then the data folders to read");
         if (o.MergeOutput is not null && o.Report) throw new UsageException("--merge puts parts together without playing; leave out --report");
         if (o.ContactSheetPath is not null && o.Headless) throw new UsageException("--contact-sheet draws its pictures in a window; leave out --headless");
     }
