@@ -2,9 +2,6 @@ using System.Text.Json;
 
 namespace Tumblegun.App;
 
-/// <summary>Thrown when parts of a report cannot be put together; the message says which file and why.</summary>
-public sealed class ReportMergeException(string message) : Exception(message);
-
 public sealed partial record StageReport
 {
     /// <summary>A report file as written by <see cref="ToJson"/>.</summary>
