@@ -1,38 +1,19 @@
-using ScottPlot;
+#if REPORT_CHARTS
+using Tumblegun.Charts;
+#endif
 
 namespace Tumblegun.App;
 
-/// <summary>The funnel as a picture: players who started and who cleared each level, and the fails there, challenges on gold bands.</summary>
+/// <summary>The funnel as a picture: players who started and who cleared each level, and the fails there.</summary>
 public static class FunnelChart
 {
     public static bool Write(PlayFunnel funnel, string pngPath)
     {
-        var plot = new Plot();
-        var levels = funnel.Levels;
-        foreach (var level in levels.Where(l => l.Challenge))
-        {
-            var band = plot.Add.HorizontalSpan(level.Level - 0.5, level.Level + 0.5);
-            band.FillColor = Colors.Gold.WithAlpha(0.35);
-            band.LineColor = Colors.Transparent;
-        }
-        var x = levels.Select(l => (double)l.Level).ToArray();
-        var fails = plot.Add.Bars(x, levels.Select(l => (double)l.Fails).ToArray());
-        fails.Color = new Color(200, 40, 40).WithAlpha(0.55);
-        fails.Axes.YAxis = plot.Axes.Right;
-        fails.LegendText = "fails (right axis)";
-        var started = plot.Add.Scatter(x, levels.Select(l => (double)l.PlayersStarted).ToArray());
-        started.LegendText = "players who started";
-        started.Color = new Color(40, 90, 200);
-        var cleared = plot.Add.Scatter(x, levels.Select(l => (double)l.PlayersCleared).ToArray());
-        cleared.LegendText = "players who cleared";
-        cleared.Color = new Color(40, 160, 70);
-        plot.ShowLegend(Alignment.UpperRight);
-        plot.Title($"Funnel over {funnel.Folders} data folders: players per level (\"Stage\", challenges on gold)");
-        plot.Axes.Bottom.Label.Text = "level";
-        plot.Axes.Left.Label.Text = "players";
-        plot.Axes.Right.Label.Text = "fails";
-        plot.Axes.SetLimitsY(0, Math.Max(1, funnel.Folders) * 1.05, plot.Axes.Left);
-        plot.Axes.SetLimitsY(0, Math.Max(1, levels.Select(l => l.Fails).DefaultIfEmpty(0).Max()) * 1.1, plot.Axes.Right);
-        return ChartFile.Save(plot, pngPath, 1800, 700);
+#if REPORT_CHARTS
+        var levels = funnel.Levels.Select(l => new FunnelBar(l.Level, l.Challenge, l.PlayersStarted, l.PlayersCleared, l.Fails)).ToList();
+        return PlayerFunnelChart.Write(levels, funnel.Folders, pngPath);
+#else
+        return ChartsLeftOut.Say(pngPath);
+#endif
     }
 }

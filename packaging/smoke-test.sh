@@ -97,6 +97,14 @@ check "it reports no errors" test "$(summary_field errors "$work/headless.txt")"
 check "the saves and the log go to the player's data folder" test -f "$work/home/.local/share/tumblegun/settings.json" -a -f "$work/home/.local/share/tumblegun/log.txt"
 check "the log's first line carries the version" grep -q "tumblegun $version starting" <(head -n 1 "$work/home/.local/share/tumblegun/log.txt" 2>/dev/null)
 
+# The designer tools' charts stay with the source build; in a package the tools still write their table and JSON.
+check "the chart library stays out of the package" bash -c "! ls '$game' | grep -qi -e skia -e scottplot -e harfbuzz"
+(cd "$work" && as_player "$game/tumblegun" --funnel "$work/funnel.json" "$work/home/.local/share/tumblegun" > "$work/funnel.txt" 2> "$work/funnel.err")
+status=$?
+check "--funnel writes its table and JSON (it exited $status)" test "$status" -eq 0 -a -s "$work/funnel.json" -a -s "$work/funnel.txt"
+check "and says in one line that the charts come with the source build" \
+  test "$(grep -c 'charts come with the source build' "$work/funnel.err")" = 1 -a ! -e "$work/funnel.png"
+
 (cd "$work" && as_player xvfb-run -a -s "-screen 0 1280x1024x24" "$game/tumblegun" --frames 300 --data-dir "$work/window" --screenshot "$work/shot.png" > "$work/window.txt" 2> "$work/window.err")
 status=$?
 check "a window run under Xvfb exits 0 (it exited $status)" test "$status" -eq 0

@@ -1,9 +1,9 @@
 using ScottPlot;
 
-namespace Tumblegun.App;
+namespace Tumblegun.Charts;
 
 /// <summary>A chart written as PNG and, beside it under the same name, as SVG.</summary>
-public static class ChartFile
+internal static class ChartFile
 {
     /// <summary>False, said on stderr, when a file cannot be written.</summary>
     public static bool Save(Plot plot, string pngPath, int width, int height)
