@@ -121,7 +121,8 @@ public sealed partial class RagController : Behaviour
         HoldJetPack();
         Float();
         CountDeadSteps();
-        if (isRag == 2) ActiveRagdollStep();
+        // A beaten body is let go: driven on, it would get up and dance on after the stage has counted it.
+        if (isRag == 2 && Alive) ActiveRagdollStep();
         HoldUp();
         FreezeInSlowMotion();
         if (!parked && hip.IsAlive() && hip!.Position.Y < FallenOutOfStageY) FallOutOfStage();

@@ -25,6 +25,21 @@ public class ActiveRagdollTests
         Assert.True(free.hip!.Position.Y < -1f, $"a free ragdoll falls, hip at {free.hip.Position}");
     }
 
+    [Fact]
+    public void ABeatenActiveRagdoll_GoesLimpInsteadOfKeepingThePose()
+    {
+        using var scene = new EnemyScene();
+        var copy = scene.Spawn(new Vector3(10, 0, 0));
+        var beaten = scene.Spawn(Vector3.Zero, before: e => { e.isRag = 2; e.targetBody = copy.SceneObject; });
+        scene.Step(20);
+
+        beaten.ActiveRagdoll(0);
+        beaten.DeadAction(0, 0);
+        scene.Step(100);
+
+        Assert.True(beaten.hip!.Position.Y < -1f, $"the beaten body still stands, hip at {beaten.hip.Position}");
+    }
+
     [Theory]
     [InlineData(90f)]
     [InlineData(270f)]
