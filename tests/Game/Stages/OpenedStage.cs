@@ -1,0 +1,21 @@
+using Tumblegun.Platform.Scene;
+
+namespace Tumblegun.Tests.Game.Stages;
+
+/// <summary>A stage of the ordinary list opened at its own level, with nobody tapping: the game and the spawned stage.</summary>
+internal static class OpenedStage
+{
+    public static (AutoplayGame Game, Transform Stage) Open(string name, float seconds)
+    {
+        var game = new AutoplayGame(StageList.Names.ToList().IndexOf(name) + 1, seed: 1);
+        SceneObject? stage = null;
+        for (var i = 0; i < 600 && stage is null; i++)
+        {
+            game.Engine.Frame(AutoplayGame.FrameSeconds);
+            stage = game.Engine.Find(name + "(Clone)");
+        }
+        Assert.NotNull(stage);
+        for (var i = 0; i < (int)(seconds * 60); i++) game.Engine.Frame(AutoplayGame.FrameSeconds);
+        return (game, stage.Transform);
+    }
+}
