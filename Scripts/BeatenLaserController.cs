@@ -20,6 +20,8 @@ public sealed class BeatenLaserController : Behaviour
     public int impBuffer;
     /// <summary>The beam that is out, if any; a running beam guards against a second start.</summary>
     public SceneObject? bullet;
+    /// <summary>Beams fired so far: the beam's hit volume stays from one to the next, so this tells its shots apart.</summary>
+    public int firings;
 
     protected override void Started() => ray?.SetActive(false);
 
@@ -28,6 +30,7 @@ public sealed class BeatenLaserController : Behaviour
         if (impBuffer != 0) return;
         StartRoutine(ShowBeam());
         impBuffer = 1;
+        firings++;
         bullet = ray;
         if (!impactObject.IsAlive() || !impactIni.IsAlive() || !impactEnd.IsAlive()) return;
         var impact = impactObject!.Transform;

@@ -13,6 +13,9 @@ public sealed class LaserCollider : Behaviour
 
     public BeatenLaserController? beatenLaserController;
 
+    /// <summary>Which shot of its beam a hit volume belongs to: the beam's count of shots, 0 for anything else.</summary>
+    public static int FiringOf(SceneObject? hit) => hit?.GetComponent<LaserCollider>()?.beatenLaserController?.firings ?? 0;
+
     private BoxCollider? box;
     private RigidBody? body;
 

@@ -16,10 +16,13 @@ public sealed partial class RagController
 
     public void CountDownHP(SceneObject? bullet)
     {
-        // One bullet brushing several body parts, or several bullets in one burst, cost a single point.
-        if (hpBuffer != 0 || (bullet is not null && ReferenceEquals(bullet, preHitObject))) return;
+        // One bullet brushing several body parts, or several bullets in one burst, cost a single point. A beam keeps
+        // its hit volume from shot to shot, so for a beam the same bullet means the same shot of it.
+        var firing = LaserCollider.FiringOf(bullet);
+        if (hpBuffer != 0 || (bullet is not null && ReferenceEquals(bullet, preHitObject) && firing == preHitFiring)) return;
         hpBuffer = 1;
         preHitObject = bullet;
+        preHitFiring = firing;
         var before = isHP;
         isHP = before - 1;
         if (isHP < 1) return;

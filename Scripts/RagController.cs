@@ -82,6 +82,8 @@ public sealed partial class RagController : Behaviour
     public Material? characterMaterial, orangeMaterial;
     public int isHP;
     public SceneObject? preHitObject;
+    /// <summary>Which shot of its beam <see cref="preHitObject"/> was, when it is a beam's; 0 for a bullet.</summary>
+    public int preHitFiring;
     public int hpBuffer, bloodBuffer;
     public float bossHP;
     public int bossBuffer;

@@ -206,6 +206,34 @@ public class BodyHitTests
     }
 
     [Fact]
+    public void EachShotOfABeam_CostsOnePoint_ThoughTheBeamKeepsItsHitVolume()
+    {
+        using var scene = new EnemyScene();
+        var enemy = scene.Spawn(Vector3.Zero, before: e => e.isHP = 2);
+        var spine = EnemyScene.Part(enemy, "spine");
+        var laser = scene.Engine.CreateObject("Beam").AddComponent<BeatenLaserController>();
+        var segment = scene.Bullet(spine.Transform.Position, Vector3.UnitX, withController: false);
+        segment.SceneObject.AddComponent<LaserCollider>().beatenLaserController = laser;
+
+        laser.Impact();
+        spine.HandleBulletHit(segment);
+        scene.Step(12);
+        // The same shot still burning through the body, past the hit-point guard's ten steps, is not a new bullet.
+        spine.HandleBulletHit(segment);
+        Assert.Equal(1, enemy.isHP);
+
+        laser.impBuffer = 0;
+        laser.Impact();
+        spine.HandleBulletHit(segment);
+        Assert.Equal(0, enemy.isHP);
+        scene.Step(12);
+        laser.impBuffer = 0;
+        laser.Impact();
+        spine.HandleBulletHit(segment);
+        Assert.Equal(1, enemy.isDead);
+    }
+
+    [Fact]
     public void BossWithItsMeterLeft_SwallowsTheBullet_AndLives()
     {
         using var scene = new EnemyScene();
