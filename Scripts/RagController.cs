@@ -128,7 +128,11 @@ public sealed partial class RagController : Behaviour
         HoldUp();
         FreezeInSlowMotion();
         if (!parked && hip.IsAlive() && hip!.Position.Y < FallenOutOfStageY) FallOutOfStage();
+        shotPlaneReach.Step(this);
     }
+
+    // A value of its own, so a pooled enemy made new again starts with the count at zero.
+    private ShotPlaneReach shotPlaneReach;
 
     /// <summary>Far below every stage: a body that fell this far is out of sight for good.</summary>
     private const float FallenOutOfStageY = -20f;
