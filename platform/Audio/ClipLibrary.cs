@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -34,10 +35,15 @@ public sealed class ClipLibrary
     {
         if (made.TryGetValue(name, out var clip)) return clip;
         if (!recipes.TryGetValue(name, out var recipe)) return null;
-        clip = ClipSynthesizer.Synthesize(name, recipe, SampleRate);
+        clip = Synthesized.GetOrAdd((name, SampleRate, JsonSerializer.Serialize(recipe)), key => ClipSynthesizer.Synthesize(key.Name, recipe, key.SampleRate));
         made[name] = clip;
         return clip;
     }
+
+    // The same name and recipe always give the same samples, and nothing writes a clip's samples, so every engine
+    // in the process shares them: a report's hundreds of engines each synthesising the music again spent a fifth
+    // of their time on it. Keyed by the recipe's text, so an edited recipe is made anew.
+    private static readonly ConcurrentDictionary<(string Name, int SampleRate, string Recipe), AudioClip> Synthesized = new();
 
     /// <summary>Reads a recipes file; returns the problems found, each naming the file, empty when all is well.</summary>
     public List<string> Load(string file)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using Tumblegun.Platform.Scene;
@@ -29,7 +30,12 @@ internal sealed class ComponentReset
     /// <summary>The type's own fields as a new instance has them; the engine's lifecycle flags are the pool's to reset.</summary>
     public void Apply(Component target) => copy?.Invoke(target, prototype);
 
-    public static ComponentReset For(Type type, Func<Component> create)
+    // The reset depends on the type alone and only reads its prototype, so every engine in the process shares it.
+    private static readonly ConcurrentDictionary<Type, ComponentReset> Known = new();
+
+    public static ComponentReset Of(Type type) => Known.GetOrAdd(type, static t => For(t, FieldCompiler.Constructor<Component>(t)));
+
+    private static ComponentReset For(Type type, Func<Component> create)
     {
         var prototype = create();
         var target = Expression.Parameter(typeof(Component), "target");

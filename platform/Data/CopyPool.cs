@@ -12,14 +12,8 @@ internal sealed class CopyPool
 {
     private readonly Engine engine;
     private readonly Dictionary<SceneObject, PooledCopy> members = new();
-    private readonly Dictionary<Type, ComponentReset> resets = new();
-    private readonly FieldCompiler fields;
 
-    public CopyPool(Engine engine, FieldCompiler fields)
-    {
-        this.engine = engine;
-        this.fields = fields;
-    }
+    public CopyPool(Engine engine) => this.engine = engine;
 
     /// <summary>Why the plan's copies cannot be reused, or null when they can.</summary>
     public string? ProblemOf(BuildPlan plan)
@@ -142,9 +136,5 @@ internal sealed class CopyPool
         b.IsStartPending = false;
     }
 
-    private ComponentReset ResetOf(Type type)
-    {
-        if (!resets.TryGetValue(type, out var reset)) resets[type] = reset = ComponentReset.For(type, fields.Constructor<Component>(type));
-        return reset;
-    }
+    private static ComponentReset ResetOf(Type type) => ComponentReset.Of(type);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Linq.Expressions;
 using System.Reflection;
@@ -17,7 +18,7 @@ namespace Tumblegun.Platform.Data;
 /// </summary>
 internal sealed class FieldCompiler
 {
-    private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public;
+    private const BindingFlags PublicMembers = BindingFlags.Instance | BindingFlags.Public;
     private readonly TemplateLibrary templates;
     private readonly AssetCatalog assets;
     private readonly OperationCompiler operations;
@@ -73,26 +74,21 @@ internal sealed class FieldCompiler
     private static bool IsKnownValue(Type type) =>
         type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Color);
 
-    // Spawning binds the same few members over and over; looking each up by reflection again was a good part of a spawn.
-    private readonly Dictionary<(Type, string), (Type Type, Action<object, object?> Assign)?> members = new();
+    // Spawning binds the same few members over and over; looking each up by reflection again was a good part of a
+    // spawn. A compiled setter depends on the type alone, so every engine in the process shares them: a report's
+    // hundreds of engines each compiling the same setters again spent more time in the JIT than in their stages.
+    private static readonly ConcurrentDictionary<(Type, string), (Type Type, Action<object, object?> Assign)?> Members = new();
 
-    private (Type Type, Action<object, object?> Assign)? FindMember(Type type, string name)
-    {
-        if (!members.TryGetValue((type, name), out var member))
-        {
-            member = LookUpMember(type, name);
-            members[(type, name)] = member;
-        }
-        return member;
-    }
+    private static (Type Type, Action<object, object?> Assign)? FindMember(Type type, string name) =>
+        Members.GetOrAdd((type, name), static key => LookUpMember(key.Item1, key.Item2));
 
     private static (Type Type, Action<object, object?> Assign)? LookUpMember(Type type, string name)
     {
         foreach (var candidate in new[] { name, char.ToUpperInvariant(name[0]) + name[1..] })
         {
-            var field = type.GetField(candidate, Members);
+            var field = type.GetField(candidate, PublicMembers);
             if (field is not null && !field.IsInitOnly) return (field.FieldType, Setter(type, field, field.FieldType) ?? field.SetValue);
-            var property = type.GetProperty(candidate, Members);
+            var property = type.GetProperty(candidate, PublicMembers);
             if (property is { CanWrite: true } && property.SetMethod!.IsPublic) return (property.PropertyType, Setter(type, property, property.PropertyType) ?? property.SetValue);
         }
         return null;
@@ -191,16 +187,12 @@ internal sealed class FieldCompiler
         }
     }
 
-    private readonly Dictionary<(Type, Type), Delegate> constructors = new();
+    // Shared by every engine in the process, like the setters.
+    private static readonly ConcurrentDictionary<(Type, Type), Delegate> Constructors = new();
 
     /// <summary>A compiled <c>new T()</c> for a component or nested object type, many times quicker than Activator.</summary>
-    internal Func<T> Constructor<T>(Type type)
-    {
-        if (constructors.TryGetValue((type, typeof(T)), out var made)) return (Func<T>)made;
-        var create = Expression.Lambda<Func<T>>(Expression.Convert(Expression.New(type), typeof(T))).Compile();
-        constructors[(type, typeof(T))] = create;
-        return create;
-    }
+    internal static Func<T> Constructor<T>(Type type) =>
+        (Func<T>)Constructors.GetOrAdd((type, typeof(T)), static key => Expression.Lambda<Func<T>>(Expression.Convert(Expression.New(key.Item1), typeof(T))).Compile());
 
     private object? ConvertPlain(JsonNode? value, Type type, CompileContext ctx, string path, string what)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using Tumblegun.Platform.Interface;
@@ -39,24 +40,30 @@ internal sealed class OperationCompiler
         var operation = argument is null
             ? new BoundOperation(text, target, Call(target, plain!))
             : (BoundOperation)Activator.CreateInstance(element, BindingFlags.Instance | BindingFlags.NonPublic, null,
-                new object?[] { text, target, plain is null ? Ignore : Call(target, plain), withArgument is null ? null : CallWith(target, withArgument, argument) }, null)!;
+                new object?[] { text, target, plain is null ? Ignore : Call(target, plain), withArgument is null ? null : CallWith(target, withArgument) }, null)!;
         compiled[(element, text)] = operation;
         return operation;
     }
 
     private static readonly Action<Behaviour> Ignore = static _ => { };
 
-    private static Action<Behaviour> Call(Type target, MethodInfo method)
-    {
-        var behaviour = Expression.Parameter(typeof(Behaviour), "behaviour");
-        return Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(behaviour, target), method), behaviour).Compile();
-    }
+    // A compiled call depends on the method alone, so every engine in the process shares it.
+    private static readonly ConcurrentDictionary<(Type Target, MethodInfo Method), Delegate> Calls = new();
 
-    private static Delegate CallWith(Type target, MethodInfo method, Type argument)
-    {
-        var behaviour = Expression.Parameter(typeof(Behaviour), "behaviour");
-        var value = Expression.Parameter(argument, "value");
-        var type = typeof(Action<,>).MakeGenericType(typeof(Behaviour), argument);
-        return Expression.Lambda(type, Expression.Call(Expression.Convert(behaviour, target), method, value), behaviour, value).Compile();
-    }
+    private static Action<Behaviour> Call(Type target, MethodInfo method) =>
+        (Action<Behaviour>)Calls.GetOrAdd((target, method), static key =>
+        {
+            var behaviour = Expression.Parameter(typeof(Behaviour), "behaviour");
+            return Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(behaviour, key.Target), key.Method), behaviour).Compile();
+        });
+
+    private static Delegate CallWith(Type target, MethodInfo method) =>
+        Calls.GetOrAdd((target, method), static key =>
+        {
+            var argument = key.Method.GetParameters()[0].ParameterType;
+            var behaviour = Expression.Parameter(typeof(Behaviour), "behaviour");
+            var value = Expression.Parameter(argument, "value");
+            var type = typeof(Action<,>).MakeGenericType(typeof(Behaviour), argument);
+            return Expression.Lambda(type, Expression.Call(Expression.Convert(behaviour, key.Target), key.Method, value), behaviour, value).Compile();
+        });
 }

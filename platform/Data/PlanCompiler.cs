@@ -172,7 +172,7 @@ internal sealed class PlanCompiler
             {
                 if (key != "type") members.Add(fields.Compile(type, key, value, ctx, path));
             }
-            plans[i] = new ComponentPlan(type, fields.Constructor<Component>(type), members.ToArray());
+            plans[i] = new ComponentPlan(type, FieldCompiler.Constructor<Component>(type), members.ToArray());
         }
         return plans;
     }

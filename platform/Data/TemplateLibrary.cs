@@ -35,7 +35,7 @@ public sealed partial class TemplateLibrary
         builder = new ObjectBuilder(engine);
         fields = new FieldCompiler(this, Assets, engine.Types);
         compiler = new PlanCompiler(engine, this, fields);
-        pool = new CopyPool(engine, fields);
+        pool = new CopyPool(engine);
     }
 
     /// <summary>Copies of pooled templates; the engine asks it before it destroys an object for good.</summary>
