@@ -20,6 +20,10 @@ public sealed class CongratsManager : Behaviour
     public SceneObject?[] skins = [];
 
     public SceneObject? skinParent;
+
+    /// <summary>The line that names the reached gun, as the guns panel names it.</summary>
+    public SceneObject? gunName;
+
     public ParticleSystem? confe1, confe2;
 
     /// <summary>Levels at which gun R + 1 is reached ("UITest" 2).</summary>
@@ -62,6 +66,7 @@ public sealed class CongratsManager : Behaviour
             if (uiTest == 2) caption.Value = "你完成了 " + (s.GetInt(SettingKeys.LevelText, 1) - 1) + " stages!";
             else if (uiTest == 1 && i >= 0 && i < JoukenBeatenCount.Length) caption.Value = "你打败了 " + JoukenBeatenCount[i];
         }
+        if (gunName?.GetComponent<Text>() is { } name) name.Value = ItemStatsuController.NameOf(Engine, i + 1) ?? "";
         if (i >= 0 && i < skins.Length) skins[i]?.SetActive(true);
         if (skinParent is null)
         {

@@ -107,6 +107,14 @@ public sealed class GunsManager : Behaviour
         }
     }
 
+    /// <summary>Brings out the gun of <paramref name="type"/> for this stage only, as <see cref="SelectGun"/> with 0 does, keeping the player's choice.</summary>
+    public void LendGun(int type)
+    {
+        var choice = Engine.Settings.GetInt(ChoiceKey, 0);
+        SelectGun(type, 0);
+        Engine.Settings.SetInt(ChoiceKey, choice);
+    }
+
     /// <summary>Hides the chosen gun while the gun panel covers the stage.</summary>
     public void DsiableGun() => selectedGun?.SetActive(false);
 

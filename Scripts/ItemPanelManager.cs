@@ -6,7 +6,8 @@ namespace Tumblegun.Scripts;
 
 /// <summary>
 /// Slides the guns panel in from below and out again. While it is open the stage's buttons step aside and the gun is
-/// put away and paused, so nothing in the stage moves under the player's choice.
+/// put away and paused, so nothing in the stage moves under the player's choice. Once the panel has come to rest, every
+/// tile the list shows whole counts as seen, so the player meets each new gun's "NEW" label exactly once.
 /// </summary>
 public sealed class ItemPanelManager : Behaviour
 {
@@ -17,9 +18,12 @@ public sealed class ItemPanelManager : Behaviour
     public ScrollView? scrollRect;
 
     private UiRect? panelRect;
+    private ItemStatsuController[] entries = [];
+    private bool atRest;
 
     protected override void Started()
     {
+        entries = GunsPanel?.GetComponentsInChildren<ItemStatsuController>(includeInactive: true).ToArray() ?? [];
         panelRect = GunsPanel?.GetComponent<UiRect>();
         if (panelRect is null) return;
         iniPosGunsPanel = new Vector3(panelRect.AnchoredPosition, 0f);
@@ -32,7 +36,8 @@ public sealed class ItemPanelManager : Behaviour
     {
         if (scrollRect is not null) scrollRect.VerticalPosition = 1f;
         Managers.Stage(Engine)?.OpenSkins();
-        if (panelRect is not null) Engine.Tweens.AnchoredPosition(panelRect, Place(0f), 0.5f);
+        atRest = false;
+        if (panelRect is not null) Engine.Tweens.AnchoredPosition(panelRect, Place(0f), 0.5f).OnComplete(() => atRest = IsOpen);
         var guns = GunsManager.Find(Engine);
         guns?.DsiableGun();
         SetPause(guns, 1);
@@ -47,6 +52,27 @@ public sealed class ItemPanelManager : Behaviour
         if (panelRect is not null) Engine.Tweens.AnchoredPosition(panelRect, Place(-Offscreen), 0.5f);
         SetPause(guns, 0);
         IsOpen = false;
+        atRest = false;
+    }
+
+    protected override void Frame()
+    {
+        if (!atRest || scrollRect?.ViewportRect is not { } viewport) return;
+        foreach (var entry in entries)
+        {
+            if (!entry.IsSeen && entry.IsActiveAndEnabled && ShowsWhole(viewport, entry.GetComponent<UiRect>())) entry.MarkSeen();
+        }
+    }
+
+    /// <summary>True when the top and the bottom edge of <paramref name="tile"/> both lie inside the viewport.</summary>
+    private static bool ShowsWhole(UiRect viewport, UiRect? tile)
+    {
+        if (tile is null) return false;
+        var (min, max) = tile.Rect;
+        var toCanvas = tile.LocalToCanvas;
+        var middle = (min.X + max.X) / 2f;
+        return viewport.ContainsCanvasPoint(Vector2.Transform(new Vector2(middle, min.Y), toCanvas))
+            && viewport.ContainsCanvasPoint(Vector2.Transform(new Vector2(middle, max.Y), toCanvas));
     }
 
     private Vector2 Place(float dy) => new(iniPosGunsPanel.X, iniPosGunsPanel.Y + dy);

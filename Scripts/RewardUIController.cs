@@ -3,8 +3,10 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.Scripts;
 
 /// <summary>
-/// The rewarded-video offer on one entry of the guns panel. It shows while the gun is reached and its offer not yet
-/// taken; when rewards are switched off ("isReward" not 1) the offer removes itself.
+/// The rewarded-video offer on one entry of the guns panel: watching it lends the player the next locked gun for the
+/// stage being played (the choice kept in "GunType" and the unlock progress stay as they were). A reached gun is the
+/// player's already, so a video there would give nothing and none is offered; nor beyond the next gun, to keep one
+/// clear offer on the panel. When rewards are switched off ("isReward" not 1) the offer removes itself.
 /// </summary>
 public sealed class RewardUIController : Behaviour
 {
@@ -19,20 +21,9 @@ public sealed class RewardUIController : Behaviour
             Engine.Destroy(SceneObject);
             return;
         }
-        if (s.GetInt(SettingKeys.ReachedSkinLevel) < num)
-        {
-            SceneObject.SetActive(false);
-            Engine.Log.Info($"{SceneObject.Name}Coverx");
-        }
-        else if (s.GetInt(SettingKeys.ReachedSkinNewPrefix + num) == 0)
-        {
-            SceneObject.SetActive(true);
-        }
-        else
-        {
-            SceneObject.SetActive(false);
-            Engine.Log.Info($"{SceneObject.Name}Coverss");
-        }
+        var next = s.GetInt(SettingKeys.ReachedSkinLevel) + 1;
+        SceneObject.SetActive(num == next);
+        if (num != next) Engine.Log.Info($"{SceneObject.Name}Coverx");
     }
 
     /// <summary>Bound to the offer: asks the rewarded video for this gun.</summary>
@@ -45,5 +36,12 @@ public sealed class RewardUIController : Behaviour
             return;
         }
         reward.ShowReward(num, this);
+    }
+
+    /// <summary>The video was watched to its end: the gun comes out in the stage at once, with the panel out of its way.</summary>
+    public void Rewarded()
+    {
+        GunsManager.Find(Engine)?.LendGun(num);
+        SceneObject.GetComponentInParent<ItemPanelManager>()?.CloseGunsPanel();
     }
 }

@@ -5,7 +5,7 @@ namespace Tumblegun.Scripts;
 
 /// <summary>
 /// The rewarded video offered on the guns panel. Watched to its end it marks the gun's offer as taken
-/// ("ReachedSkinNew" + the gun type) and removes the offer that asked. Beside the retry cycle, a readiness check
+/// ("ReachedSkinNew" + the gun type), hands the reward to the offer that asked and removes it. Beside the retry cycle, a readiness check
 /// reloads every 99 physics steps.
 /// </summary>
 public sealed class StageReward : Behaviour
@@ -93,7 +93,11 @@ public sealed class StageReward : Behaviour
     private void OnRewardReceived(string unit, AdInfo ad)
     {
         Engine.Settings.SetInt(SettingKeys.ReachedSkinNewPrefix + num, 1);
-        if (ruc.IsAlive()) Engine.Destroy(ruc!.SceneObject);
+        if (ruc.IsAlive())
+        {
+            ruc!.Rewarded();
+            Engine.Destroy(ruc.SceneObject);
+        }
         Managers.Analytics(Engine)?.WatchReawrdComplete(0, num);
         LoadRewardedAd();
     }

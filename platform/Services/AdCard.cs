@@ -31,6 +31,7 @@ public sealed class AdCard
     private readonly SceneObject root;
     private readonly Text countdown;
     private readonly SceneObject closeButton;
+    private readonly Text closeLabel;
     private float shown;
     private bool rewardEarned;
     private bool closed;
@@ -56,14 +57,21 @@ public sealed class AdCard
         OverlayBuilder.Button(engine, panel, "LearnMore", "Learn more", new Vector2(0, -300), new Vector2(560, 140), new Color(0.1f, 0.1f, 0.12f), clicked);
         countdown = OverlayBuilder.Label(engine, panel, "Countdown", "", 48f, Color.White, new Vector2(0, -560), new Vector2(800, 90));
 
-        var closeLabel = format == AdFormat.Rewarded ? "Skip" : "\u00d7";
-        closeButton = OverlayBuilder.Button(engine, panel, "Close", closeLabel, new Vector2(340, 670), new Vector2(160, 110), new Color(0f, 0f, 0f, 0.55f), () => Close(), 64f);
+        var label = format == AdFormat.Rewarded ? SkipLabel : "\u00d7";
+        closeButton = OverlayBuilder.Button(engine, panel, "Close", label, new Vector2(340, 670), new Vector2(160, 110), new Color(0f, 0f, 0f, 0.55f), () => Close(), 64f);
+        closeLabel = closeButton.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         // An interstitial cannot be closed before its time; a rewarded card can always be skipped, at the cost of the reward.
         closeButton.SetActive(format == AdFormat.Rewarded);
         UpdateCountdown();
     }
 
+    /// <summary>The rewarded card's close control before the reward is earned (closing then forfeits it) and after.</summary>
+    public const string SkipLabel = "Skip", CollectLabel = "Collect";
+
     public AdInfo Ad { get; }
+
+    /// <summary>What the close control says now.</summary>
+    public string CloseLabel => closeLabel.Value;
 
     public AdFormat Format => format;
 
@@ -96,7 +104,14 @@ public sealed class AdCard
         var length = format == AdFormat.Rewarded ? LocalAdNetwork.RewardedSeconds : LocalAdNetwork.InterstitialSeconds;
         if (shown >= length)
         {
-            if (format == AdFormat.Rewarded) rewardEarned = true;
+            if (format == AdFormat.Rewarded && !rewardEarned)
+            {
+                rewardEarned = true;
+                // Wider, as the word is; the control stays in the card's corner.
+                closeLabel.Value = CollectLabel;
+                closeButton.GetComponent<UiRect>()!.SizeDelta = new Vector2(260, 110);
+                closeButton.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(290, 670);
+            }
             closeButton.SetActive(true);
         }
         UpdateCountdown();
@@ -108,7 +123,7 @@ public sealed class AdCard
         var length = format == AdFormat.Rewarded ? LocalAdNetwork.RewardedSeconds : LocalAdNetwork.InterstitialSeconds;
         var left = (int)MathF.Ceiling(length - shown);
         countdown.Value = format == AdFormat.Rewarded
-            ? left > 0 ? $"Reward in {left} s" : "Reward earned! Close to collect."
+            ? left > 0 ? $"Reward in {left} s" : "Reward earned! Tap Collect."
             : left > 0 ? $"You can close this in {left} s" : "";
     }
 }

@@ -44,6 +44,7 @@ public class GunUnlockTests
 
         Assert.Equal(3, game.Settings.GetInt("ReachedSkinLevel"));
         Assert.Equal(caption, game.Engine.Find("UICanvas")!.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "CongratsText2").Value);
+        Assert.Equal("Punch Box", game.Engine.Find("UICanvas")!.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "GunName").Value);
         Assert.True(Congrats(game).skins[2]!.ActiveSelf);
         Assert.NotNull(Congrats(game).skins[2]!.Transform.Children.FirstOrDefault());
         game.Steps(120);
@@ -81,12 +82,12 @@ public class GunUnlockTests
     [InlineData(3, 0, true, false)]
     [InlineData(2, 0, false, true)]
     [InlineData(2, 1, false, false)]
-    public void AnEntry_IsCoveredWhileLockedAndNewUntilItsOfferIsTaken(int type, int taken, bool covered, bool isNew)
+    public void AnEntry_IsCoveredWhileLockedAndNewUntilSeen(int type, int seen, bool covered, bool isNew)
     {
         using var game = Launch(s =>
         {
             s.SetInt("ReachedSkinLevel", 2);
-            s.SetInt("ReachedSkinNew" + type, taken);
+            s.SetInt("ReachedSkinNew" + type, seen);
         });
         game.Steps(2);
         var entry = Entry(game, type);

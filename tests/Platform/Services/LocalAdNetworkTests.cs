@@ -79,8 +79,11 @@ public class LocalAdNetworkTests
         ads.Events(AdFormat.Rewarded).RewardReceived += (_, _) => rewards++;
         ads.Events(AdFormat.Rewarded).Hidden += (_, _) => hidden++;
         LoadAndShow(test, ads, AdFormat.Rewarded);
+        Assert.Equal(AdCard.SkipLabel, ads.Card!.CloseLabel);
 
         test.Frames((int)((rewarded ? 6f + watchedSeconds : watchedSeconds) * 60));
+        // The control says what pressing it now does: give the reward up, or take it.
+        Assert.Equal(rewarded ? AdCard.CollectLabel : AdCard.SkipLabel, ads.Card!.CloseLabel);
         Assert.True(ads.Card!.Close());
         Assert.Equal(rewarded ? 1 : 0, rewards);
         Assert.Equal(1, hidden);
