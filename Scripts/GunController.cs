@@ -171,13 +171,18 @@ public sealed partial class GunController : Behaviour
 
     protected override void AfterFrame()
     {
-        if (isFollow == 1 && followTarget.IsAlive())
-        {
-            var p = Transform.Position;
-            var goal = p with { Y = followTarget!.Transform.Position.Y - followOffset.Y };
-            Transform.Position = MoveTowards(p, goal, 10f);
-        }
+        if (isFollow == 1 && followTarget.IsAlive()) FollowTargetHeight();
         if (lineRenderer.IsAlive() && lineRenderer!.Enabled) UpdatePredictionLine();
+    }
+
+    private void FollowTargetHeight()
+    {
+        var p = Transform.Position;
+        var goal = p with { Y = followTarget!.Transform.Position.Y - followOffset.Y };
+        Transform.Position = MoveTowards(p, goal, 10f);
+        // The height is the target's to give: left to gravity, the fall the gun is never let make would pile up
+        // into one it makes all at once, through the floor, the moment the following ends.
+        if (rigidBody is { IsKinematic: false } body) body.Velocity = body.Velocity with { Y = 0f };
     }
 
     /// <summary>Destroys the gun and schedules its respawn.</summary>
