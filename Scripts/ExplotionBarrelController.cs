@@ -22,7 +22,7 @@ public sealed partial class ExplotionBarrelController : Behaviour, IShotOutcome
     public SceneObject? car;
     public SceneObject[] tires = [];
     public SceneObject? human1, human2, human5, human3, human4;
-    public Behaviour? ss;
+    public StreetSlider? ss;
     public ParticleSystem? ps;
     public int isRiding;
     public SceneObject[] crates = [];

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tumblegun.Platform.Physics;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Tests.Game.Stages;
@@ -17,5 +19,20 @@ internal static class OpenedStage
         Assert.NotNull(stage);
         for (var i = 0; i < (int)(seconds * 60); i++) game.Engine.Frame(AutoplayGame.FrameSeconds);
         return (game, stage.Transform);
+    }
+
+    /// <summary>A bullet that arrives on <paramref name="target"/> from in front of it, as a shot the player aimed there.</summary>
+    public static void Shoot(AutoplayGame game, Transform target)
+    {
+        var bullet = game.Engine.CreateObject("TestBullet");
+        bullet.Tag = "Bullet";
+        bullet.Transform.Position = target.Position + new Vector3(0f, 0f, -3f);
+        bullet.AddComponent<RigidBody>().IsKinematic = true;
+        var collider = bullet.AddComponent<SphereCollider>();
+        collider.Radius = 0.1f;
+        collider.IsTrigger = true;
+        game.Engine.Frame(AutoplayGame.FrameSeconds);
+        bullet.Transform.Position = target.Position;
+        game.Engine.Frame(AutoplayGame.FrameSeconds);
     }
 }
