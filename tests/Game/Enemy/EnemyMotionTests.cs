@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumblegun.Platform.Rendering;
 using Tumblegun.Scripts;
 using Tumblegun.Tests.Support;
 
@@ -20,6 +21,21 @@ public class EnemyMotionTests
         Assert.Equal(1f, enemy.sm!.Material.Color.A);
         scene.Step(1 + 25 + 2);
         Assert.True(enemy.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void ABeatenBonusAngel_FadesItsWingsWithItsBody()
+    {
+        using var scene = new EnemyScene();
+        var angel = scene.Spawn(Vector3.Zero, "BonusAngel");
+        var wings = angel.wing!.GetComponent<SkinnedMeshRenderer>()!;
+        angel.ActiveRagdoll(0);
+        angel.DeadAction(0, 0);
+
+        scene.Step(120 + 12);
+
+        Assert.InRange(wings.Material.Color.A, 0.05f, 0.95f);
+        Assert.Equal(angel.sm!.Material.Color.A, wings.Material.Color.A, 3);
     }
 
     [Theory]
