@@ -13,6 +13,8 @@ public sealed class BonusStageCue : Behaviour
 {
     /// <summary>This stage's mix; their sum is the stage manager's fixed count for the slot.</summary>
     public int maxGroundEnemies, maxAirEnemies;
+    /// <summary>The top of this stage's ground, where its ground enemies stand.</summary>
+    public float groundY = -1f;
     /// <summary>This stage's own enemy looks; empty keeps the generator's.</summary>
     public Template?[] groundEnemies = [], airEnemies = [];
     /// <summary>Scaled seconds from the stage's start to the generation: the intro banner's length.</summary>
@@ -35,6 +37,7 @@ public sealed class BonusStageCue : Behaviour
         }
         generator.maxGroundEnemies = maxGroundEnemies;
         generator.maxAirEnemies = maxAirEnemies;
+        generator.groundY = groundY;
         if (groundEnemies.Length > 0) generator.bonusEnemyPrefabsGround = groundEnemies;
         if (airEnemies.Length > 0) generator.bonusEnemyPrefabsAir = airEnemies;
         Engine.Delays.Add(this, Generate, generateAfter);

@@ -6,28 +6,35 @@ using Tumblegun.Platform.Tweening;
 namespace Tumblegun.Scripts;
 
 /// <summary>
-/// Fills a bonus stage with enemies at run time, some on the ground and some in the air, each popping in where
-/// no other stands. The counts only ever grow, so a beaten enemy is never replaced.
+/// Fills a bonus stage with enemies at run time, some on the ground and some in the air, each popping in at a free
+/// place of a layout that fits the view (<see cref="BonusSlots"/>). The counts only ever grow, so a beaten enemy is
+/// never replaced.
 /// </summary>
 public sealed class GenerateBonusEnemy : Behaviour
 {
-    private const float GroundY = -1f;
-    private const float AirFloor = 3.5f;
-    private const int PlacementAttempts = 10;
-
     /// <summary>Our humanoid templates already face the camera unrotated, so a generated enemy keeps that turn.</summary>
     private static readonly Quaternion FacingViewer = Quaternion.Identity;
 
     public Template?[] bonusEnemyPrefabsGround = [], bonusEnemyPrefabsAir = [];
     /// <summary>Half-widths of the spawn bands along x, in world units.</summary>
     public float spawnRangeXGround = 2f, spawnRangeXAir = 2f;
-    /// <summary>Highest air spawn height, in world units: low enough that a floater's head stays in view.</summary>
-    public float spawnRangeY = 6f;
-    /// <summary>Half the spacing kept between two enemies, in world units; grows for good once a big ground enemy stands.</summary>
+    /// <summary>Lowest and highest air spawn heights, in world units: above the tallest dancer's head and low enough that a floater stays clear of the counters.</summary>
+    public float airFloorY = 3.5f, spawnRangeY = 6f;
+    /// <summary>Where ground enemies stand: the stage's ground, which the bonus stage sets.</summary>
+    public float groundY = -1f;
+    /// <summary>Half the spacing kept between two enemies, in world units; a doubled enemy keeps twice as much.</summary>
     public float enemyRadius = 0.6f;
+    /// <summary>The air layout: places along a row and rows apart, in world units (see <see cref="BonusSlots.Air"/>).</summary>
+    public float airPitch = 1.6f, airRowPitch = 0.9f;
     public int maxGroundEnemies, maxAirEnemies;
     public List<SceneObject> spawnedEnemies = [];
     public int groundEnemyCount, airEnemyCount;
+
+    /// <summary>Where each enemy still standing was put and how much room it keeps.</summary>
+    private readonly List<Placement> placements = [];
+    private readonly List<Vector2> slots = [], free = [];
+
+    private readonly record struct Placement(SceneObject Enemy, Vector2 At, float Radius);
 
     public void GenStart()
     {
@@ -53,6 +60,7 @@ public sealed class GenerateBonusEnemy : Behaviour
     /// <summary>A beaten enemy leaves the list, so it no longer keeps others at a distance.</summary>
     public void RemoveEnemyFromList(SceneObject enemy)
     {
+        placements.RemoveAll(p => p.Enemy == enemy);
         if (spawnedEnemies.Remove(enemy)) Engine.Log.Info("Enemy removed from list");
     }
 
@@ -70,21 +78,19 @@ public sealed class GenerateBonusEnemy : Behaviour
             Engine.Log.Warning($"{SceneObject.Name}: no {(isAir ? "air" : "ground")} bonus enemy templates; none generated");
             return;
         }
-        var template = templates[Engine.Random.RangeInclusive(0, templates.Length - 1)];
-        if (template is null) return;
-
-        var at = GetNonOverlappingPosition(isAir);
+        var (at, radius) = isAir ? PlaceInAir() : PlaceOnGround();
+        // Floaters of one look bob together, and the air rows take the looks in turn, so no two floaters bobbing
+        // against each other share a column.
+        var index = isAir ? BonusSlots.AirRow(at, airFloorY, airRowPitch) % templates.Length : Engine.Random.RangeInclusive(0, templates.Length - 1);
+        if (templates[index] is not { } template) return;
         var enemy = Engine.Spawn(template.Name, new Vector3(at.X, at.Y, 0f), FacingViewer);
-        if (!isAir && Engine.Random.RangeInclusive(0, 9) <= 3)
-        {
-            enemyRadius = 2f;
-            enemy.Transform.LocalScale *= 2f;
-        }
+        if (radius > enemyRadius) enemy.Transform.LocalScale *= 2f;
         PopIn(enemy);
 
         if (isAir) airEnemyCount++;
         else groundEnemyCount++;
         spawnedEnemies.Add(enemy);
+        placements.Add(new Placement(enemy, at, radius));
     }
 
     private bool HasRoom(bool isAir) => isAir ? airEnemyCount < maxAirEnemies : groundEnemyCount < maxGroundEnemies;
@@ -98,33 +104,71 @@ public sealed class GenerateBonusEnemy : Behaviour
             .OnComplete(() => enemy.Transform.Scale(size, 0.5f));
     }
 
-    /// <summary>A place at least twice the radius from every enemy still standing; after ten misses, the last one tried.</summary>
-    private Vector2 GetNonOverlappingPosition(bool isAir)
+    /// <summary>
+    /// Four ground enemies in ten are meant to stand twice as big. A big one keeps twice the room, so it is made
+    /// only where it stays inside the band and leaves a place for every ground enemy still to come.
+    /// </summary>
+    private (Vector2 At, float Radius) PlaceOnGround()
     {
-        var range = isAir ? spawnRangeXAir : spawnRangeXGround;
-        for (var attempt = 1; ; attempt++)
+        LayOut(isAir: false);
+        var big = 2f * enemyRadius;
+        if (Engine.Random.RangeInclusive(0, 9) <= 3)
         {
-            var x = Engine.Random.Range(-range, range);
-            var y = isAir ? Engine.Random.Range(AirFloor, spawnRangeY) : GroundY;
-            var candidate = new Vector2(x, y);
-            if (attempt == PlacementAttempts)
+            var toCome = maxGroundEnemies - groundEnemyCount - 1;
+            free.Clear();
+            foreach (var slot in slots)
             {
-                Engine.Log.Warning("Max attempts reached, returning position despite potential overlap.");
-                return candidate;
+                var inside = MathF.Abs(slot.X) <= spawnRangeXGround - enemyRadius + 1e-3f;
+                if (inside && IsFree(slot, big) && FreeAfter(slot, big) >= toCome) free.Add(slot);
             }
-            if (!Overlaps(candidate)) return candidate;
+            if (free.Count > 0) return (free[Engine.Random.RangeInclusive(0, free.Count - 1)], big);
         }
+        return Place(enemyRadius);
     }
 
-    private bool Overlaps(Vector2 candidate)
+    private void LayOut(bool isAir)
     {
-        var spacing = 2f * enemyRadius;
-        foreach (var enemy in spawnedEnemies)
+        if (isAir) BonusSlots.Air(slots, spawnRangeXAir, airFloorY, spawnRangeY, airPitch, airRowPitch);
+        else BonusSlots.Ground(slots, spawnRangeXGround, groundY, enemyRadius);
+    }
+
+    private (Vector2 At, float Radius) PlaceInAir()
+    {
+        LayOut(isAir: true);
+        return Place(enemyRadius);
+    }
+
+    /// <summary>A free place of the layout just made, at random; with none left, any of its places, with a warning.</summary>
+    private (Vector2 At, float Radius) Place(float radius)
+    {
+        free.Clear();
+        foreach (var slot in slots)
         {
-            if (!enemy.IsAlive()) continue;
-            var p = enemy.Transform.Position;
-            if (Vector2.Distance(candidate, new Vector2(p.X, p.Y)) < spacing) return true;
+            if (IsFree(slot, radius)) free.Add(slot);
         }
-        return false;
+        if (free.Count > 0) return (free[Engine.Random.RangeInclusive(0, free.Count - 1)], radius);
+        Engine.Log.Warning("Max attempts reached, returning position despite potential overlap.");
+        return (slots[Engine.Random.RangeInclusive(0, slots.Count - 1)], radius);
+    }
+
+    /// <summary>No enemy still standing is closer than its room and <paramref name="radius"/> together.</summary>
+    private bool IsFree(Vector2 at, float radius)
+    {
+        foreach (var placed in placements)
+        {
+            if (placed.Enemy.IsAlive() && Vector2.Distance(at, placed.At) < radius + placed.Radius - 1e-3f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>How many places would stay free for an enemy of the usual size once one of <paramref name="radius"/> stands at <paramref name="at"/>.</summary>
+    private int FreeAfter(Vector2 at, float radius)
+    {
+        var count = 0;
+        foreach (var slot in slots)
+        {
+            if (slot != at && IsFree(slot, enemyRadius) && Vector2.Distance(slot, at) >= radius + enemyRadius - 1e-3f) count++;
+        }
+        return count;
     }
 }

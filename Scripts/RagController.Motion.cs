@@ -49,7 +49,8 @@ public sealed partial class RagController
                 animCon.Enabled = true;
                 animCon.SetBool("isRun", true);
             }
-            targetPos = new Vector3(Engine.Random.Range(-1.5f, 1.5f), -1f, 0f);
+            // It keeps to the ground it was put on.
+            targetPos = new Vector3(Engine.Random.Range(-1.5f, 1.5f), Transform.Position.Y, 0f);
         }
         if (bonusBuffer <= 50) return;
         if ((targetPos - Transform.Position).LengthSquared() > 1e-12f) Transform.LookAt(targetPos);

@@ -27,7 +27,7 @@ public sealed partial class StageManager
 
     public void BonusAfterEffect()
     {
-        foreach (var counterPart in new[] { faceIcon, beatCountText, bonusCounter })
+        foreach (var counterPart in new[] { faceIcon, beatCountText, bonusCounter, bonusTimer })
         {
             counterPart?.Transform.Scale(0f, 0.5f).SetEase(Ease.OutBounce);
         }
@@ -41,7 +41,8 @@ public sealed partial class StageManager
 
         HideBonusResult();
         if (bonusBestScoreText is not null) bonusBestScoreText.Value = s.GetInt(SettingKeys.BestScore, 0).ToString(CultureInfo.InvariantCulture);
-        if (bonusComplete is null)
+        // After a time-up with nobody beaten there is nothing to call complete.
+        if (bonusComplete is null || bonusBeatCount == 0)
         {
             ShowBonusResult();
             return;

@@ -6,24 +6,40 @@ using Tumblegun.Platform.Tweening;
 
 namespace Tumblegun.Scripts;
 
-/// <summary>The challenge's 30-second countdown, its last three seconds on screen, and the bonus beat counter.</summary>
+/// <summary>
+/// The challenge's 30-second countdown: the seconds left on screen for the whole challenge, its last three seconds
+/// large in the middle, and the bonus beat counter.
+/// </summary>
 public sealed partial class StageManager
 {
     public SceneObject? countDonw3, countDonw2, countDonw1;
     public int bonusBeatCount;
     public SceneObject? beatCountText;
+    /// <summary>The clock of the seconds left, shown from the countdown's start to the challenge's end.</summary>
+    public SceneObject? bonusTimer;
+    public Text? bonusTimeText;
+    /// <summary>The clock turns this colour for its last seconds.</summary>
+    public Color bonusTimeHurry = new(1f, 0.35f, 0.28f, 1f);
+    public float bonusTimeHurryBelow = 5f;
+
+    /// <summary>The clock's faces, made once, so the countdown builds no string as it runs.</summary>
+    private static readonly string[] ClockFaces = Enumerable.Range(0, 31).Select(s => $"0:{s:00}").ToArray();
 
     private int shownBeatCount = -1;
+    private int shownSeconds = -1;
+    private Color calmTimeColour;
 
     /// <summary>Runs once a frame in scaled time, so slow motion slows it; ends in the time-up.</summary>
     public IEnumerator CountdownBonusTime()
     {
         bool three = false, two = false, one = false;
         var first = true;
+        ShowClock();
         while (true)
         {
             if (!first) bonusTime -= Engine.Time.DeltaTime;
             first = false;
+            ShowSecondsLeft();
             if (bonusTime <= 0f)
             {
                 Engine.Destroy(ChosenGun.Find(Engine));
@@ -48,6 +64,23 @@ public sealed partial class StageManager
             }
             yield return null;
         }
+    }
+
+    private void ShowClock()
+    {
+        if (bonusTimeText is not null) calmTimeColour = bonusTimeText.Color;
+        shownSeconds = -1;
+        bonusTimer?.SetActive(true);
+    }
+
+    /// <summary>Whole seconds left, rounded up, so the clock reads 0:00 only when the time is up.</summary>
+    private void ShowSecondsLeft()
+    {
+        var seconds = Math.Clamp((int)MathF.Ceiling(bonusTime), 0, ClockFaces.Length - 1);
+        if (seconds == shownSeconds || bonusTimeText is null) return;
+        shownSeconds = seconds;
+        bonusTimeText.Value = ClockFaces[seconds];
+        bonusTimeText.Color = seconds <= bonusTimeHurryBelow ? bonusTimeHurry : calmTimeColour;
     }
 
     /// <summary>The number pops in from 0.4 of its size with its outline, holds, and fades out.</summary>

@@ -37,12 +37,15 @@ public class BonusStageTests
 
         PastGeneration(game);
         var generator = Generator(game);
-        Assert.Equal((5, 2), (generator.groundEnemyCount, generator.airEnemyCount));
+        Assert.Equal((3, 4), (generator.groundEnemyCount, generator.airEnemyCount));
         Assert.Equal(7, game.Engine.FindAllWithTag("Human").Count);
         var ground = generator.spawnedEnemies.Where(e => e.GetComponent<RagController>()!.isBonusAir == 0).ToList();
-        Assert.Equal(5, ground.Count);
-        Assert.All(ground, e => Assert.Equal(-1f, e.Transform.Position.Y, 3));
-        Assert.All(generator.spawnedEnemies.Except(ground), e => Assert.InRange(e.GetComponent<RagController>()!.initialPosition.Y, 3.5f, generator.spawnRangeY));
+        Assert.Equal(3, ground.Count);
+        // On the stage's own ground, whose top the stage hands to the generator.
+        var floor = game.Stage.tempStage!.Transform.Find("Ground")!;
+        var groundTop = floor.Position.Y + floor.LocalScale.Y / 2f;
+        Assert.All(ground, e => Assert.Equal(groundTop, e.Transform.Position.Y, 3));
+        Assert.All(generator.spawnedEnemies.Except(ground), e => Assert.InRange(e.GetComponent<RagController>()!.initialPosition.Y, generator.airFloorY, generator.spawnRangeY));
         Assert.True(game.Stage.bonusCounter!.ActiveSelf);
         Assert.Equal(7, game.Stage.humanCount);
     }
@@ -82,59 +85,80 @@ public class BonusStageTests
         Assert.Equal(9, generator.spawnedEnemies.Count);
     }
 
-    [Fact]
-    public void OnceABigRunnerStands_EveryLaterEnemyKeepsFourUnitsAway()
+    /// <summary>The four bonus stages, by the challenge slot that plays each.</summary>
+    public static TheoryData<int, int> BonusSlotsAndSeeds()
     {
-        using var game = BonusStage();
+        var data = new TheoryData<int, int>();
+        foreach (var slot in new[] { 1, 5, 9, 13 })
+        {
+            foreach (var seed in new[] { 1, 2, 3, 4 }) data.Add(slot, seed);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// Every generated enemy finds a place of its own: no two closer than their spacing together (a doubled one
+    /// keeps twice as much), inside the view, and no floater, however it bobs, reaches the counters or the clock.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BonusSlotsAndSeeds))]
+    public void EveryBonusEnemy_StandsApartInsideTheViewAndClearOfTheCounters(int slot, int seed)
+    {
+        using var game = new StageFlowScene(seed: seed);
+        game.Engine.Scenes.LoadScene("StartScene");
+        game.RunUntilMainScene();
+        game.Settings.SetInt("LevelText", 26);
+        game.Settings.SetInt("LevelTextX", 26);
+        game.Settings.SetInt("TotalChallenge", slot);
+        game.ReloadMain();
         PastGeneration(game);
         var generator = Generator(game);
-        foreach (var e in generator.spawnedEnemies) game.Engine.Destroy(e);
-        game.Frame();
-        generator.spawnedEnemies.Clear();
-        // A band wide enough that placement never has to give up.
-        (generator.spawnRangeXGround, generator.spawnRangeXAir, generator.spawnRangeY) = (60f, 60f, 40f);
-        (generator.groundEnemyCount, generator.airEnemyCount, generator.maxGroundEnemies, generator.maxAirEnemies) = (0, 0, 12, 0);
-        generator.enemyRadius = 0.6f;
-        var warnings = game.Log.Warnings.Count;
+        Assert.Equal(game.Stage.humanCount, generator.spawnedEnemies.Count);
+        // Where each was put, before the runner sets off for its dance spot.
+        var placed = generator.spawnedEnemies.ToDictionary(e => e, e => e.GetComponent<RagController>()!.isBonusAir > 0 ? new Vector2(e.Transform.Position.X, e.GetComponent<RagController>()!.initialPosition.Y) : Flat(e));
+        game.Steps(60); // popped in to full size
+        Assert.DoesNotContain(game.Log.Warnings, w => w.Contains("Max attempts", StringComparison.Ordinal));
 
-        var before = new List<SceneObject>();
-        while (generator.enemyRadius < 2f && generator.groundEnemyCount < 12)
+        var room = generator.spawnedEnemies.ToDictionary(e => e, e => e.Transform.LocalScale.X > 1f ? 2f * generator.enemyRadius : generator.enemyRadius);
+        foreach (var (a, b) in generator.spawnedEnemies.SelectMany(a => generator.spawnedEnemies.Where(b => b != a).Select(b => (a, b))))
         {
-            generator.AddEnemy(0);
-            before.Add(generator.spawnedEnemies[^1]);
+            Assert.True(Vector2.Distance(placed[a], placed[b]) >= room[a] + room[b] - 1e-3f, $"{a.Name} at {placed[a]} and {b.Name} at {placed[b]} crowd each other");
         }
-        Assert.Equal(2f, generator.enemyRadius);
-        game.Steps(60);
-        var big = before[^1];
-        var natural = game.Engine.Spawn(big.Name.Replace("(Clone)", "", StringComparison.Ordinal), new Vector3(0f, -50f, 0f), Quaternion.Identity);
-        Assert.Equal(2f * natural.Transform.LocalScale.X, big.Transform.LocalScale.X, 3);
-        game.Engine.Destroy(natural);
 
-        generator.maxAirEnemies = 6;
-        for (var i = 0; i < 6; i++) generator.AddEnemy(1);
-        var later = generator.spawnedEnemies.Skip(before.Count).ToList();
-        Assert.Equal(6, later.Count);
-        foreach (var e in later)
+        var camera = game.Engine.Find("Main Camera")!.GetComponent<Tumblegun.Platform.Rendering.Camera>()!;
+        var canvas = game.Stage.bonusCounter!.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.Rect;
+        var counters = new[] { game.Stage.bonusCounter, game.Stage.bonusTimer!, game.Engine.Find("UICanvas")!.Transform.Find("BeatenCounter")!.SceneObject };
+        var lowestCounter = counters.Min(c => c.GetComponent<UiRect>()!.CanvasCorners().Min(p => p.Y)) / (canvas.Max.Y - canvas.Min.Y);
+        var highest = 0f;
+        for (var step = 0; step < 170; step++) // a full bob at the floaters' pace
         {
-            foreach (var other in generator.spawnedEnemies.Where(o => o != e)) Assert.True(Vector2.Distance(Flat(e), Flat(other)) >= 4f);
+            game.Steps(1);
+            foreach (var enemy in generator.spawnedEnemies)
+            {
+                var head = enemy.GetComponent<RagController>()!.bodyParts.First(p => p.SceneObject.Name == RagController.HeadName).Position;
+                var view = camera.WorldToViewportPoint(head + new Vector3(0f, 0.2f, 0f));
+                highest = Math.Max(highest, view.Y);
+                Assert.InRange(view.X, 0.03f, 0.97f);
+            }
         }
-        Assert.Equal(warnings, game.Log.Warnings.Count);
+        Assert.True(highest < lowestCounter, $"a head reaches {highest:F3} of the height; the counters start at {lowestCounter:F3}");
     }
 
     [Fact]
-    public void WithNoRoomLeftTheTenthPlaceTried_IsTakenWithAWarning()
+    public void WithNoPlaceLeft_AnEnemyIsPutOnATakenOneWithAWarning()
     {
         using var game = BonusStage();
         PastGeneration(game);
         var generator = Generator(game);
-        generator.spawnRangeXGround = 0f;
-        generator.maxGroundEnemies = 7;
+        generator.spawnRangeXGround = 0f; // a ground of one place
+        generator.maxGroundEnemies = generator.groundEnemyCount + 2;
+        var inTheMiddle = generator.spawnedEnemies.Count(e => e.Transform.Position.X == 0f);
 
         generator.AddEnemy(0);
         generator.AddEnemy(0); // the same single place again
 
-        Assert.Equal(7, generator.groundEnemyCount);
-        Assert.Equal(2, generator.spawnedEnemies.Count(e => e.Transform.Position.X == 0f));
+        Assert.Equal(generator.maxGroundEnemies, generator.groundEnemyCount);
+        Assert.Equal(inTheMiddle + 2, generator.spawnedEnemies.Count(e => e.Transform.Position.X == 0f));
         Assert.True(game.Log.Contains("Max attempts reached, returning position despite potential overlap."));
     }
 
@@ -154,7 +178,7 @@ public class BonusStageTests
 
         Assert.DoesNotContain(enemy, generator.spawnedEnemies);
         Assert.Equal(6, generator.spawnedEnemies.Count);
-        Assert.Equal((5, 2), (generator.groundEnemyCount, generator.airEnemyCount));
+        Assert.Equal((3, 4), (generator.groundEnemyCount, generator.airEnemyCount));
         Assert.True(game.Log.Contains("Enemy removed from list"));
         Assert.Equal(1, game.Stage.bonusBeatCount);
         Assert.Equal("1", counter.GetComponent<Text>()!.Value);

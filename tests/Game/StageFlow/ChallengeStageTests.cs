@@ -184,4 +184,30 @@ public class ChallengeStageTests
         game.Steps(EndingSteps);
         Assert.Equal(1, Assert.Single(game.Events("Stage_Clear")).Parameter("is_ChallengeTimeUp").IntegerValue);
     }
+
+    /// <summary>The clock shows whole seconds left, rounded up, from the countdown's start to the time-up, red at the end.</summary>
+    [Fact]
+    public void TheClock_ShowsTheSecondsLeftForTheWholeChallenge()
+    {
+        using var game = ChallengeAt26();
+        var clock = game.Stage.bonusTimeText!;
+        game.Frame();
+        Assert.False(game.Stage.bonusTimer!.ActiveInHierarchy);
+        while (game.Stage.bonusTime >= 30f) game.Frame();
+        Assert.True(game.Stage.bonusTimer.ActiveInHierarchy);
+        Assert.Equal("0:30", clock.Value);
+        var calm = clock.Color;
+
+        var seen = new List<string>();
+        game.Stage.bonusTime = 6f;
+        while (game.Stage.isChallengeClear == 0)
+        {
+            game.Frame();
+            if (seen.Count == 0 || seen[^1] != clock.Value) seen.Add(clock.Value);
+            if (clock.Value == "0:06") Assert.Equal(calm, clock.Color);
+        }
+        Assert.Equal(new[] { "0:06", "0:05", "0:04", "0:03", "0:02", "0:01", "0:00" }, seen);
+        Assert.Equal(game.Stage.bonusTimeHurry, clock.Color);
+        Assert.True(game.Stage.bonusTimer.ActiveInHierarchy, "the clock stays up through the ending");
+    }
 }
