@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tumblegun.Platform.Interface;
+using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Scripts;
@@ -11,6 +13,13 @@ public sealed class AdsDeactivateController : Behaviour
 
     /// <summary>Optional caption that says which way the switch stands.</summary>
     public Text? adsLabel;
+
+    /// <summary>Optional switch look: the knob stands right on a lit track while ads are on, left on a grey one once they are off.</summary>
+    public UiRect? knob;
+    public Image? track;
+    public Color trackOn = new(0.24f, 0.77f, 0.42f, 1f), trackOff = new(0.42f, 0.44f, 0.48f, 1f);
+    /// <summary>How far the knob stands from the track's middle, in design pixels.</summary>
+    public float knobTravel = 22f;
 
     protected override void Started()
     {
@@ -46,6 +55,9 @@ public sealed class AdsDeactivateController : Behaviour
 
     private void ShowState()
     {
-        if (adsLabel is not null) adsLabel.Value = isAdsOff == 1 ? "Ads off" : "Ads on";
+        var adsOn = isAdsOff != 1;
+        if (adsLabel is not null) adsLabel.Value = adsOn ? "Ads on" : "Ads off";
+        if (knob is not null) knob.AnchoredPosition = new Vector2(adsOn ? knobTravel : -knobTravel, 0f);
+        if (track is not null) track.Color = adsOn ? trackOn : trackOff;
     }
 }

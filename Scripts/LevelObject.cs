@@ -36,6 +36,8 @@ public sealed class LevelObject : Behaviour
     public SceneObject[] LevelObjects = [];
     public SceneObject? kijun;
     public int isResize;
+    /// <summary>A plain label that takes over the level number once the breakable one has shattered.</summary>
+    public Text? levelAfterShatter;
 
     private UiRect? textRect;
     private Collider? hitBox;
@@ -188,6 +190,16 @@ public sealed class LevelObject : Behaviour
         }
         SceneObject.SetActive(false);
         textLev?.SceneObject.SetActive(false);
+        ShowLevelAfterShatter();
+    }
+
+    /// <summary>The player broke the label, not the wish to know which level this is.</summary>
+    private void ShowLevelAfterShatter()
+    {
+        if (levelAfterShatter is null) return;
+        var level = Engine.Settings.GetInt(SettingKeys.LevelText, 1);
+        levelAfterShatter.Value = "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelAfterShatter.SceneObject.SetActive(true);
     }
 
     /// <summary>

@@ -171,6 +171,7 @@ public class LevelObjectLifeTests
 {
     [Theory]
     [InlineData("an ordinary stage", 1, 0, true)]
+    [InlineData("a later ordinary stage", 7, 0, true)]
     [InlineData("a challenge, whose level canvas is off", 26, 0, false)]
     [InlineData("creative mode, which hides the label", 1, 1, false)]
     public void TheMainScenesLevelObject_TakesBulletsOnlyWhileItsLabelShows(string when, int level, int creative, bool shown)
@@ -193,6 +194,10 @@ public class LevelObjectLifeTests
 
         Assert.Equal(shown ? 2 : 0, level0.hitCount);
         Assert.Equal(shown ? 1 : 0, game.Events("break_levelobj").Count());
+        // The shattered label's number stays readable in plain type.
+        var plain = level0.levelAfterShatter!;
+        Assert.Equal(shown, plain.IsActiveAndEnabled);
+        if (shown) Assert.Equal("Level " + level, plain.Value);
     }
 
     private static void Shoot(StageFlowScene game, Vector3 at)

@@ -118,17 +118,21 @@ public class AdsManagerTests
         var obj = scene.Test.Engine.CreateObject("AdsToggle");
         var toggle = obj.AddComponent<Tumblegun.Platform.Interface.Toggle>();
         var label = scene.Test.Engine.CreateObject("Label", obj.Transform).AddComponent<Tumblegun.Platform.Interface.Text>();
+        var track = scene.Test.Engine.CreateObject("Track", obj.Transform).AddComponent<Tumblegun.Platform.Interface.Image>();
+        var knob = scene.Test.Engine.CreateObject("Knob", track.Transform).AddComponent<Tumblegun.Platform.Interface.UiRect>();
         var controller = obj.AddComponent<AdsDeactivateController>();
-        controller.adsLabel = label;
+        (controller.adsLabel, controller.track, controller.knob) = (label, track, knob);
         scene.Test.Frames(40);
         Assert.True(scene.Network.Banner!.Visible);
         Assert.Equal("Ads on", label.Value);
+        Assert.Equal((controller.knobTravel, controller.trackOn), (knob.AnchoredPosition.X, track.Color));
 
         toggle.IsOn = true;
         scene.Test.Frames(2);
 
         Assert.Equal(1, scene.Test.Engine.Settings.GetInt("isAdsOff"));
         Assert.Equal("Ads off", label.Value);
+        Assert.Equal((-controller.knobTravel, controller.trackOff), (knob.AnchoredPosition.X, track.Color));
         Assert.False(scene.Network.Banner.Visible);
         scene.Ads.ShowAd(0, 0);
         Assert.False(scene.Network.IsShowingFullScreen);
