@@ -1,6 +1,7 @@
 using Tumblegun.Platform.Data;
 using Tumblegun.Platform.Desktop;
 using Tumblegun.Platform.Scene;
+using Tumblegun.Scripts;
 
 namespace Tumblegun.App;
 
@@ -28,9 +29,10 @@ public sealed partial class GameRunner
 
     /// <summary>
     /// In the window the player waits for the first stage frame, so what can happen side by side does: the window,
-    /// its fonts and its textures open on this thread (the graphics context lives here) while the engine is built on
-    /// another and every data file is loaded on a throwaway engine on a third. The loop stops the run when that check
-    /// finds a broken file, so a broken data file still ends the start with its name and what is wrong.
+    /// its fonts and its textures open on this thread (the graphics context lives here) while the engine is built and
+    /// its first scenes compiled on another, and every data file is loaded on a throwaway engine on a third. The loop
+    /// stops the run when that check finds a broken file, so a broken data file still ends the start with its name and
+    /// what is wrong.
     /// </summary>
     private (Engine, ReplaySession, IPresenter?, Task<string?>?) OpenWindow(EngineOptions engineOptions, RunPlan plan)
     {
@@ -40,7 +42,11 @@ public sealed partial class GameRunner
         {
             var engine = new Engine(engineOptions);
             Announce(engine);
-            return (engine, Begin(engine, plan), ProcessAge.Seconds());
+            var session = Begin(engine, plan);
+            // Reading and compiling the first two scenes from their data was a third of the first frames' work.
+            engine.Scenes.Prepare(FirstScene);
+            engine.Scenes.Prepare(LevelStart.MainScene);
+            return (engine, session, ProcessAge.Seconds());
         });
         string? failure = null;
         var window = WindowPresenter.Open(engineOptions.ContentDirectory, new WindowOptions { Title = $"Tumblegun {GameVersion.Text}", ScreenshotPath = options.ScreenshotPath, LiveInput = !plan.IsReplay }, why => failure = why);

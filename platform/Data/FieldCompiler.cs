@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
@@ -13,7 +12,7 @@ namespace Tumblegun.Platform.Data;
 
 /// <summary>
 /// Compiles the fields of components from JSON values, by the member's exact name (or the same name with its
-/// first letter in upper case, so data reads alike for engine properties): a compiled setter and a value plan for
+/// first letter in upper case, so data reads alike for engine properties): a setter and a value plan for
 /// each. Scene references become numbered slots, resolved once the whole object tree of a build exists.
 /// </summary>
 internal sealed class FieldCompiler
@@ -75,7 +74,7 @@ internal sealed class FieldCompiler
         type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Color);
 
     // Spawning binds the same few members over and over; looking each up by reflection again was a good part of a
-    // spawn. A compiled setter depends on the type alone, so every engine in the process shares them: a report's
+    // spawn. A setter depends on the type alone, so every engine in the process shares them: a report's
     // hundreds of engines each compiling the same setters again spent more time in the JIT than in their stages.
     private static readonly ConcurrentDictionary<(Type, string), (Type Type, Action<object, object?> Assign)?> Members = new();
 
@@ -87,23 +86,11 @@ internal sealed class FieldCompiler
         foreach (var candidate in new[] { name, char.ToUpperInvariant(name[0]) + name[1..] })
         {
             var field = type.GetField(candidate, PublicMembers);
-            if (field is not null && !field.IsInitOnly) return (field.FieldType, Setter(type, field, field.FieldType) ?? field.SetValue);
+            if (field is not null && !field.IsInitOnly) return (field.FieldType, new MemberSetter(type, field, field.FieldType).Set);
             var property = type.GetProperty(candidate, PublicMembers);
-            if (property is { CanWrite: true } && property.SetMethod!.IsPublic) return (property.PropertyType, Setter(type, property, property.PropertyType) ?? property.SetValue);
+            if (property is { CanWrite: true } && property.SetMethod!.IsPublic) return (property.PropertyType, new MemberSetter(type, property, property.PropertyType).Set);
         }
         return null;
-    }
-
-    /// <summary>A compiled assignment, many times quicker than setting through reflection; members of structs keep reflection.</summary>
-    private static Action<object, object?>? Setter(Type owner, MemberInfo member, Type valueType)
-    {
-        if (owner.IsValueType) return null;
-        var target = Expression.Parameter(typeof(object), "target");
-        var value = Expression.Parameter(typeof(object), "value");
-        var assign = Expression.Assign(
-            Expression.MakeMemberAccess(Expression.Convert(target, owner), member),
-            Expression.Convert(value, valueType));
-        return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
     }
 
     private enum ValueKind { Plain, Reference, Sequence }
@@ -190,9 +177,9 @@ internal sealed class FieldCompiler
     // Shared by every engine in the process, like the setters.
     private static readonly ConcurrentDictionary<(Type, Type), Delegate> Constructors = new();
 
-    /// <summary>A compiled <c>new T()</c> for a component or nested object type, many times quicker than Activator.</summary>
+    /// <summary>A <c>new T()</c> for a component or nested object type, compiled once the type is made often.</summary>
     internal static Func<T> Constructor<T>(Type type) =>
-        (Func<T>)Constructors.GetOrAdd((type, typeof(T)), static key => Expression.Lambda<Func<T>>(Expression.Convert(Expression.New(key.Item1), typeof(T))).Compile());
+        (Func<T>)Constructors.GetOrAdd((type, typeof(T)), static key => (Func<T>)new TypeConstructor<T>(key.Item1).Create);
 
     private object? ConvertPlain(JsonNode? value, Type type, CompileContext ctx, string path, string what)
     {

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Tumblegun.Platform.Data;
 
 /// <summary>
-/// One member to set on a component or nested object: a compiled setter and the value's plan, or a reference
+/// One member to set on a component or nested object: a setter and the value's plan, or a reference
 /// slot that only remembers which object holds it until the tree is built and references resolve.
 /// </summary>
 internal sealed class FieldPlan

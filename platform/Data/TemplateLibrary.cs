@@ -99,6 +99,9 @@ public sealed partial class TemplateLibrary
         }
     }
 
+    /// <summary>Compiles a scene's plan now, so that its first build does not.</summary>
+    internal void PrepareScene(string file, JsonArray objects) => ScenePlanOf(file, objects);
+
     private BuildPlan ScenePlanOf(string file, JsonArray objects)
     {
         if (!scenePlans.TryGetValue(objects, out var plan))

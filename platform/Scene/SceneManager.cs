@@ -65,6 +65,22 @@ public sealed class SceneManager
         pending = new SceneLoadOperation(name) { Progress = 0.9f };
     }
 
+    /// <summary>
+    /// Reads and compiles a scene ahead of its first load, which then only builds it (the window's start does this
+    /// while the window opens). A broken scene is left for its load, and the data check, to report.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        var file = FileOf(name);
+        try
+        {
+            engine.Templates.PrepareScene(file, ObjectsOf(file));
+        }
+        catch (DataException)
+        {
+        }
+    }
+
     /// <summary>Starts loading in the background; see <see cref="SceneLoadOperation"/>.</summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
