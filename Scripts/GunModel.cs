@@ -1,8 +1,12 @@
+using Tumblegun.Platform.Interface;
 using Tumblegun.Platform.Scene;
 
 namespace Tumblegun.Scripts;
 
-/// <summary>Shows the model of a gun template (its meshes only) under this object, for the reward panel's spinning preview.</summary>
+/// <summary>
+/// Shows the model of a gun template (its meshes only) under this object: in the world for the reward panel's spinning
+/// preview, or, on an interface element with a <see cref="ModelView"/>, inside that element (a guns panel tile).
+/// </summary>
 public sealed class GunModel : Behaviour
 {
     public string template = "";
@@ -14,6 +18,10 @@ public sealed class GunModel : Behaviour
             Engine.Log.Error($"{Name}: no gun template \"{template}\" to show");
             return;
         }
-        Engine.Templates.SpawnModel(template, Transform);
+        var model = Engine.Templates.SpawnModel(template, Transform);
+        if (GetComponent<ModelView>() is not { } view) return;
+        // Kept out of the 3-D view: the element draws it.
+        model.SetActive(false);
+        view.Model = model;
     }
 }

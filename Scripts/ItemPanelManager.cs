@@ -55,6 +55,15 @@ public sealed class ItemPanelManager : Behaviour
         atRest = false;
     }
 
+    /// <summary>
+    /// Bound in data to the Guns icon: the veils of the panel's list, which switch themselves off when they start,
+    /// follow its scrolling from then on.
+    /// </summary>
+    public void FadeListEdges()
+    {
+        foreach (var fade in GunsPanel?.GetComponentsInChildren<ScrollGradientMask>(includeInactive: true) ?? []) fade.Enabled = true;
+    }
+
     protected override void Frame()
     {
         if (!atRest || scrollRect?.ViewportRect is not { } viewport) return;

@@ -6,8 +6,12 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.Scripts;
 
 /// <summary>
-/// Fades an entry of a scrolling list as it nears the bottom edge of the list's viewport. Off until a scene event
-/// enables it; the material is made the image's own, so fading one entry leaves the others that share it alone.
+/// Fades an image by its place in a scrolling list: fully shown while its position lies less than
+/// <see cref="fadeStartOffset"/> below the top of the viewport (which has its origin at its bottom edge), gone once it
+/// lies more than <see cref="fadeEndOffset"/> below, and in between along the band. The guns panel puts one on a veil
+/// in the panel's colour over each tile, so a tile scrolling up under the list's top edge melts into the panel instead
+/// of being cut off. Off until a scene event enables it; the material is made the image's own, so fading one image
+/// leaves the others that share it alone.
 /// </summary>
 public sealed class ScrollGradientMask : Behaviour
 {

@@ -5,8 +5,8 @@ using Tumblegun.Platform.Scene;
 namespace Tumblegun.Platform.Desktop;
 
 /// <summary>
-/// Draws one frame of the game into a render texture of the design aspect: the 3-D view, the screen flash,
-/// the interface (laid out in design pixels, scaled to the texture) and the scene fade. The texture follows the
+/// Draws one frame of the game into a render texture of the design aspect: the models the interface shows (each into
+/// a texture of its own), the 3-D view, the screen flash, the interface (laid out in design pixels, scaled to the texture) and the scene fade. The texture follows the
 /// letterboxed window size, as drawing 1080 × 2400 pixels for a window a third of that wastes most of the work;
 /// a screenshot draws the last frame once more at the full design resolution.
 /// </summary>
@@ -16,6 +16,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly InterfaceDrawer ui;
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
+    private readonly ModelViewDrawer models = new();
 
     /// <param name="warn">Where a missing texture or font, or a shader that did not compile, is reported.</param>
     /// <param name="font">The default font's glyphs being drawn on another thread, or null to draw them here.</param>
@@ -26,7 +27,7 @@ internal sealed class FrameRenderer : IDisposable
         textures = new TextureCache(contentDirectory, desktop);
         scene = new SceneDrawer(textures, desktop);
         fonts = new FontLibrary(contentDirectory, desktop, font);
-        ui = new InterfaceDrawer(fonts, textures);
+        ui = new InterfaceDrawer(fonts, textures, models);
     }
 
     /// <summary>For one engine's pictures: its own content, its warnings in its log, its text measured in the fonts drawn.</summary>
@@ -60,6 +61,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Render(Engine engine)
     {
         int w = Target.Texture.Width, h = Target.Texture.Height;
+        models.Render(engine, scene, w / (float)AppInfo.DesignWidth);
         Raylib.BeginTextureMode(Target);
         Raylib.ClearBackground(Color.Black);
         scene.Draw(engine, w, h);
@@ -106,6 +108,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         scene.Dispose();
+        models.Dispose();
         fonts.Dispose();
         textures.Dispose();
         Raylib.UnloadRenderTexture(Target);

@@ -9,7 +9,7 @@ using Text = Tumblegun.Platform.Interface.Text;
 namespace Tumblegun.Platform.Desktop;
 
 /// <summary>
-/// Draws every canvas over the 3-D view in design pixels: images (colour, sprite, fill, corner radius, edge fade),
+/// Draws every canvas over the 3-D view in design pixels: images (colour, sprite, fill, corner radius, edge fade), models,
 /// texts from the shared layout with per-character colours, and their shadow and outline effects. Each element
 /// is drawn in its own space through the rlgl matrix stack, so scale and z turns come for free.
 /// </summary>
@@ -22,11 +22,13 @@ internal sealed class InterfaceDrawer
     private readonly List<GlyphQuad> quads = new();
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
+    private readonly ModelViewDrawer models;
 
-    public InterfaceDrawer(FontLibrary fonts, TextureCache textures)
+    public InterfaceDrawer(FontLibrary fonts, TextureCache textures, ModelViewDrawer models)
     {
         this.fonts = fonts;
         this.textures = textures;
+        this.models = models;
     }
 
     public int Elements { get; private set; }
@@ -53,6 +55,7 @@ internal sealed class InterfaceDrawer
             Begin(rect.LocalToCanvas, height);
             var (min, max) = rect.Rect;
             if (image is { IsActiveAndEnabled: true }) DrawImage(image, min, max, obj);
+            if (obj.GetComponent<ModelView>() is { IsActiveAndEnabled: true } view && models.TryGet(view, out var model)) DrawModel(model, min, max);
             if (text is { IsActiveAndEnabled: true }) DrawText(engine, text, obj);
             Rlgl.PopMatrix();
         }
@@ -112,6 +115,13 @@ internal sealed class InterfaceDrawer
         var u = image.Fill == ImageFill.Horizontal ? fill : 1f;
         var v = image.Fill == ImageFill.Vertical ? fill : 1f;
         Box(image, min, max, image.Color, 1f, u, v);
+    }
+
+    /// <summary>The model's texture across the element, flipped as render textures are stored.</summary>
+    private static void DrawModel(Texture2D model, Vector2 min, Vector2 max)
+    {
+        var size = max - min;
+        Raylib.DrawTexturePro(model, new Rectangle(0, 0, model.Width, -model.Height), new Rectangle(min.X, -max.Y, size.X, size.Y), Vector2.Zero, 0f, Color.White);
     }
 
     private void Box(Image image, Vector2 min, Vector2 max, GameColor colour, float spriteAlpha, float u = 1f, float v = 1f)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tumblegun.Platform.Interface;
 using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
 using Color = Raylib_cs.Color;
@@ -109,6 +110,63 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.LoadIdentity();
         DrawCalls += effects.Batches;
     }
+
+    /// <summary>
+    /// Draws the model of <paramref name="view"/> alone into the bound target of <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels, fitted to it and lit by the studio light; the target is not cleared here.
+    /// </summary>
+    public void DrawModel(ModelView view, int width, int height)
+    {
+        const float fieldOfView = 30f;
+        var aspect = width / (float)height;
+        var halfHeight = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        // Far enough that the bounding sphere fills the asked share of the narrower side.
+        var distance = view.Radius / (MathF.Min(halfHeight, halfHeight * aspect) * Math.Clamp(view.Fill, 0.1f, 1f));
+        var eye = new Vector3(0f, 0f, -distance);
+        var look = ViewMatrices.View(eye, Quaternion.Identity);
+        var projection = ViewMatrices.Perspective(fieldOfView, aspect, distance * 0.2f, distance * 3f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(look));
+        Rlgl.EnableDepthTest();
+        shader.SetFrame(look * projection, eye, Studio);
+        outlineShader.SetFrame(look * projection, eye, Vector3.UnitZ, false);
+        pixelsPerUnitAtOneMetre = height / (2f * halfHeight);
+        orthographic = false;
+        opaque.Clear();
+        outlines.Clear();
+        blended.Clear();
+        foreach (var r in view.Renderers)
+        {
+            if (r.Mesh is { } mesh) Add(mesh, view.Placement(r), r, r.CastsOutline, eye, Vector3.UnitZ);
+        }
+        opaque.Sort();
+        outlines.Sort();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        foreach (var g in opaque.InOrder) DrawInstanced(g);
+        Rlgl.SetCullFace(CullBack);
+        foreach (var g in outlines.InOrder) DrawOutline(g);
+        Rlgl.SetCullFace(CullFront);
+        foreach (var item in blended) DrawBlended(item);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    // A model shown in the interface is lit the same wherever the stage is: from above and in front, without fog.
+    private static readonly Atmosphere Studio = new()
+    {
+        Fog = false,
+        Ambient = new GameColor(0.62f, 0.64f, 0.70f),
+        SunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f)),
+        SunIntensity = 0.9f,
+    };
 
     private void Collect(RenderWorld world, Vector3 eye, Vector3 forward, bool orthographic)
     {

@@ -30,6 +30,9 @@ public sealed class InterfaceSystem
 
     public List<Canvas> Canvases { get; } = new();
 
+    /// <summary>The live elements that show a 3-D model, which the window draws before the interface.</summary>
+    public List<ModelView> ModelViews { get; } = new();
+
     /// <summary>Widths of the font's glyphs; the window swaps in the real font's.</summary>
     public ITextMeasurer Measurer { get; set; } = new EstimatedTextMeasurer();
 

@@ -136,4 +136,41 @@ public class GunsPanelTests
         Assert.Same(GunsManager.Find(game.Engine)!.guns[0], GunsManager.Find(game.Engine)!.selectedGun);
         Assert.True(game.Panel.IsOpen);
     }
+
+    [Fact]
+    public void AReachedTile_ShowsItsGunsModelInsideTheTileAndNeverInTheStage()
+    {
+        using var game = new Game(reached: 2);
+        game.OpenPanel();
+        foreach (var (type, model) in new[] { (0, "Gun (Model)"), (2, "CannonGun (Model)"), (3, null) })
+        {
+            var view = game.Entry(type).gunImage!.GetComponent<ModelView>()!;
+            Assert.Equal(model, view.Model?.Name);
+            if (model is null) continue;
+            Assert.True(view.IsActiveAndEnabled);
+            Assert.NotEmpty(view.Renderers);
+            Assert.False(view.Model!.ActiveInHierarchy);
+            Assert.All(view.Renderers, r => Assert.DoesNotContain(r, game.Engine.Rendering.Renderers));
+        }
+    }
+
+    [Fact]
+    public void TheTilesVeils_FollowTheListOnceTheIconOpensItAndThickenUnderItsTopEdge()
+    {
+        using var game = new Game(reached: 7);
+        var veils = Enumerable.Range(0, 8).Select(t => game.Entry(t).GetComponentInChildren<ScrollGradientMask>(includeInactive: true)!).ToArray();
+        float Alpha(ScrollGradientMask veil) => veil.gradientMaterial!.GetFloat("_AlphaStart", -1f);
+        Assert.All(veils, v => Assert.False(v.Enabled));
+
+        game.OpenPanel();
+        Assert.All(veils, v => Assert.True(v.Enabled));
+        Assert.All(veils, v => Assert.Equal(0f, Alpha(v)));
+
+        game.Panel.scrollRect!.VerticalPosition = 0f;
+        game.Seconds(0.1f);
+        // Scrolled to the end, the first row's middle lies 15 px under the top edge: most of the way through the band.
+        Assert.All(veils[..2], v => Assert.InRange(Alpha(v), 0.6f, 0.8f));
+        Assert.All(veils[2..], v => Assert.Equal(0f, Alpha(v)));
+        Assert.All(veils, v => Assert.Equal(Alpha(v), v.gradientMaterial!.GetFloat("_AlphaEnd", -1f)));
+    }
 }
