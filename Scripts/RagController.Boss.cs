@@ -1,4 +1,6 @@
 using System.Collections;
+using Tumblegun.Platform.Interface;
+using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Time;
 
 namespace Tumblegun.Scripts;
@@ -9,6 +11,13 @@ namespace Tumblegun.Scripts;
 /// </summary>
 public sealed partial class RagController
 {
+    public int boss;
+    public Image? bossHPMeter;
+    public Material? hitMaterial;
+    public Material? defoMaterial;
+    public float bossHP;
+    public int bossBuffer;
+
     /// <summary>Below this much meter a bullet kills the boss instead of only draining it.</summary>
     public const float BossKillThreshold = 0.25f;
 

@@ -12,6 +12,12 @@ namespace Tumblegun.Scripts;
 /// </summary>
 public sealed partial class RagController
 {
+    public int isManequin;
+    public SceneObject[] partsManequin = [];
+    public int humanType;
+    public int isBrokenManequin;
+    public SceneObject? partsCore;
+    public int isUppder;
 
     private static readonly string[] UpperBodyPieces =
         ["ChestDummy", "HipsDummy2", "HeadDummy", "LeftArmDummy", "RightArmDummy", "LeftForeArmDummy", "RIghtForeArmDummy", "LeftHandDummy", "RightHandDummy"];

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tumblegun.Platform.Animation;
 using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Platform.Time;
@@ -11,6 +12,13 @@ namespace Tumblegun.Scripts;
 /// </summary>
 public sealed partial class RagController
 {
+    public AnimationController? originalController;
+    public int isHP;
+    public SceneObject? preHitObject;
+    /// <summary>Which shot of its beam <see cref="preHitObject"/> was, when it is a beam's; 0 for a bullet.</summary>
+    public int preHitFiring;
+    public int hpBuffer;
+
     /// <summary>The flinch controller swapped in for a moment on every hit that leaves points.</summary>
     public const string HitAnimatorName = "HitAnimator";
 

@@ -16,7 +16,10 @@ public sealed partial class RagController
             part.IsKinematic = false;
             if (isUp == 1) part.AddForce(new Vector3(0f, 60f, 0f), ForceMode.Impulse);
             if (isNeck == 1 && part.SceneObject.Name == HeadName) part.IsKinematic = true;
-            if (isJetPack == 1 && part == hip) part.IsKinematic = true;
+            foreach (var variant in variants)
+            {
+                if (variant.KeepsKinematic(part)) part.IsKinematic = true;
+            }
         }
     }
 
@@ -31,31 +34,6 @@ public sealed partial class RagController
         foreach (var part in bodyParts)
         {
             if (part.IsAlive()) part.IsKinematic = true;
-        }
-    }
-
-    /// <summary>Springs every body part towards the matching part of the animated copy, moved onto the ragdoll.</summary>
-    private void ActiveRagdollStep()
-    {
-        if (animCon is not null) animCon.Enabled = false;
-        var offset = targetBodyParts.Length > 0 && bodyParts.Length > 0 ? targetBodyParts[0].Position - bodyParts[0].Position : Vector3.Zero;
-        if (targetPositions.Length != targetBodyParts.Length) targetPositions = new Vector3[targetBodyParts.Length];
-        if (targetRotations.Length != targetBodyParts.Length) targetRotations = new Quaternion[targetBodyParts.Length];
-        for (var i = 0; i < targetBodyParts.Length; i++)
-        {
-            targetPositions[i] = targetBodyParts[i].Position - offset;
-            targetRotations[i] = targetBodyParts[i].Rotation;
-        }
-        var count = Math.Min(bodyParts.Length, targetBodyParts.Length);
-        for (var i = 0; i < count; i++)
-        {
-            var part = bodyParts[i];
-            if (!part.IsAlive()) continue;
-            var pull = (targetPositions[i] - part.Position) * positionStrength - part.Velocity * positionDampingStrength;
-            part.AddForce(pull, ForceMode.Acceleration);
-            var (angle, axis) = AngleAxis(targetRotations[i] * Quaternion.Inverse(part.Rotation));
-            var twist = axis * angle * (MathF.PI / 180f) * rotationStrength - part.AngularVelocity * rotationDampingStrength;
-            part.AddTorque(twist, ForceMode.Acceleration);
         }
     }
 

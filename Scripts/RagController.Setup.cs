@@ -2,9 +2,7 @@ using System.Numerics;
 using Tumblegun.Platform.Animation;
 using Tumblegun.Platform.Data;
 using Tumblegun.Platform.Physics;
-using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
-using Tumblegun.Platform.Tweening;
 
 namespace Tumblegun.Scripts;
 
@@ -13,8 +11,8 @@ public sealed partial class RagController
     /// <summary>Stages whose gimmicks are built around the ordinary body size.</summary>
     private static readonly string[] NormalSizeStages = ["excecution_neck", "rock_hold", "rocket_rise", "guilotine", "Human", "lava"];
 
-    public static readonly Color OutlineBlack = new(0f, 0f, 0f, 1f);
-    public static readonly Color OutlineBrown = new(0.3921569f, 0.2745098f, 0.0784314f, 1f);
+    public StageManager? stageManager;
+    public int isBig;
 
     private void SetUp()
     {
@@ -37,74 +35,11 @@ public sealed partial class RagController
         if (humanType >= 1) KeepPartsApart();
         targetPositions = targetBodyParts.Select(p => p.Position).ToArray();
         targetRotations = targetBodyParts.Select(p => p.Rotation).ToArray();
+        variants = EnemyVariant.AllFor(this);
         DeactivateRagdoll();
         if (isRag is 1 or 2) ActiveRagdoll(0);
-        if (isBonus == 1) DeactivateRagdoll();
-        SetUpFloating();
-        if (isBonusSub == 1) enemyManager = Engine.Find("StageManager")?.GetComponent<GenerateBonusEnemy>();
-        if (isMonster == 1) GrowFromNothing();
+        foreach (var variant in variants) variant.SetUp();
         defoMaterial = sm?.Material;
-    }
-
-    private void RollColour()
-    {
-        var extraHits = Engine.Settings.GetInt(SettingKeys.IsHP, 0) == 1;
-        var r = Engine.Random.RangeInclusive(0, 99);
-        if (r is >= 77 and <= 79)
-        {
-            if (isColorflul != 0) return;
-            if (isColorPin == 0)
-            {
-                Transform.LocalScale *= 1.1f;
-                isRainbow = 1;
-                scrollSpeed = 0.7f;
-                if (sm is not null) sm.SharedMaterial = CarriedMaterial("RainbowMaterial") ?? sm.SharedMaterial;
-                characterMaterial = sm?.Material;
-                AddEyes();
-                Rainbow = 1;
-            }
-            if (extraHits) isHP = 3;
-            else scrollSpeed = 1f;
-        }
-        else if (r is >= 80 and <= 94)
-        {
-            if (isColorflul != 0 || isColorPin != 0) return;
-            Transform.LocalScale *= 1.1f;
-            orangeMaterial = CarriedMaterial("OrangeMaterial");
-            AddEyes();
-            Orange = 1;
-            if (sm is not null && orangeMaterial is not null) sm.SharedMaterial = orangeMaterial;
-            if (extraHits) isHP = 2;
-        }
-        else if (r >= 95)
-        {
-            if (isColorflul != 0 || isColorPin != 0) return;
-            Transform.LocalScale *= 1.1f;
-            var eyes = SceneObject.AddComponent<FindSphereObjects>();
-            eyes.BecomeOneEye();
-            eyes.rc = this;
-            OneEye = 1;
-            Engine.Log.Info("OneEye");
-            if (extraHits) isHP = 3;
-        }
-    }
-
-    private void AddEyes() => SceneObject.AddComponent<FindSphereObjects>().rc = this;
-
-    /// <summary>The material of the mesh renderer on a scene object that exists in the stage only to carry it.</summary>
-    private Material? CarriedMaterial(string carrier)
-    {
-        var material = Engine.Find(carrier)?.GetComponent<MeshRenderer>()?.SharedMaterial;
-        if (material is null) Engine.Log.Warning($"{SceneObject.Name}: no \"{carrier}\" with a mesh renderer in the scene; colour kept");
-        return material;
-    }
-
-    private void ApplyOutline()
-    {
-        if (sm is null || isOutline is not (0 or 1)) return;
-        var material = sm.Material;
-        material.SetFloat("_OtlWidth", isOutline == 0 ? 0.99f : 5f);
-        material.SetColor("_OtlColor", isOutline == 0 ? OutlineBlack : OutlineBrown);
     }
 
     private void SetUpSize()
@@ -186,29 +121,5 @@ public sealed partial class RagController
             detector.Enabled = false;
             Engine.Destroy(detector);
         }
-    }
-
-    private void SetUpFloating()
-    {
-        switch (isBonusAir)
-        {
-            case 3 or 2:
-                initialPosition = Transform.Position;
-                moveAmplitude = 0.7f;
-                moveSpeed = isBonusAir == 3 ? -2f : 2f;
-                break;
-            case 1:
-                initialPosition = Transform.Position;
-                moveAmplitude = Engine.Random.Range(0.5f, 1.2f);
-                moveSpeed = Engine.Random.Range(0.2f, 1.5f);
-                break;
-        }
-    }
-
-    private void GrowFromNothing()
-    {
-        iniSca = Transform.LocalScale;
-        Transform.LocalScale = Vector3.Zero;
-        Transform.Scale(iniSca, 1f).SetEase(Ease.OutBounce).SetDelay(1f);
     }
 }

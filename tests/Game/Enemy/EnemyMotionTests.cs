@@ -133,9 +133,8 @@ public class EnemyMotionTests
     public void TheRainbowSkin_KeepsDriftingInsideItsTextureWhileTheEnemyLives()
     {
         using var scene = new EnemyScene();
-        var enemy = scene.Spawn(Vector3.Zero);
         var skin = new Tumblegun.Platform.Rendering.Material("rainbow skin");
-        (enemy.isRainbow, enemy.scrollSpeed, enemy.characterMaterial) = (1, 0.7f, skin);
+        var enemy = scene.Spawn(Vector3.Zero, before: e => (e.isRainbow, e.scrollSpeed, e.characterMaterial) = (1, 0.7f, skin));
         var seen = new HashSet<Vector2>();
         for (var i = 0; i < 200; i++)
         {
