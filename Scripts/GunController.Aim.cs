@@ -7,6 +7,12 @@ namespace Tumblegun.Scripts;
 
 public sealed partial class GunController
 {
+    public SceneObject? targetObject;
+    public int detectBuffer;
+    public Vector3 targetPos;
+    public LineRenderer? lineRenderer;
+    public Material? lineMaterial;
+
     private const int MissesBeforeTargetLost = 3;
     private const float PredictionReach = 100f;
 
@@ -71,6 +77,11 @@ public sealed partial class GunController
         lineRenderer.EndColor = new Color(1f, 0f, 0f, 1f);
         lineRenderer.StartWidth = 0.075f;
         lineRenderer.EndWidth = 0.075f;
+    }
+
+    private void FollowPredictionLine()
+    {
+        if (lineRenderer.IsAlive() && lineRenderer!.Enabled) UpdatePredictionLine();
     }
 
     /// <summary>The red line runs from the muzzle to whatever the barrel points at.</summary>

@@ -8,10 +8,23 @@ namespace Tumblegun.Scripts;
 
 public sealed partial class GunController
 {
+    public int isFloor;
+    public int isFlop;
+    public int flopCount;
+    public int gunMechanics;
+
     /// <summary>The fixed extra spin of every shot: the single-precision number just above 60.</summary>
     public const float ExtraSpin = 60.000004f;
 
     private static readonly float[] FlopStrength = [1.0f, 0.5f, 0.0f];
+
+    /// <summary>The recoil's settings: the loose spin of the newer mechanics and the hop off enemies.</summary>
+    private void SetUpRecoil(RigidBody? body)
+    {
+        gunMechanics = Engine.Settings.GetInt(SettingKeys.GunMechanics, 0);
+        if (body is not null && gunMechanics is 1 or 2) body.AngularDrag /= 2f;
+        isFlop = Engine.Settings.GetInt(SettingKeys.IsPop, 0);
+    }
 
     /// <summary>Holds the gun still for <paramref name="seconds"/> of game time, then lets the recoil go.</summary>
     private IEnumerator OnlyPower(float seconds)
@@ -99,9 +112,7 @@ public sealed partial class GunController
     protected override void CollisionEnter(Collision collision)
     {
         pos = ClampedViewport();
-        fm ??= Managers.Analytics(Engine);
-        var cleared = sm is not null && sm.bundle == 14 && sm.isClear != 0;
-        if (!cleared) fm?.Gun_Drop(pos.X, pos.Y, RotX(), sm?.isBonus ?? 0);
+        ReportDrop(pos);
 
         var other = collision.SceneObject;
         if (isFlop != 1 || !IsEnemy(other) || other.Transform.Position.Y >= Transform.Position.Y) return;

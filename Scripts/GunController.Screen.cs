@@ -8,7 +8,26 @@ namespace Tumblegun.Scripts;
 
 public sealed partial class GunController
 {
+    public float maxX, minX;
+    public float decelerationTime = 1f;
+    public bool isDecelerating;
+    public Text? levelText;
+    public Button? reloadIcon;
+    public Vector3 pos;
+    public int isLevelObject;
+    public int isOutOfScreen;
+
     private bool reportedNoCamera;
+
+    /// <summary>The guards' settings and the objects the gun fades while it flies behind them.</summary>
+    private void SetUpScreenGuards()
+    {
+        isOutOfScreen = Engine.Settings.GetInt(SettingKeys.IsOutOfScreen, 0);
+        isLevelObject = Engine.Settings.GetInt(SettingKeys.IsLevelObject, 0);
+        if (isBonus == 0) reloadIcon = Engine.Find("Reload")?.GetComponent<Button>();
+        maxX = 100f;
+        minX = -100f;
+    }
 
     /// <summary>The gun's place on the screen, x and y kept inside [0.1, 0.9].</summary>
     private Vector3 ClampedViewport()

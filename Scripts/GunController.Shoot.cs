@@ -1,13 +1,26 @@
-using System.Collections;
 using System.Numerics;
+using Tumblegun.Platform.Data;
+using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
-using Tumblegun.Platform.Time;
 using Tumblegun.Platform.Tweening;
 
 namespace Tumblegun.Scripts;
 
 public sealed partial class GunController
 {
+    public Template? bulletPrefab;
+    public Template? muzzlePrefab;
+    public Template? smokePrefab;
+    public SceneObject? childHead;
+    public Vector3 iniPoschildHead;
+    public FeedbackPlayer? feedbacks;
+    public int isWater;
+    public int isBig;
+    public int isBunretsu;
+    public SceneObject? fan, dummyFan;
+    public Vector3 iniRotFan;
+    public SceneObject? bullet;
+
     private const float KickForward = 0.15f;
 
     /// <summary>Fires one shot: counters and report, sound, kick, bullet, muzzle flash, smoke and the recoil.</summary>
@@ -25,39 +38,13 @@ public sealed partial class GunController
         ReportTap(view.X, view.Y, RotX());
 
         if (type.ShotSound is { } sound && Managers.Sound(Engine) is { } sounds) sound(sounds);
-        if (slowBuffer == 0) slowBuffer = 1;
-        if (targetObject.IsAlive() && isSlowVariation == 0 && isBonus == 0)
-        {
-            Engine.Log.Info("SlowMotion");
-            type.Variant.StartSlowMotion(this);
-        }
-        checkBuffer = 1;
+        SlowOnShot(type);
 
         Kick(type.Kick);
         if (type.SpawnsBulletOnShot) SpawnBullet(type);
         if (type.MuzzleFlashOffset is { } along && firePoint is not null) SpawnMuzzleFlash(firePoint, along);
         SpawnSmoke();
         Recoil(type);
-    }
-
-    private void ReportTap(float x, float y, float rotX)
-    {
-        fm ??= Managers.Analytics(Engine);
-        var bundle14 = sm is not null && sm.bundle == 14;
-        var cleared = sm is not null && sm.isClear != 0;
-        if (!(bundle14 && cleared))
-        {
-            if (fm is not null) fm.Gun_Tap(x, y, rotX, sm?.isBonus ?? 0);
-            else Engine.Log.Warning($"{Name}: no AnalyticsManager; Gun_Tap not reported");
-        }
-        if (bundle14 && !cleared) Engine.Log.Info("tap");
-    }
-
-    /// <summary>The local tilt about x in (-180, 180].</summary>
-    private float RotX()
-    {
-        var x = Transform.LocalEulerAngles.X;
-        return x > 180f ? x - 360f : x;
     }
 
     private void Kick(GunKick kick)

@@ -7,8 +7,38 @@ namespace Tumblegun.Scripts;
 
 public sealed partial class GunController
 {
+    public int slowBuffer;
+    public int isSlowMotion;
+    public int startSlowBuffer;
+    public Tween? timeScaleTween;
+    public int isSlowVariation;
+    public int checkBuffer;
+    public int isShotFirst;
+
     public const float NormalStepLength = 0.02f;
     private const int SlowSafetySteps = 120;
+
+    /// <summary>The slow-motion settings: hold-to-aim with its prediction line, and no slow motion on a shot at all.</summary>
+    private void SetUpSlowMotion()
+    {
+        var s = Engine.Settings;
+        isSlowMotion = s.GetInt(SettingKeys.IsSlow, 0);
+        isSlowVariation = s.GetInt(SettingKeys.SlowVariation, 0);
+        s.SetInt(SettingKeys.SlowFunction, 0);
+        if (isSlowMotion == 1) PreparePredictionLine();
+    }
+
+    /// <summary>A shot marks the gun as just fired and slows the game when it was aimed at an enemy.</summary>
+    private void SlowOnShot(GunTypeProfile type)
+    {
+        if (slowBuffer == 0) slowBuffer = 1;
+        if (targetObject.IsAlive() && isSlowVariation == 0 && isBonus == 0)
+        {
+            Engine.Log.Info("SlowMotion");
+            type.Variant.StartSlowMotion(this);
+        }
+        checkBuffer = 1;
+    }
 
     /// <summary>
     /// Slows the game by the distance to the target: the closer, the harder and the shorter. The physics step

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumblegun.Platform.Interface;
 using Tumblegun.Platform.Physics;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Platform.Tweening;
@@ -27,7 +26,6 @@ public sealed partial class GunController
     protected override void Started()
     {
         var s = Engine.Settings;
-        isOutOfScreen = s.GetInt(SettingKeys.IsOutOfScreen, 0);
         isSwithQuickX = s.GetInt(SettingKeys.IsSwithQuickX, 0);
 
         var fail = SceneObject.AddComponent<FailController>();
@@ -36,32 +34,25 @@ public sealed partial class GunController
         fail.iniRot = Transform.Rotation;
         fail.iniSca = Transform.LocalScale;
 
-        gunMechanics = s.GetInt(SettingKeys.GunMechanics, 0);
         var body = GetComponent<RigidBody>();
-        if (body is not null && gunMechanics is 1 or 2) body.AngularDrag /= 2f;
+        SetUpRecoil(body);
 
         GunRotation = s.GetInt(SettingKeys.InitialRotation, 0);
         isMove = 1;
-        isFlop = s.GetInt(SettingKeys.IsPop, 0);
-        isSlowMotion = s.GetInt(SettingKeys.IsSlow, 0);
         isForwardCheck = s.GetInt(SettingKeys.IsForwardCheck, 0);
         isSwithQuick = s.GetInt(SettingKeys.IsSwithQuick, 0);
-        isLevelObject = s.GetInt(SettingKeys.IsLevelObject, 0);
         isVeloMax = s.GetInt(SettingKeys.IsVeloMax, 0);
-        isSlowVariation = s.GetInt(SettingKeys.SlowVariation, 0);
         if (isVeloMax == 1) maxVelocity = 2.2f;
-
-        s.SetInt(SettingKeys.SlowFunction, 0);
 
         rigidBody = body;
         beatenLaser = GetComponent<BeatenLaserController>();
         if (rigidBody is null) Engine.Log.Error($"{Name}: the gun has no RigidBody; recoil and guards do nothing");
         var type = Profile;
         if (!GunTypeProfile.IsKnown(gunType)) Engine.Log.Error($"{Name}: unknown gun type {gunType}; it plays as the pistol");
-        if (isSlowMotion == 1) PreparePredictionLine();
+        SetUpSlowMotion();
 
-        fm = Managers.Analytics(Engine);
-        if (isBonus == 0) reloadIcon = Engine.Find("Reload")?.GetComponent<Button>();
+        FindAnalytics();
+        SetUpScreenGuards();
 
         Transform.Position += new Vector3(0f, Engine.Random.Range(-0.1f, 1f), 0f);
 
@@ -74,8 +65,6 @@ public sealed partial class GunController
         if (entering) Transform.LocalScale = iniSca * 0.05f;
 
         iniPos = Transform.LocalPosition;
-        maxX = 100f;
-        minX = -100f;
 
         ChooseStartAngle();
 

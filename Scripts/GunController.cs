@@ -1,8 +1,5 @@
 using System.Numerics;
-using Tumblegun.Platform.Data;
-using Tumblegun.Platform.Interface;
 using Tumblegun.Platform.Physics;
-using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Platform.Tweening;
 
@@ -17,55 +14,21 @@ public sealed partial class GunController : Behaviour
     public int isCheck;
     public RigidBody? rigidBody;
     public Transform? firePoint;
-    public Template? bulletPrefab;
-    public Template? muzzlePrefab;
-    public Template? smokePrefab;
     public int startBuffer;
     public Vector3 iniSca;
-    public SceneObject? childHead;
-    public Vector3 iniPoschildHead;
-    public SceneObject? targetObject;
-    public int detectBuffer;
-    public int slowBuffer;
     public Vector3 iniPos;
-    public float maxX, minX;
-    public float decelerationTime = 1f;
-    public bool isDecelerating;
     public StageManager? sm;
-    public Text? levelText;
-    public Button? reloadIcon;
-    public FeedbackPlayer? feedbacks;
-    public int checkBuffer;
-    public Vector3 targetPos;
-    public int isFloor;
-    public AnalyticsManager? fm;
-    public int isShotFirst;
     public int isFollow;
     public SceneObject? followTarget;
     public Vector3 followOffset;
     public int isMove;
-    public int isFlop;
-    public Vector3 pos;
-    public int isSlowMotion;
-    public LineRenderer? lineRenderer;
-    public Material? lineMaterial;
-    public int startSlowBuffer;
-    public Tween? timeScaleTween;
-    public int flopCount;
     public int isForwardCheck;
-    public int isWater;
     public int isSwithQuick;
-    public int isLevelObject;
     public int isBonus;
     public int isVeloMax;
     public float maxVelocity;
     public int isPause;
-    public int isSlowVariation;
-    public int gunMechanics;
     public int postSlowBuffer;
-    public int isBig;
-    public int isOutOfScreen;
-    public int isBunretsu;
     public int damageCount;
     public int isSwithQuickX;
     public int GunRotation;
@@ -76,11 +39,8 @@ public sealed partial class GunController : Behaviour
     public OpenPunchBox[] punchBoxes = [];
     public PunchHandStrecher? punchHandStrecher;
     public Vector3 iniScaGun;
-    public SceneObject? fan, dummyFan;
-    public Vector3 iniRotFan;
     public SceneObject? firePoint2;
     public BeatenGunController? beatenGunController;
-    public SceneObject? bullet;
 
     private GunTypeProfile? profile;
     private BeatenLaserController? beatenLaser;
@@ -172,7 +132,7 @@ public sealed partial class GunController : Behaviour
     protected override void AfterFrame()
     {
         if (isFollow == 1 && followTarget.IsAlive()) FollowTargetHeight();
-        if (lineRenderer.IsAlive() && lineRenderer!.Enabled) UpdatePredictionLine();
+        FollowPredictionLine();
     }
 
     private void FollowTargetHeight()
