@@ -7,7 +7,8 @@ namespace Tumblegun.Scripts;
 
 /// <summary>
 /// The player's gun: every tap fires one shot whose recoil spins the gun and throws it through the stage.
-/// The fields keep the names the rest of the game reads and writes; the per-concern work lives in the partial files.
+/// The fields here keep the names the rest of the game reads and writes; each partial file holds one concern
+/// with the state it alone uses.
 /// </summary>
 public sealed partial class GunController : Behaviour
 {

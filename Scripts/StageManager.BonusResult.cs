@@ -87,7 +87,7 @@ public sealed partial class StageManager
         Engine.Delays.Add(this, LeaveBonusResult, ResultAppearSeconds + bonusResultHold);
     }
 
-    /// <summary>The result screen holds the clear buffer, so the challenge's ad check comes here, once it has been read.</summary>
+    /// <summary>The result screen holds the clear's step count, so the challenge's ad check comes here, once it has been read.</summary>
     private void LeaveBonusResult()
     {
         AdCheck();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tumblegun.Platform.Data;
 using Tumblegun.Platform.Interface;
 using Tumblegun.Platform.Scene;
-using Tumblegun.Platform.Time;
 using Tumblegun.Platform.Tweening;
 
 namespace Tumblegun.Scripts;
@@ -22,17 +21,18 @@ public sealed partial class StageManager
     public SceneObject? bonusText, bonusCamera, reloadIcon, levelCanvasFragile;
     /// <summary>What the skip banner says when no one pressed Skip but a walker escaped.</summary>
     public string escapedWords = "One got away!";
+    public int bonNum;
+    public SceneObject? skipText, timeUp, challengeLevelText, skipButton;
+    public Vector3 iniScaSkip;
 
-    private Routine? countdown;
     private int labelledChallenge;
 
     private void StartChallenge()
     {
         var s = Engine.Settings;
         isBonus = 1;
-        analyticsManager = Managers.Analytics(Engine);
-        if (analyticsManager is not null) analyticsManager.StageStart(isGimmick, 1, "");
-        else Engine.Log.Error("StageManager: no AnalyticsManager; Stage_Start not reported");
+        FindAnalytics();
+        ReportStageStart(1);
 
         bonNum = s.GetInt(SettingKeys.TotalChallenge, 1) - 1;
         if (bonNum >= 13) bonNum = Engine.Random.RangeInclusive(0, 12);
@@ -48,6 +48,9 @@ public sealed partial class StageManager
         levelCanvasFragile?.SetActive(false);
         PlayChallengeIntro();
     }
+
+    /// <summary>The enemies a challenge whose template generates them starts with; null: count the tagged ones.</summary>
+    private int? FixedEnemyCount() => isBonus == 1 ? FixedChallengeCount(bonNum) : null;
 
     /// <summary>The bonus templates generate their enemies, so their count is fixed here.</summary>
     private static int? FixedChallengeCount(int index) => index switch { 0 => 7, 4 => 10, 8 => 11, 12 => 13, _ => null };
@@ -95,11 +98,23 @@ public sealed partial class StageManager
         });
     }
 
-    private void BeginCountdown()
+    /// <summary>A normal stage has no challenge label and no skip control.</summary>
+    private void HideBanners()
     {
-        countdown = StartRoutine(CountdownBonusTime());
-        bonusBG?.SceneObject.SetActive(false);
-        bonusBeatCount = 0;
+        ShrinkBanners();
+        challengeLevelText?.SetActive(false);
+        skipButton?.SetActive(false);
+    }
+
+    /// <summary>The ending banners wait at scale 0; their editor scales are what they bounce back to.</summary>
+    private void ShrinkBanners()
+    {
+        if (clearText is not null) iniScaClear = clearText.Transform.LocalScale;
+        if (skipText is not null) iniScaSkip = skipText.Transform.LocalScale;
+        foreach (var banner in new[] { clearText, skipText, timeUp })
+        {
+            if (banner is not null) banner.Transform.LocalScale = Vector3.Zero;
+        }
     }
 
     /// <summary>The challenge's own physics step: its label, its clear buffer and its clear delay.</summary>
@@ -117,7 +132,7 @@ public sealed partial class StageManager
             labelledChallenge = total;
         }
         ShowBeatCount();
-        AdvanceClearBuffer(isSwithQuick != 0 ? 50 : isSwithQuickX != 0 ? 40 : 80, isSwithQuick != 0 ? 80 : 140);
+        AdvanceClearBuffer(ChallengeAdCheckAt, ChallengeNextStageAt);
         RunClearDelay(challenge: true);
     }
 

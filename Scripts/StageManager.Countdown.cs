@@ -1,4 +1,5 @@
 using System.Collections;
+using Tumblegun.Platform.Time;
 using Tumblegun.Platform.Interface;
 using Tumblegun.Platform.Rendering;
 using Tumblegun.Platform.Scene;
@@ -28,6 +29,14 @@ public sealed partial class StageManager
     private int shownBeatCount = -1;
     private int shownSeconds = -1;
     private Color calmTimeColour;
+    private Routine? countdown;
+
+    private void BeginCountdown()
+    {
+        countdown = StartRoutine(CountdownBonusTime());
+        bonusBG?.SceneObject.SetActive(false);
+        bonusBeatCount = 0;
+    }
 
     /// <summary>Runs once a frame in scaled time, so slow motion slows it; ends in the time-up.</summary>
     public IEnumerator CountdownBonusTime()

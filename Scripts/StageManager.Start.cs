@@ -9,6 +9,10 @@ namespace Tumblegun.Scripts;
 
 public sealed partial class StageManager
 {
+    public int isGimmick;
+    public Text? levelText;
+    public Text? levelTextFragile;
+
     protected override void Started()
     {
         Engine.Scenes.ReleaseUnusedAssets();
@@ -60,29 +64,8 @@ public sealed partial class StageManager
         BringStageIn();
         WriteLevelText();
 
-        analyticsManager = Managers.Analytics(Engine);
-        if (bundle == 14) return;
-        if (analyticsManager is not null) analyticsManager.StageStart(isGimmick, 0, "");
-        else Engine.Log.Error("StageManager: no AnalyticsManager; Stage_Start not reported");
-    }
-
-    /// <summary>A normal stage has no challenge label and no skip control.</summary>
-    private void HideBanners()
-    {
-        ShrinkBanners();
-        challengeLevelText?.SetActive(false);
-        skipButton?.SetActive(false);
-    }
-
-    /// <summary>The ending banners wait at scale 0; their editor scales are what they bounce back to.</summary>
-    private void ShrinkBanners()
-    {
-        if (clearText is not null) iniScaClear = clearText.Transform.LocalScale;
-        if (skipText is not null) iniScaSkip = skipText.Transform.LocalScale;
-        foreach (var banner in new[] { clearText, skipText, timeUp })
-        {
-            if (banner is not null) banner.Transform.LocalScale = Vector3.Zero;
-        }
+        FindAnalytics();
+        if (bundle != 14) ReportStageStart(0);
     }
 
     private void BringStageIn()

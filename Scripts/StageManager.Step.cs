@@ -7,10 +7,31 @@ namespace Tumblegun.Scripts;
 
 public sealed partial class StageManager
 {
+    public int humanCount;
+    public int isHumanBuffer;
+    public int afterBuffer;
+    public int buffer;
+    public int bufferPause;
+    /// <summary>Set in the scene only: a test scene that never clears.</summary>
+    public int isTest;
+    public int isSwithQuickX, isCompleteEffect, isReview;
+
     /// <summary>Physics steps after the last enemy falls before the clear, and after the clear before the ad check and the next stage.</summary>
     private int ClearDelay => isSwithQuick != 0 ? 60 : 80;
     private int AdCheckAt => isSwithQuick != 0 ? 20 : 80;
     private int NextStageAt => isSwithQuick != 0 ? (isSwithQuickX != 0 ? 40 : 80) : 140;
+    private int ChallengeAdCheckAt => isSwithQuick != 0 ? 50 : isSwithQuickX != 0 ? 40 : 80;
+    private int ChallengeNextStageAt => isSwithQuick != 0 ? 80 : 140;
+
+    /// <summary>An enemy was beaten. Only the call that brings the count to exactly 0 starts the clear.</summary>
+    public void CountDownHuman()
+    {
+        if (isTest != 0) return;
+        humanCount--;
+        if (humanCount != 0 || afterBuffer != 0) return;
+        afterBuffer = 1;
+        LockStageButtons();
+    }
 
     protected override void PhysicsStep()
     {
@@ -49,7 +70,7 @@ public sealed partial class StageManager
     {
         isHumanBuffer++;
         if (isHumanBuffer != 3) return;
-        humanCount = (isBonus == 1 ? FixedChallengeCount(bonNum) : null) ?? Engine.CountWithTag(Tags.Human);
+        humanCount = FixedEnemyCount() ?? Engine.CountWithTag(Tags.Human);
     }
 
     /// <summary>Steps of the fade to black before a quick switch's next stage, and of the fade in after it.</summary>
@@ -146,12 +167,5 @@ public sealed partial class StageManager
         Engine.Settings.SetInt(SettingKeys.SkinPrefix + r + "1", 1);
         Engine.Settings.SetInt(SettingKeys.ReachedSkinLevel, r + 1);
         Analytics()?.GetGunType(r + 1);
-    }
-
-    private AnalyticsManager? Analytics()
-    {
-        if (!analyticsManager.IsAlive()) analyticsManager = Managers.Analytics(Engine);
-        if (analyticsManager is null) Engine.Log.Error("StageManager: no AnalyticsManager; event not reported");
-        return analyticsManager;
     }
 }

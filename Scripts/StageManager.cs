@@ -8,7 +8,8 @@ namespace Tumblegun.Scripts;
 
 /// <summary>
 /// Runs one stage per load of the main scene: picks the stage from the progress keys, counts its enemies, clears it,
-/// advances the keys and reloads the scene; a restart reloads without advancing.
+/// advances the keys and reloads the scene; a restart reloads without advancing. The fields here are the ones the
+/// other behaviours and the scene use across the stage's concerns; each partial file declares the state of its own.
 /// </summary>
 public sealed partial class StageManager : Behaviour
 {
@@ -23,47 +24,24 @@ public sealed partial class StageManager : Behaviour
     public int isNow;
     public int bundle;
     public SceneObject? tempStage;
-    public int isGimmick;
-    public int humanCount;
-    public int isHumanBuffer;
-    public int afterBuffer;
-    public int buffer;
-    public int bufferPause;
     public int isClear;
     public int isBonus;
     public int challengeVariation;
-    public int bonNum;
 
     // Settings-store flags copied at start.
-    public int isSwithQuick, isSwithQuickX, isTransparentWall, isCompleteEffect, isReview;
+    public int isSwithQuick, isTransparentWall;
 
     /// <summary>The scene's fracture component, looked up again when it goes away.</summary>
     private MeshFracture? fracture;
 
     // Set in the scene only.
-    public int isTest;
     public int lastNormalStage;
     public int isYellow;
 
     // Interface of the stage.
-    public Text? levelText;
-    public Text? levelTextFragile;
-    public SceneObject? clearText, skipText, timeUp;
-    public Vector3 iniScaClear, iniScaSkip;
-    public SceneObject? restartButton, itemIcon, challengeLevelText, skipButton;
-
-    public AnalyticsManager? analyticsManager;
-
-    /// <summary>An enemy was beaten. Only the call that brings the count to exactly 0 starts the clear.</summary>
-    public void CountDownHuman()
-    {
-        if (isTest != 0) return;
-        humanCount--;
-        if (humanCount != 0 || afterBuffer != 0) return;
-        afterBuffer = 1;
-        SetButton(restartButton, false);
-        SetButton(itemIcon, false);
-    }
+    public SceneObject? clearText;
+    public Vector3 iniScaClear;
+    public SceneObject? restartButton, itemIcon;
 
     /// <summary>Bonus enemies are counted by the challenge itself; the stage count ignores them.</summary>
     public void AddEnemies(int isAir)
@@ -80,6 +58,13 @@ public sealed partial class StageManager : Behaviour
     {
         restartButton?.SetActive(visible);
         itemIcon?.SetActive(visible);
+    }
+
+    /// <summary>The last enemy fell: Retry and the guns panel no longer take a press while the clear runs.</summary>
+    private void LockStageButtons()
+    {
+        SetButton(restartButton, false);
+        SetButton(itemIcon, false);
     }
 
     private static void SetButton(SceneObject? obj, bool enabled)
