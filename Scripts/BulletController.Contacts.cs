@@ -17,7 +17,7 @@ public sealed partial class BulletController
         if (!obj.ActiveInHierarchy) return;
         if (obj.Tag == Tags.Wall)
         {
-            MarkWall();
+            Profile.Obstacles.MarkWall(this);
             CommonEnd();
             return;
         }
@@ -29,21 +29,13 @@ public sealed partial class BulletController
         switch (obj.Tag)
         {
             case "Heavy":
-                if (!Profile.Unstoppable)
-                {
-                    SpawnMark(hitPrefab, 0.35f);
-                    other.AttachedRigidBody?.AddForce(Transform.Forward * 100f, ForceMode.Impulse);
-                }
+                Profile.Obstacles.Strike(this, other.AttachedRigidBody, 100f);
                 CommonEnd();
                 break;
             case "Bag":
                 var bag = other.AttachedRigidBody;
                 if (bag is not null) bag.IsKinematic = false;
-                if (!Profile.Unstoppable)
-                {
-                    SpawnMark(hitPrefab, 0.35f);
-                    bag?.AddForce(Transform.Forward * 10f, ForceMode.Impulse);
-                }
+                Profile.Obstacles.Strike(this, bag, 10f);
                 break;
             case "Door":
                 sm?.CrushObject();
@@ -64,7 +56,7 @@ public sealed partial class BulletController
         if (!obj.ActiveInHierarchy) return;
         if (obj.Tag == Tags.Wall)
         {
-            MarkWall();
+            Profile.Obstacles.MarkWall(this);
             CommonEnd();
         }
         else if (obj.Layer == LayerNames.Fracturable)
@@ -82,12 +74,14 @@ public sealed partial class BulletController
         if (other.SceneObject.Tag == Tags.Reflector) rbuffer = 0;
     }
 
-    private void MarkWall()
+    /// <summary>A bullet hole when the stage shows them, else the ordinary hit mark.</summary>
+    internal void SpawnWallMark()
     {
-        if (Profile.Unstoppable) return;
         if (isBulletHole != 0) SpawnMark(hitPrefabx, 0.1f);
-        else SpawnMark(hitPrefab, 0.35f);
+        else SpawnHitMark();
     }
+
+    internal void SpawnHitMark() => SpawnMark(hitPrefab, 0.35f);
 
     private void SpawnMark(Template? mark, float raise)
     {
@@ -95,11 +89,11 @@ public sealed partial class BulletController
         Engine.Spawn(mark.Name, Transform.Position + new Vector3(0f, raise, 0f), Quaternion.Identity);
     }
 
-    /// <summary>Walls, heavy objects and doors stop every bullet but the cannonball.</summary>
+    /// <summary>Walls, heavy objects and doors end the flight, for the bullets that scenery stops.</summary>
     private void CommonEnd()
     {
         smokeTrailCannon?.SetActive(false);
-        if (!Profile.Unstoppable) Engine.Destroy(SceneObject);
+        Profile.Obstacles.End(this);
     }
 
     /// <summary>Each fracturable prop is handled once per bullet; the bullet flies on through it.</summary>
@@ -137,7 +131,7 @@ public sealed partial class BulletController
         if (RefCount == RefNumber)
         {
             smokeTrailCannon?.SetActive(false);
-            if (!Profile.Unstoppable) Engine.Destroy(SceneObject);
+            Profile.Obstacles.End(this);
         }
         ReflectBullet();
         rbuffer = ReflectorCoolDown;

@@ -98,8 +98,8 @@ public sealed record GunTypeProfile
 
     /// <summary>Whether the bullet moves itself along its forward axis (after any charge at the muzzle).</summary>
     public bool MovesItself => Motion is BulletMotion.Flies or BulletMotion.ChargesThenFlies;
-    /// <summary>Passes walls, heavy props and doors without dying or leaving a mark.</summary>
-    public bool Unstoppable { get; init; }
+    /// <summary>What the bullet does where walls, heavy props and doors stand in its way.</summary>
+    public BulletObstacles Obstacles { get; init; } = BulletObstacles.Stopped;
     public Action<SoundManager>? LaunchSound { get; init; }
     public BulletHitReaction OnEnemy { get; init; }
     /// <summary>Launch impulses of a bullet flown by physics, along its own up and forward axes.</summary>
@@ -131,7 +131,7 @@ public sealed record GunTypeProfile
         new()
         {
             GunType = 3, Recoil = GunRecoil.None,
-            BulletLife = 250, Motion = BulletMotion.Thrown, Unstoppable = true, LaunchUp = 7f, LaunchForward = 10f,
+            BulletLife = 250, Motion = BulletMotion.Thrown, Obstacles = new RollsThroughObstacles(), LaunchUp = 7f, LaunchForward = 10f,
             Path = ShotPath.Lobbed,
             LaunchSound = static s => s.CannonFire(), OnEnemy = BulletHitReaction.Explode,
         },
