@@ -153,8 +153,8 @@ public sealed class AnalyticsManager : Behaviour
     private AnalyticsParameter IsForwardCheck() => Key("is_ForwardCheck", SettingKeys.IsForwardCheck);
     private AnalyticsParameter SlowCount() => Key("Slow_Function_Count", SettingKeys.SlowFunction);
     private AnalyticsParameter StageName() => Text("Stage_Name", Engine.Settings.GetString(SettingKeys.StageName, ""));
-    private AnalyticsParameter Stage() => Int("Stage", Engine.Settings.GetInt(SettingKeys.LevelTextX, 1));
-    private AnalyticsParameter Challenge() => Int("Challenge", Engine.Settings.GetInt(SettingKeys.TotalChallenge, 1));
+    private AnalyticsParameter Stage() => Int("Stage", Engine.Settings.GetInt(SettingKeys.LevelTextX, SettingKeys.LevelTextXDefault));
+    private AnalyticsParameter Challenge() => Int("Challenge", Engine.Settings.GetInt(SettingKeys.TotalChallenge, SettingKeys.TotalChallengeDefault));
 
     private AnalyticsParameter Key(string name, string key) => Int(name, Engine.Settings.GetInt(key, 0));
 

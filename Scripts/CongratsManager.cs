@@ -63,7 +63,7 @@ public sealed class CongratsManager : Behaviour
         if (caption is not null)
         {
             var uiTest = s.GetInt(SettingKeys.UITest);
-            if (uiTest == 2) caption.Value = "你完成了 " + (s.GetInt(SettingKeys.LevelText, 1) - 1) + " stages!";
+            if (uiTest == 2) caption.Value = "你完成了 " + (s.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault) - 1) + " stages!";
             else if (uiTest == 1 && i >= 0 && i < JoukenBeatenCount.Length) caption.Value = "你打败了 " + JoukenBeatenCount[i];
         }
         if (gunName?.GetComponent<Text>() is { } name) name.Value = ItemStatsuController.NameOf(Engine, i + 1) ?? "";

@@ -214,7 +214,7 @@ public sealed class LevelObject : Behaviour
         for (var i = 0; i < colours.Length; i++) colours[i] = i < PrefixLength ? new Color(1f, 1f, 1f, 0f) : textLev.Color;
         textLev.Material = (textLev.Material ?? new Material("LevelFace")).Clone();
         textLev.Material.SetColorArray("_FaceColor", colours);
-        var level = Engine.Settings.GetInt(SettingKeys.LevelText, 1);
+        var level = Engine.Settings.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault);
         var spaces = level < 100 ? 15 : level < 1000 ? 18 : 20;
         textLev.Value = new string(' ', spaces) + (text.Length > PrefixLength ? text[PrefixLength..] : "");
     }

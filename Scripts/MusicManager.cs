@@ -46,7 +46,7 @@ public sealed class MusicManager : Behaviour
     /// <summary>Sets the loudness from "MusicVolume" when it has changed; the pause panel calls it while the game is held.</summary>
     public void ApplyVolume()
     {
-        var now = Math.Clamp(Engine.Settings.GetInt(PauseMenuController.MusicVolumeKey, PauseMenuController.DefaultMusicVolume), 0, 100);
+        var now = Math.Clamp(Engine.Settings.GetInt(SettingKeys.MusicVolume, SettingKeys.MusicVolumeDefault), 0, 100);
         if (now == volume || source is null) return;
         volume = now;
         source.Volume = loudness * volume / 100f;

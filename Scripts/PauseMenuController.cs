@@ -11,11 +11,6 @@ namespace Tumblegun.Scripts;
 /// </summary>
 public sealed class PauseMenuController : Behaviour, IEngineHold
 {
-    public const string EffectsVolumeKey = "SEVolume";
-    public const string MusicVolumeKey = "MusicVolume";
-    public const int DefaultEffectsVolume = 100;
-    public const int DefaultMusicVolume = 60;
-
     private const string AdsSwitchPath = "UICanvas/AdsToggle";
     private const string MusicObjectName = "BackgroundMusic";
 
@@ -54,15 +49,15 @@ public sealed class PauseMenuController : Behaviour, IEngineHold
         Engine.Log.Info("pause: resumed");
     }
 
-    public void EffectsDown() => Step(EffectsVolumeKey, DefaultEffectsVolume, -VolumeStep);
-    public void EffectsUp() => Step(EffectsVolumeKey, DefaultEffectsVolume, VolumeStep);
+    public void EffectsDown() => Step(SettingKeys.SEVolume, SettingKeys.SEVolumeDefault, -VolumeStep);
+    public void EffectsUp() => Step(SettingKeys.SEVolume, SettingKeys.SEVolumeDefault, VolumeStep);
     public void MusicDown() => StepMusic(-VolumeStep);
     public void MusicUp() => StepMusic(VolumeStep);
 
     /// <summary>Mute is the sound effects switch: "SE" non-zero silences every effect.</summary>
     public void ToggleMute()
     {
-        Engine.Settings.SetInt("SE", Engine.Settings.GetInt("SE", 0) == 0 ? 1 : 0);
+        Engine.Settings.SetInt(SettingKeys.SE, Engine.Settings.GetInt(SettingKeys.SE, 0) == 0 ? 1 : 0);
         Refresh();
     }
 
@@ -75,7 +70,7 @@ public sealed class PauseMenuController : Behaviour, IEngineHold
     /// <summary>The same switch as the Ads toggle on the stage: no interstitials and no banner.</summary>
     public void ToggleAds()
     {
-        var off = Engine.Settings.GetInt("isAdsOff", 0) != 1;
+        var off = Engine.Settings.GetInt(SettingKeys.IsAdsOff, 0) != 1;
         // The stage's own switch writes the key and keeps its look in step; without one the key is written here.
         var stageSwitch = Engine.Find(AdsSwitchPath)?.GetComponent<AdsDeactivateController>();
         if (stageSwitch?.adsToggle is not null)
@@ -83,7 +78,7 @@ public sealed class PauseMenuController : Behaviour, IEngineHold
             if (off) stageSwitch.SetToggleOn();
             else stageSwitch.SetToggleOff();
         }
-        else Engine.Settings.SetInt("isAdsOff", off ? 1 : 0);
+        else Engine.Settings.SetInt(SettingKeys.IsAdsOff, off ? 1 : 0);
         Refresh();
     }
 
@@ -110,7 +105,7 @@ public sealed class PauseMenuController : Behaviour, IEngineHold
     /// <summary>The music changes at once, though the held game runs none of its behaviours.</summary>
     private void StepMusic(int by)
     {
-        Step(MusicVolumeKey, DefaultMusicVolume, by);
+        Step(SettingKeys.MusicVolume, SettingKeys.MusicVolumeDefault, by);
         Engine.Find(MusicObjectName)?.GetComponent<MusicManager>()?.ApplyVolume();
     }
 
@@ -123,10 +118,10 @@ public sealed class PauseMenuController : Behaviour, IEngineHold
     private void Refresh()
     {
         var s = Engine.Settings;
-        if (effectsLabel is not null) effectsLabel.Value = $"Sound {s.GetInt(EffectsVolumeKey, DefaultEffectsVolume)}%";
-        if (muteLabel is not null) muteLabel.Value = s.GetInt("SE", 0) == 0 ? "Sound on" : "Sound off";
-        if (musicLabel is not null) musicLabel.Value = $"Music {s.GetInt(MusicVolumeKey, DefaultMusicVolume)}%";
+        if (effectsLabel is not null) effectsLabel.Value = $"Sound {s.GetInt(SettingKeys.SEVolume, SettingKeys.SEVolumeDefault)}%";
+        if (muteLabel is not null) muteLabel.Value = s.GetInt(SettingKeys.SE, 0) == 0 ? "Sound on" : "Sound off";
+        if (musicLabel is not null) musicLabel.Value = $"Music {s.GetInt(SettingKeys.MusicVolume, SettingKeys.MusicVolumeDefault)}%";
         if (fullscreenLabel is not null) fullscreenLabel.Value = Engine.App.Fullscreen ? "Fullscreen on" : "Fullscreen off";
-        if (adsLabel is not null) adsLabel.Value = s.GetInt("isAdsOff", 0) == 1 ? "Ads off" : "Ads on";
+        if (adsLabel is not null) adsLabel.Value = s.GetInt(SettingKeys.IsAdsOff, 0) == 1 ? "Ads off" : "Ads on";
     }
 }

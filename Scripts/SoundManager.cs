@@ -80,7 +80,7 @@ public sealed class SoundManager : Behaviour
 
     private bool Muted => Engine.Settings.GetInt(SettingKeys.SE, 0) != 0;
 
-    private float Volume => Math.Clamp(Engine.Settings.GetInt(PauseMenuController.EffectsVolumeKey, PauseMenuController.DefaultEffectsVolume), 0, 100) / 100f;
+    private float Volume => Math.Clamp(Engine.Settings.GetInt(SettingKeys.SEVolume, SettingKeys.SEVolumeDefault), 0, 100) / 100f;
 
     private void OneShot(int index)
     {

@@ -55,7 +55,7 @@ public sealed class StageClearCelebration : Behaviour
     {
         if (clearedBanner is null) return;
         // The level just cleared: the clear has already moved "LevelText" on to the next one.
-        if (clearedText is not null) clearedText.Value = $"Level {Engine.Settings.GetInt("LevelText", 2) - 1} cleared";
+        if (clearedText is not null) clearedText.Value = $"Level {Engine.Settings.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault + 1) - 1} cleared";
         clearedBanner.Transform.Scale(1f, 0.35f).SetEase(Ease.OutBack);
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class StageManager
         FindAnalytics();
         ReportStageStart(1);
 
-        bonNum = s.GetInt(SettingKeys.TotalChallenge, 1) - 1;
+        bonNum = s.GetInt(SettingKeys.TotalChallenge, SettingKeys.TotalChallengeDefault) - 1;
         if (bonNum >= 13) bonNum = Engine.Random.RangeInclusive(0, 12);
         humanCount = FixedChallengeCount(bonNum) ?? Engine.CountWithTag(Tags.Human);
         SpawnChallenge();
@@ -124,7 +124,7 @@ public sealed partial class StageManager
         levelTextFragile?.SceneObject.SetActive(false);
         var uiTest = Engine.Settings.GetInt(SettingKeys.UITest, 0);
         if (uiTest is 0 or 2) challengeLevelText?.SetActive(true);
-        var total = Engine.Settings.GetInt(SettingKeys.TotalChallenge, 1);
+        var total = Engine.Settings.GetInt(SettingKeys.TotalChallenge, SettingKeys.TotalChallengeDefault);
         // Rewritten only when the number changes, so the step builds no string.
         if (afterBuffer == 0 && buffer == 0 && isChallengeClear == 0 && total != labelledChallenge && challengeLevelText?.GetComponent<Text>() is { } label)
         {
@@ -193,15 +193,15 @@ public sealed partial class StageManager
         var s = Engine.Settings;
         s.SetInt(SettingKeys.IsBonusTime, 1);
         Analytics()?.StageClear(1, isSkip, isTimeUp, "");
-        var played = SettingKeys.ChallengeCounterPrefix + s.GetInt(SettingKeys.Challenge, 1);
-        s.SetInt(played, s.GetInt(played, 1) + 1);
-        s.SetInt(SettingKeys.LevelTextX, s.GetInt(SettingKeys.LevelTextX, 1) + 1);
-        var c = s.GetInt(SettingKeys.Challenge, 1);
+        var played = SettingKeys.ChallengeCounterPrefix + s.GetInt(SettingKeys.Challenge, SettingKeys.ChallengeDefault);
+        s.SetInt(played, s.GetInt(played, SettingKeys.ChallengeCounterDefault) + 1);
+        s.SetInt(SettingKeys.LevelTextX, s.GetInt(SettingKeys.LevelTextX, SettingKeys.LevelTextXDefault) + 1);
+        var c = s.GetInt(SettingKeys.Challenge, SettingKeys.ChallengeDefault);
         if (c == 1 && s.GetInt(SettingKeys.C1, 0) >= 4) s.SetInt(SettingKeys.C1, 1);
         if (c == 2 && s.GetInt(SettingKeys.C2, 0) >= 4) s.SetInt(SettingKeys.C2, 2);
         if (c == 3 && s.GetInt(SettingKeys.C3, 0) >= 4) s.SetInt(SettingKeys.C3, 1);
-        s.SetInt(SettingKeys.Challenge, s.GetInt(SettingKeys.Challenge, 1) + 1);
-        s.SetInt(SettingKeys.TotalChallenge, s.GetInt(SettingKeys.TotalChallenge, 1) + 1);
-        if (s.GetInt(SettingKeys.Challenge, 1) > 4) s.SetInt(SettingKeys.Challenge, 1);
+        s.SetInt(SettingKeys.Challenge, s.GetInt(SettingKeys.Challenge, SettingKeys.ChallengeDefault) + 1);
+        s.SetInt(SettingKeys.TotalChallenge, s.GetInt(SettingKeys.TotalChallenge, SettingKeys.TotalChallengeDefault) + 1);
+        if (s.GetInt(SettingKeys.Challenge, SettingKeys.ChallengeDefault) > 4) s.SetInt(SettingKeys.Challenge, 1);
     }
 }

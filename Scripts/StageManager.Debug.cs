@@ -9,8 +9,8 @@ public sealed partial class StageManager
         if (isBonus != 0)
         {
             isBonus = 0;
-            s.SetInt(SettingKeys.Challenge, s.GetInt(SettingKeys.Challenge, 1) + 1);
-            s.SetInt(SettingKeys.TotalChallenge, s.GetInt(SettingKeys.TotalChallenge, 1) + 1);
+            s.SetInt(SettingKeys.Challenge, s.GetInt(SettingKeys.Challenge, SettingKeys.ChallengeDefault) + 1);
+            s.SetInt(SettingKeys.TotalChallenge, s.GetInt(SettingKeys.TotalChallenge, SettingKeys.TotalChallengeDefault) + 1);
             s.SetInt(SettingKeys.IsBonusTime, 1);
         }
         else
@@ -20,8 +20,8 @@ public sealed partial class StageManager
             s.SetInt(SettingKeys.SLevel, isNow);
             var r = s.GetInt(SettingKeys.ReachedSkinLevel, 0);
             if (SkinHandOffDue(r) is not null) RecordSkinUnlock(r);
-            s.SetInt(SettingKeys.LevelText, s.GetInt(SettingKeys.LevelText, 1) + 1);
-            s.SetInt(SettingKeys.LevelTextX, s.GetInt(SettingKeys.LevelTextX, 1) + 1);
+            s.SetInt(SettingKeys.LevelText, s.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault) + 1);
+            s.SetInt(SettingKeys.LevelTextX, s.GetInt(SettingKeys.LevelTextX, SettingKeys.LevelTextXDefault) + 1);
             s.SetInt(SettingKeys.IsBonusTime, 0);
         }
         isClear = 1;
@@ -36,9 +36,9 @@ public sealed partial class StageManager
         {
             isBonus = 0;
             isNow = lastNormalStage;
-            s.SetInt(SettingKeys.SLevel, s.GetInt(SettingKeys.SLevel, 1) - 1);
-            s.SetInt(SettingKeys.LevelText, s.GetInt(SettingKeys.LevelText, 1) - 1);
-            s.SetInt(SettingKeys.LevelTextX, s.GetInt(SettingKeys.LevelTextX, 1) - 1);
+            s.SetInt(SettingKeys.SLevel, s.GetInt(SettingKeys.SLevel, SettingKeys.SLevelDefault) - 1);
+            s.SetInt(SettingKeys.LevelText, s.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault) - 1);
+            s.SetInt(SettingKeys.LevelTextX, s.GetInt(SettingKeys.LevelTextX, SettingKeys.LevelTextXDefault) - 1);
             s.SetInt(SettingKeys.IsBonusTime, 1);
         }
         else
@@ -46,7 +46,7 @@ public sealed partial class StageManager
             isNow--;
             if (isNow <= 0 && IsBundle(bundle)) isNow = BundleLength(bundle);
             s.SetInt(SettingKeys.SLevel, isNow);
-            s.SetInt(SettingKeys.LevelText, Math.Max(1, s.GetInt(SettingKeys.LevelText, 1) - 1));
+            s.SetInt(SettingKeys.LevelText, Math.Max(1, s.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault) - 1));
             s.SetInt(SettingKeys.IsBonusTime, 0);
         }
         isClear = 1;

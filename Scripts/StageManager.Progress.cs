@@ -17,11 +17,11 @@ public sealed partial class StageManager
     private void BringProgressIntoRange()
     {
         var s = Engine.Settings;
-        var level = Clamp(s, SettingKeys.LevelText, 1, 1, MaxLevel);
-        Clamp(s, SettingKeys.LevelTextX, 1, 1, 2 * MaxLevel);
-        Clamp(s, SettingKeys.TotalChallenge, 1, 1, MaxLevel);
-        Clamp(s, SettingKeys.Challenge, 1, 1, 4);
-        for (var c = 1; c <= 4; c++) Clamp(s, ChallengeKeys[c - 1], 1, 1, MaxLevel);
+        var level = Clamp(s, SettingKeys.LevelText, SettingKeys.LevelTextDefault, 1, MaxLevel);
+        Clamp(s, SettingKeys.LevelTextX, SettingKeys.LevelTextXDefault, 1, 2 * MaxLevel);
+        Clamp(s, SettingKeys.TotalChallenge, SettingKeys.TotalChallengeDefault, 1, MaxLevel);
+        Clamp(s, SettingKeys.Challenge, SettingKeys.ChallengeDefault, 1, 4);
+        for (var c = 1; c <= 4; c++) Clamp(s, ChallengeKeys[c - 1], SettingKeys.ChallengeCounterDefault, 1, MaxLevel);
 
         if (s.GetInt(SettingKeys.IsSegmented, 0) == 1 && StageCount(s.GetInt(SettingKeys.LevelBundle, 0)) == 0)
         {
@@ -30,7 +30,7 @@ public sealed partial class StageManager
         }
         var played = s.GetInt(SettingKeys.IsSegmented, 0) == 1 ? s.GetInt(SettingKeys.LevelBundle, 0) : bundle;
         var stages = StageCount(played);
-        var position = s.GetInt(SettingKeys.SLevel, 1);
+        var position = s.GetInt(SettingKeys.SLevel, SettingKeys.SLevelDefault);
         if (stages == 0 || position is >= 1 && position <= stages) return;
         // Where a player who reached this level by clears would stand.
         var fixedPosition = LevelStart.PositionAt(level, played, stages);

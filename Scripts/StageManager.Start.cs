@@ -32,7 +32,7 @@ public sealed partial class StageManager
         isReview = s.GetInt(SettingKeys.IsReview, 0);
         isBonus = 0;
 
-        if (ChallengeSchedule.IsDue(s.GetInt(SettingKeys.LevelText, 1), challengeVariation) && s.GetInt(SettingKeys.IsBonusTime, 0) == 0)
+        if (ChallengeSchedule.IsDue(s.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault), challengeVariation) && s.GetInt(SettingKeys.IsBonusTime, 0) == 0)
         {
             StartChallenge();
         }
@@ -56,7 +56,7 @@ public sealed partial class StageManager
         Engine.Find(FragmentPool.RootName)?.GetComponent<FragmentPool>()?.DestroyAll();
         Engine.App.TargetFrameRate = 60;
 
-        isNow = s.GetInt(SettingKeys.SLevel, 1);
+        isNow = s.GetInt(SettingKeys.SLevel, SettingKeys.SLevelDefault);
         Engine.Log.Info($"{isNow}isnow");
         if (s.GetInt(SettingKeys.IsSegmented, 0) == 1) bundle = s.GetInt(SettingKeys.LevelBundle, 0);
 
@@ -115,7 +115,7 @@ public sealed partial class StageManager
 
     private void WriteLevelText()
     {
-        var label = "Level " + Engine.Settings.GetInt(SettingKeys.LevelText, 1);
+        var label = "Level " + Engine.Settings.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault);
         var name = tempStage?.Name ?? "";
         var plainLabelStage = name.Contains("rock_climbing", StringComparison.Ordinal) || name.Contains("rock_hold", StringComparison.Ordinal)
             || name.Contains("rocket_rise", StringComparison.Ordinal);

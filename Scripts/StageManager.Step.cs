@@ -81,7 +81,7 @@ public sealed partial class StageManager
     {
         if (buffer < 1 || Engine.Time.TimeScale < 1f) return;
         if (bufferPause == 0) buffer++;
-        if (isBonus == 0 && buffer == 20 && Engine.Settings.GetInt(SettingKeys.LevelText, 1) == 31 && isReview == 1) StartRoutine(RequestReview());
+        if (isBonus == 0 && buffer == 20 && Engine.Settings.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault) == 31 && isReview == 1) StartRoutine(RequestReview());
         if (buffer == adCheckAt) AdCheck();
         // The quick switch loads without the fading loader; a fade of its own covers the load.
         if (isSwithQuick != 0 && buffer == nextStageAt - StageFadeSteps) Engine.Scenes.FadeTo(1f, StageFadeSteps * GameTime.DefaultStepLength);
@@ -126,9 +126,9 @@ public sealed partial class StageManager
         isNow++;
         if (bundle is >= 5 and <= 16 && isNow > BundleLength(bundle)) isNow = 2; // stage 1 is the tutorial: never again
         s.SetInt(SettingKeys.SLevel, isNow);
-        s.SetInt(SettingKeys.LevelText, s.GetInt(SettingKeys.LevelText, 1) + 1);
-        s.SetInt(SettingKeys.LevelTextX, s.GetInt(SettingKeys.LevelTextX, 1) + 1);
-        s.SetInt(SettingKeys.LastNormalStage, s.GetInt(SettingKeys.LastNormalStage, 1) + 1);
+        s.SetInt(SettingKeys.LevelText, s.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault) + 1);
+        s.SetInt(SettingKeys.LevelTextX, s.GetInt(SettingKeys.LevelTextX, SettingKeys.LevelTextXDefault) + 1);
+        s.SetInt(SettingKeys.LastNormalStage, s.GetInt(SettingKeys.LastNormalStage, SettingKeys.LastNormalStageDefault) + 1);
         s.SetInt(SettingKeys.IsBonusTime, 0);
         buffer = 1;
         isClear = 1;
@@ -157,7 +157,7 @@ public sealed partial class StageManager
         var thresholds = uiTest == 2 ? congrats.JoukenStageCount : congrats.JoukenBeatenCount;
         if (r < 0 || r >= thresholds.Length) return null;
         var due = uiTest == 2
-            ? thresholds[r] == s.GetInt(SettingKeys.LevelText, 1) - 1
+            ? thresholds[r] == s.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault) - 1
             : thresholds[r] <= s.GetInt(SettingKeys.BeatenCount, 0);
         return due ? congrats : null;
     }

@@ -27,7 +27,7 @@ public sealed class TapHintController : Behaviour
     {
         var sm = Managers.Stage(Engine);
         rect = GetComponent<UiRect>();
-        if (rect is null || Engine.Settings.GetInt(SettingKeys.LevelText, 1) != 1 || sm is null || sm.isBonus != 0)
+        if (rect is null || Engine.Settings.GetInt(SettingKeys.LevelText, SettingKeys.LevelTextDefault) != 1 || sm is null || sm.isBonus != 0)
         {
             SceneObject.SetActive(false);
             return;

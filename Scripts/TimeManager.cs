@@ -36,7 +36,7 @@ public sealed class TimeManager : Behaviour
     }
 
     /// <summary>True once the player has cleared enough stages in all for a clear to bring an interstitial.</summary>
-    public bool ClearMayShowAd() => Engine.Settings.GetInt(SettingKeys.LevelTextX, 1) - 1 >= QuietClears;
+    public bool ClearMayShowAd() => Engine.Settings.GetInt(SettingKeys.LevelTextX, SettingKeys.LevelTextXDefault) - 1 >= QuietClears;
 
     /// <summary>True once a Retry may bring an interstitial: enough stages cleared and minutes played.</summary>
     public bool RestartMayShowAd() => ClearMayShowAd() && playTime >= QuietRestartSeconds;

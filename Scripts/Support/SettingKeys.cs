@@ -2,7 +2,9 @@ namespace Tumblegun.Scripts;
 
 /// <summary>
 /// Every key the game keeps in the settings store, by the name the code uses for it; the strings are those the
-/// saved settings, the remote configuration and the analytics already hold, so they never change.
+/// saved settings, the remote configuration and the analytics already hold, so they never change. A missing key
+/// reads as 0 (or the empty string) unless a default below says otherwise; a reader that needs a different value
+/// for a missing key passes its own.
 /// </summary>
 public static class SettingKeys
 {
@@ -92,6 +94,20 @@ public static class SettingKeys
     public const string True = "true";
     public const string UITest = "UITest";
     public const string UserSegment = "UserSegment";
+    public const string SEVolume = "SEVolume";
+    public const string MusicVolume = "MusicVolume";
+
+    // What a missing key reads as, where that is not 0: progress starts at the first stage of level 1, the first
+    // challenge type and the first of its counters; the volumes start full and at 60 %.
+    public const int SLevelDefault = 1;
+    public const int LevelTextDefault = 1;
+    public const int LevelTextXDefault = 1;
+    public const int LastNormalStageDefault = 1;
+    public const int ChallengeDefault = 1;
+    public const int TotalChallengeDefault = 1;
+    public const int ChallengeCounterDefault = 1;
+    public const int SEVolumeDefault = 100;
+    public const int MusicVolumeDefault = 60;
 
     // Keys made of a prefix and a number.
     public const string ChallengeCounterPrefix = "c";

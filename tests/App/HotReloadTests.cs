@@ -79,7 +79,7 @@ public class HotReloadTests
         using var data = new TempDirectory();
         var options = OptionsFor(content.Path, data.Path);
         var running = Playing(options, EditedStageLevel);
-        running.Settings.SetInt("beatenCount", 17);
+        running.Settings.SetInt(SettingKeys.BeatenCount, 17);
         running.Counters.Shots = 5;
         running.Log.Error("an error before the reload");
         var (stepsBefore, secondsBefore) = (running.PhysicsSteps, running.Time.Seconds);
@@ -95,7 +95,7 @@ public class HotReloadTests
         using var engine = fresh!;
         Assert.Same(fresh, announced);
         for (var i = 0; i < 120; i++) engine.Frame(Frame);
-        Assert.Equal((EditedStageLevel, 17, 5), (engine.Settings.GetInt("SLevel"), engine.Settings.GetInt("beatenCount"), engine.Counters.Shots));
+        Assert.Equal((EditedStageLevel, 17, 5), (engine.Settings.GetInt(SettingKeys.SLevel), engine.Settings.GetInt(SettingKeys.BeatenCount), engine.Counters.Shots));
         // The run's summary goes on counting from where the retired engine stood.
         Assert.Equal((stepsBefore, secondsBefore, 1), (engine.Counters.EarlierPhysicsSteps, engine.Counters.EarlierSeconds, engine.Counters.EarlierErrors));
         var spawned = engine.Find(EditedStage + Tumblegun.Platform.Data.TemplateLibrary.CopySuffix);

@@ -1,3 +1,4 @@
+using Tumblegun.Scripts;
 using Tumblegun.App;
 using Tumblegun.Platform.Logging;
 using Tumblegun.Platform.Settings;
@@ -13,9 +14,9 @@ public class SettingsSnapshotTests
         var sink = new MemorySink();
         using var log = new Log(null, [sink], new ManualClock());
         var store = new SettingsStore(null, log);
-        store.SetString("RandomBundle", "0,3,1,2");
+        store.SetString(SettingKeys.RandomBundle, "0,3,1,2");
         store.SetString("LevelCode", "12");
-        store.SetInt("LevelText", 7);
+        store.SetInt(SettingKeys.LevelText, 7);
 
         var snapshot = SettingsSnapshot.Take(store);
         var copy = new SettingsStore(null, log);

@@ -69,8 +69,8 @@ public sealed class GunRig : IDisposable
     /// <summary>The settings of a stage that lets the gun go at once: full size, dynamic, taps from step 2.</summary>
     public static void Quick(Tumblegun.Platform.Settings.SettingsStore s)
     {
-        s.SetInt("isSwithQuick", 1);
-        s.SetInt("isSwithQuickX", 1);
+        s.SetInt(SettingKeys.IsSwithQuick, 1);
+        s.SetInt(SettingKeys.IsSwithQuickX, 1);
     }
 
     /// <summary>Runs frames that hold exactly one physics step each at the current time scale and step length.</summary>
@@ -104,7 +104,7 @@ public sealed class GunRig : IDisposable
         FrameWithoutStep();
     }
 
-    public int Shots => Engine.Settings.GetInt("total_tap", 0);
+    public int Shots => Engine.Settings.GetInt(SettingKeys.TotalTap, 0);
 
     /// <summary>Points the muzzle along <paramref name="direction"/> by turning the whole gun.</summary>
     public void AimMuzzle(Quaternion rotation) => Gun.firePoint!.Rotation = rotation;

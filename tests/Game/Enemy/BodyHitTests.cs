@@ -26,8 +26,8 @@ public class BodyHitTests
         Assert.Equal(1, head.isDead);
         Assert.Equal(0, scene.Stage.humanCount);
         Assert.True(scene.Log.Contains("HeadShot"));
-        Assert.Equal(1, scene.Engine.Settings.GetInt("is_head_shot", 0));
-        Assert.Equal(1, scene.Engine.Settings.GetInt("direct_shot_clear", 0));
+        Assert.Equal(1, scene.Engine.Settings.GetInt(SettingKeys.IsHeadShot, 0));
+        Assert.Equal(1, scene.Engine.Settings.GetInt(SettingKeys.DirectShotClear, 0));
         var start = enemy.hip!.Position;
         scene.Step(20);
         Assert.True(enemy.hip.Position.Y < start.Y - 0.1f, "the body falls");
@@ -90,7 +90,7 @@ public class BodyHitTests
     [Fact]
     public void NewBlood_OncePerEnemyForSixtySteps_DeadVariantAfterDeath_AndTheBulletSlowsOnce()
     {
-        using var scene = new EnemyScene(s => s.SetInt("isNewHitEffect", 1));
+        using var scene = new EnemyScene(s => s.SetInt(SettingKeys.IsNewHitEffect, 1));
         var enemy = scene.Spawn(Vector3.Zero);
         var spine = EnemyScene.Part(enemy, "spine");
         var bullet = scene.Bullet(spine.Transform.Position, Vector3.UnitX);

@@ -69,7 +69,7 @@ public class EnemyContactTests
     [Fact]
     public void ScreenEdgeBraking_IsOffForTheSegmentThatAsksForIt()
     {
-        using var scene = new EnemyScene(s => { s.SetInt("isSegmented", 1); s.SetString("UserSegment", "B"); });
+        using var scene = new EnemyScene(s => { s.SetInt(SettingKeys.IsSegmented, 1); s.SetString(SettingKeys.UserSegment, "B"); });
         var enemy = scene.Spawn(Vector3.Zero);
         Assert.All(enemy.bodyParts, p => Assert.Equal(1, p.GetComponent<BodyDetectionController>()!.notOut));
     }

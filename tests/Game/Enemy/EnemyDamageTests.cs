@@ -168,7 +168,7 @@ public class EnemyDamageTests
     [Fact]
     public void TheBulletThatBeatsABoss_WithAHeadShot_FiresTheHeadShotEffectOnce()
     {
-        using var scene = new EnemyScene(keys: s => s.SetInt("isHeadShotEffect", 1));
+        using var scene = new EnemyScene(keys: s => s.SetInt(SettingKeys.IsHeadShotEffect, 1));
         var shots = scene.Engine.CreateObject("ShotManager").AddComponent<KillEffectManager>();
         var canvas = scene.Engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

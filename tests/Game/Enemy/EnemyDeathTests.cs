@@ -67,23 +67,23 @@ public class EnemyDeathTests
     [InlineData(2, true, 0, 0)]
     public void DefeatCounters_FollowTheCounterMode(int mode, bool orange, int beaten, int orangeBeaten)
     {
-        using var scene = new EnemyScene(s => { s.SetInt("isNewBeatenCounter", mode); s.SetInt("beatenCount", 10); });
+        using var scene = new EnemyScene(s => { s.SetInt(SettingKeys.IsNewBeatenCounter, mode); s.SetInt(SettingKeys.BeatenCount, 10); });
         var enemy = scene.Spawn(Vector3.Zero, before: e => e.Orange = orange ? 1 : 0);
         enemy.DeadAction(0, 0);
         enemy.DeadAction(0, 0);
-        Assert.Equal(10 + beaten, scene.Engine.Settings.GetInt("beatenCount", 0));
-        Assert.Equal(orangeBeaten, scene.Engine.Settings.GetInt("OrangeBeatenCount", 0));
+        Assert.Equal(10 + beaten, scene.Engine.Settings.GetInt(SettingKeys.BeatenCount, 0));
+        Assert.Equal(orangeBeaten, scene.Engine.Settings.GetInt(SettingKeys.OrangeBeatenCount, 0));
     }
 
     [Fact]
     public void ColourCounter_TakesTheFirstMatchingKindOnly()
     {
-        using var scene = new EnemyScene(s => s.SetInt("isNewBeatenCounter", 1));
+        using var scene = new EnemyScene(s => s.SetInt(SettingKeys.IsNewBeatenCounter, 1));
         var enemy = scene.Spawn(Vector3.Zero, before: e => { e.isColorPin = 1; });
         enemy.Rainbow = 1;
         enemy.DeadAction(0, 0);
-        Assert.Equal(1, scene.Engine.Settings.GetInt("RainbowBeatenCount", 0));
-        Assert.Equal(0, scene.Engine.Settings.GetInt("PinkBeatenCount", 0));
+        Assert.Equal(1, scene.Engine.Settings.GetInt(SettingKeys.RainbowBeatenCount, 0));
+        Assert.Equal(0, scene.Engine.Settings.GetInt(SettingKeys.PinkBeatenCount, 0));
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public class EnemySetUpTests
     [InlineData(1, 5f, 0.3921569f, 0.2745098f, 0.0784314f)]
     public void Outline_FollowsTheOutlineFlag(int flag, float width, float r, float g, float b)
     {
-        using var scene = new EnemyScene(s => s.SetInt("isOutline", flag));
+        using var scene = new EnemyScene(s => s.SetInt(SettingKeys.IsOutline, flag));
         var material = scene.Spawn(Vector3.Zero).sm!.Material;
         Assert.Equal(width, material.GetFloat("_OtlWidth"));
         Assert.Equal(new Color(r, g, b, 1f), material.GetColor("_OtlColor"));
@@ -56,7 +56,7 @@ public class EnemySetUpTests
     [Fact]
     public void OutlineFlagOfAnotherValue_LeavesTheTemplateOutline()
     {
-        using var scene = new EnemyScene(s => s.SetInt("isOutline", 2));
+        using var scene = new EnemyScene(s => s.SetInt(SettingKeys.IsOutline, 2));
         var template = scene.Engine.Rendering.Materials.Find("enemy_body")!;
         var material = scene.Spawn(Vector3.Zero).sm!.Material;
         Assert.Equal(template.GetFloat("_OtlWidth"), material.GetFloat("_OtlWidth"));
@@ -69,7 +69,7 @@ public class EnemySetUpTests
     [Fact]
     public void OrangeBeatenOff_NeverRecolours_ButSetsUpEverythingElse()
     {
-        using var scene = new EnemyScene(s => { s.SetInt("OrangeBeaten", 0); s.SetInt("isOutline", 1); });
+        using var scene = new EnemyScene(s => { s.SetInt(SettingKeys.OrangeBeaten, 0); s.SetInt(SettingKeys.IsOutline, 1); });
         var crowd = Crowd(scene, 60);
         Assert.All(crowd, e =>
         {
@@ -84,7 +84,7 @@ public class EnemySetUpTests
     [Fact]
     public void OrangeBeatenOn_DrawsTheColourVariants_WithTheirMaterialsAndHitPoints()
     {
-        using var scene = new EnemyScene(s => { s.SetInt("OrangeBeaten", 1); s.SetInt("isHP", 1); });
+        using var scene = new EnemyScene(s => { s.SetInt(SettingKeys.OrangeBeaten, 1); s.SetInt(SettingKeys.IsHP, 1); });
         var crowd = Crowd(scene, 120);
         var orange = crowd.Where(e => e.Orange == 1).ToList();
         var rainbow = crowd.Where(e => e.Rainbow == 1).ToList();
@@ -102,7 +102,7 @@ public class EnemySetUpTests
     [Fact]
     public void PinkEnemy_IsNeverRecoloured_YetARainbowDrawGivesItThreeHitPoints()
     {
-        using var scene = new EnemyScene(s => { s.SetInt("OrangeBeaten", 1); s.SetInt("isHP", 1); });
+        using var scene = new EnemyScene(s => { s.SetInt(SettingKeys.OrangeBeaten, 1); s.SetInt(SettingKeys.IsHP, 1); });
         var crowd = Crowd(scene, 150, e => e.isColorPin = 1);
         Assert.All(crowd, e =>
         {
@@ -119,7 +119,7 @@ public class EnemySetUpTests
     [InlineData("ordinary_room", 1)]
     public void BigEnemies_GrowExceptOnStagesBuiltForTheOrdinarySize(string stage, int big)
     {
-        using var scene = new EnemyScene(s => s.SetInt("isBig", 1));
+        using var scene = new EnemyScene(s => s.SetInt(SettingKeys.IsBig, 1));
         var room = scene.Engine.CreateObject(stage + "(Clone)");
         room.AddComponent<StageInfo>();
         scene.Stage.tempStage = room;

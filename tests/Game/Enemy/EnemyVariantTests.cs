@@ -240,7 +240,7 @@ public sealed class EnemyVariantTests
     [InlineData(2, 1, true)]
     public void OnlyTheVersionMatchingTheHumanTypeSetting_Stays(int setting, int humanType, bool stays)
     {
-        using var scene = new EnemyScene(s => s.SetInt("HumanType", setting));
+        using var scene = new EnemyScene(s => s.SetInt(SettingKeys.HumanType, setting));
         var typed = scene.Engine.CreateObject("Typed");
         typed.AddComponent<HumanTypeController>().humanType = humanType;
         var chaser = scene.Engine.CreateObject("Chaser");

@@ -1,3 +1,4 @@
+using Tumblegun.Scripts;
 using System.Numerics;
 using Tumblegun.Platform.Physics;
 using Tumblegun.Tests.Support;
@@ -38,7 +39,7 @@ public class FallenEnemyTests
     [InlineData("Mannequin")]
     public void WithABreakableBodySet_ABeatenEnemyComesToRestOnTheFloor(string template)
     {
-        using var scene = new EnemyScene(keys: s => s.SetInt("HumanType", 1));
+        using var scene = new EnemyScene(keys: s => s.SetInt(SettingKeys.HumanType, 1));
         var floor = scene.Engine.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);

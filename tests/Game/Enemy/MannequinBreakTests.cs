@@ -12,7 +12,7 @@ public class MannequinBreakTests
 
     private static (EnemyScene Scene, RagController Mannequin) Mannequin(int humanType)
     {
-        var scene = new EnemyScene(keys: s => s.SetInt("HumanType", humanType));
+        var scene = new EnemyScene(keys: s => s.SetInt(SettingKeys.HumanType, humanType));
         var floor = scene.Engine.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);

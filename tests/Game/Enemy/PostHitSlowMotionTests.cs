@@ -9,7 +9,7 @@ public class PostHitSlowMotionTests
 {
     private static (EnemyScene Scene, GunController Gun) SceneWithGun(int slowVariation)
     {
-        var scene = new EnemyScene(s => s.SetInt("SlowVariation", slowVariation));
+        var scene = new EnemyScene(s => s.SetInt(SettingKeys.SlowVariation, slowVariation));
         var gun = scene.Engine.CreateObject("Gun");
         gun.Transform.Position = new Vector3(0, 6, 0);
         gun.AddComponent<RigidBody>().IsKinematic = true;

@@ -13,7 +13,7 @@ public class WallSwapTests
     [Fact]
     public void WallSwap_HidesTheOldWallsShowsTheNewOnesAndShiftsTheCamera()
     {
-        using var scene = new EnemyScene(s => s.SetInt("isWallNew", 1));
+        using var scene = new EnemyScene(s => s.SetInt(SettingKeys.IsWallNew, 1));
         var before = scene.Engine.CreateObject("Before");
         var after = scene.Engine.CreateObject("After");
         after.SetActive(false);

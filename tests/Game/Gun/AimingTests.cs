@@ -1,3 +1,4 @@
+using Tumblegun.Scripts;
 using System.Numerics;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Tests.Support;
@@ -99,7 +100,7 @@ public class AimingTests
     [Fact]
     public void WithTheHitVariantAShotAtAnEnemy_DoesNotSlowTheGame()
     {
-        using var rig = AimedGun(s => s.SetInt("SlowVariation", 1));
+        using var rig = AimedGun(s => s.SetInt(SettingKeys.SlowVariation, 1));
         rig.EnemyPart("spine", new Vector3(3f, 0f, 0f), Vector3.One);
         rig.Gun.CheckForObjectInSight();
 
@@ -114,7 +115,7 @@ public class AimingTests
     public void WithTheForwardCheckTheGun_KeepsTheEighthAngleWhenEnemiesSurroundIt()
     {
         const int seed = 7;
-        using var rig = new GunRig(s => s.SetInt("isForwardCheck", 1), seed: seed);
+        using var rig = new GunRig(s => s.SetInt(SettingKeys.IsForwardCheck, 1), seed: seed);
         foreach (var (x, y) in new[] { (5f, 0f), (-5f, 0f), (0f, 5f), (0f, -5f) })
         {
             rig.EnemyPart("spine", new Vector3(x, y, 0f), new Vector3(x == 0f ? 20f : 1f, y == 0f ? 20f : 1f, 4f));
@@ -138,7 +139,7 @@ public class AimingTests
         var seen = 0f;
         for (var seed = 1; seed <= 40; seed++)
         {
-            using var rig = new GunRig(s => s.SetInt("InitialRotation", initialRotation), seed: seed);
+            using var rig = new GunRig(s => s.SetInt(SettingKeys.InitialRotation, initialRotation), seed: seed);
             rig.Steps();
             var expected = new Tumblegun.Platform.Randomness.GameRandom(seed);
             expected.Range(-0.1f, 1f);

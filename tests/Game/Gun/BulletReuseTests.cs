@@ -18,7 +18,7 @@ public class BulletReuseTests
     [Fact]
     public void ReusedBullet_ComesBackAsANewOneWould_AndFliesTheSame()
     {
-        using var rig = new GunRig(s => s.SetInt("isTrail", 1));
+        using var rig = new GunRig(s => s.SetInt(SettingKeys.IsTrail, 1));
         var used = rig.Engine.Spawn("Bullet", new Vector3(3f, -1f, 0f), Quaternion.Identity);
         var shot = used.GetComponent<BulletController>()!;
         var simulated = used.GetComponent<RigidBody>()!.Body!.Body;

@@ -53,7 +53,7 @@ public class BulletTests
     [InlineData(5, 0, 0, 0.15f)]
     public void EachType_FliesAtItsOwnSpeed(int gunType, int bulletSpeedFlag, int isWater, float expected)
     {
-        var (rig, bullet) = Fired(s => s.SetInt("BulletSpeed", bulletSpeedFlag), gunType);
+        var (rig, bullet) = Fired(s => s.SetInt(SettingKeys.BulletSpeed, bulletSpeedFlag), gunType);
         using var _ = rig;
         bullet.isWater = isWater;
 
@@ -80,7 +80,7 @@ public class BulletTests
     [Fact]
     public void WithBulletHolesOnTheWallMark_IsTheHoleRaisedByATenth()
     {
-        var (rig, _) = Fired(s => s.SetInt("isBulletHole", 1));
+        var (rig, _) = Fired(s => s.SetInt(SettingKeys.IsBulletHole, 1));
         using var __ = rig;
         rig.Box("Wall", new Vector3(2f, 0f, 0f), new Vector3(0.5f, 4f, 2f), tag: "Wall");
 
@@ -98,7 +98,7 @@ public class BulletTests
     [InlineData(5)]
     public void OtherStageRenewalValues_OnlyReportAFracturablePropOncePerProp(int renewal)
     {
-        var (rig, bullet) = Fired(s => s.SetInt("isStageRenwal", renewal));
+        var (rig, bullet) = Fired(s => s.SetInt(SettingKeys.IsStageRenwal, renewal));
         using var _ = rig;
         rig.Engine.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         var first = rig.Box("Vase", new Vector3(2f, 0f, 0f), new Vector3(1.5f, 2f, 2f), layer: LayerNames.Fracturable);
@@ -229,8 +229,8 @@ public class BulletTests
     {
         var (rig, bullet) = Fired(s =>
         {
-            s.SetInt("isTrail", isTrail);
-            s.SetInt("BulletSpeed", bulletSpeed);
+            s.SetInt(SettingKeys.IsTrail, isTrail);
+            s.SetInt(SettingKeys.BulletSpeed, bulletSpeed);
         });
         using var _ = rig;
         rig.Steps();

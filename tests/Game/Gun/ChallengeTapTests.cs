@@ -20,7 +20,7 @@ public class ChallengeTapTests
     [InlineData(101, 1)]
     public void InAChallengeStageTaps_WaitForStep101(int tapAtStep, int expectedShots)
     {
-        using var rig = new GunRig(s => s.SetInt("isSwithQuickX", 1));
+        using var rig = new GunRig(s => s.SetInt(SettingKeys.IsSwithQuickX, 1));
         rig.Steps();
         rig.Gun.sm = ChallengeStage(rig);
         rig.StepUntilStartBuffer(tapAtStep);

@@ -1,3 +1,4 @@
+using Tumblegun.Scripts;
 using System.Numerics;
 using Tumblegun.Tests.Support;
 using Xunit;
@@ -50,6 +51,6 @@ public class EntranceTests
         Assert.Equal(expected, rig.GunObject.Transform.Position.Y, 5);
         Assert.Equal(rig.GunObject.Transform.LocalPosition, rig.Gun.iniPos);
         Assert.Equal((100f, -100f), (rig.Gun.maxX, rig.Gun.minX));
-        Assert.Equal(0, rig.Engine.Settings.GetInt("SlowFunction", -1));
+        Assert.Equal(0, rig.Engine.Settings.GetInt(SettingKeys.SlowFunction, -1));
     }
 }

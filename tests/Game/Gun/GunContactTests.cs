@@ -13,7 +13,7 @@ public class GunContactTests
         var rig = new GunRig(s =>
         {
             GunRig.Quick(s);
-            s.SetInt("isPop", isPop);
+            s.SetInt(SettingKeys.IsPop, isPop);
         }, gravity: true);
         rig.Engine.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         rig.StepUntilStartBuffer(2);
@@ -119,7 +119,7 @@ public class HeadBounceTests
         using var rig = new GunSetRig(s =>
         {
             GunRig.Quick(s);
-            s.SetInt("isPop", isPop);
+            s.SetInt(SettingKeys.IsPop, isPop);
         });
         rig.Engine.Physics.Gravity = new Vector3(0f, -9.81f, 0f);
         var enemy = rig.Engine.Spawn("Enemy", new Vector3(0f, -3f, 0f), Quaternion.Identity).GetComponent<RagController>()!;

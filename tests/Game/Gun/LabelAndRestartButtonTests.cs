@@ -40,7 +40,7 @@ public class LabelAndRestartButtonTests
     [InlineData(1, 1, false)]
     public void OnlyTheRestartButtonOfTheLabelVariant_Stays(int isLevelObject, int rType, bool removed)
     {
-        using var rig = new GunRig(s => s.SetInt("isLevelObject", isLevelObject));
+        using var rig = new GunRig(s => s.SetInt(SettingKeys.IsLevelObject, isLevelObject));
         var button = rig.Engine.CreateObject("Reload");
         button.AddComponent<ReloadIcon>().rType = rType;
 

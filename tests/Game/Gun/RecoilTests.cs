@@ -28,7 +28,7 @@ public class RecoilTests
     [InlineData(1, -30f, -(0.4f + 1.6f * 0.5f))]
     public void TheVerticalKick_FollowsTheBarrelInTheAir(int mechanics, float pitchDown, float expectedVy)
     {
-        using var rig = GunRig.Ready(s => s.SetInt("GunMechanics", mechanics));
+        using var rig = GunRig.Ready(s => s.SetInt(SettingKeys.GunMechanics, mechanics));
 
         Fire(rig, new Vector3(pitchDown, 90f, 0f), new Vector3(0f, 3f, 0f));
 
@@ -86,7 +86,7 @@ public class RecoilTests
     [Fact]
     public void TheHorizontalSpeedCap_ClampsAndSpinsFaster()
     {
-        using var rig = GunRig.Ready(s => s.SetInt("isVeloMax", 1));
+        using var rig = GunRig.Ready(s => s.SetInt(SettingKeys.IsVeloMax, 1));
         rig.Body.Velocity = new Vector3(5f, 1f, 0f);
         rig.Body.AngularVelocity = new Vector3(0f, 0f, 2f);
 
@@ -110,7 +110,7 @@ public class RecoilTests
     [InlineData(2)]
     public void OtherGunMechanics_HalveTheAngularDrag(int mechanics)
     {
-        using var rig = new GunRig(s => s.SetInt("GunMechanics", mechanics));
+        using var rig = new GunRig(s => s.SetInt(SettingKeys.GunMechanics, mechanics));
         rig.Body.AngularDrag = 0.8f;
 
         rig.Steps();

@@ -52,7 +52,7 @@ public class ScreenAndFailureTests
     [Fact]
     public void LeavingTheTopOfTheScreen_PutsTheGunBackAndHoldsItForATenthOfASecond()
     {
-        using var rig = EnteredGun(s => s.SetInt("isOutOfScreen", 1));
+        using var rig = EnteredGun(s => s.SetInt(SettingKeys.IsOutOfScreen, 1));
         var start = rig.Gun.iniPos;
         rig.GunObject.Transform.Position = rig.WorldAtViewport(0.5f, 1.05f);
         rig.Body.Velocity = new Vector3(1f, 3f, 0f);

@@ -1,3 +1,4 @@
+using Tumblegun.Scripts;
 using System.Numerics;
 using Tumblegun.Tests.Support;
 using Xunit;
@@ -78,7 +79,7 @@ public class SlowMotionTests
     [InlineData(8, true)]
     public void HoldToAim_SlowsTheGameOnlyAfterSixStepsAndFiresOnRelease(int heldSteps, bool slowed)
     {
-        using var rig = HeldGun(s => s.SetInt("isSlow", 1));
+        using var rig = HeldGun(s => s.SetInt(SettingKeys.IsSlow, 1));
         rig.StepUntilStartBuffer(62);
         var time = rig.Engine.Time;
 
@@ -88,7 +89,7 @@ public class SlowMotionTests
         Assert.Equal(slowed ? 0.1f : 1f, time.TimeScale, 5);
         Assert.Equal(slowed ? 0.004f : 0.02f, time.StepLength, 5);
         Assert.Equal(0, rig.Shots);
-        Assert.Equal(slowed ? 1 : 0, rig.Engine.Settings.GetInt("SlowFunction", 0));
+        Assert.Equal(slowed ? 1 : 0, rig.Engine.Settings.GetInt(SettingKeys.SlowFunction, 0));
         Assert.Equal(slowed, rig.Gun.lineRenderer!.Enabled);
 
         rig.Engine.Pointer.Release();
@@ -104,7 +105,7 @@ public class SlowMotionTests
     [Fact]
     public void AHoldDuringTheFirstSixtySteps_IsAPlainTap()
     {
-        using var rig = HeldGun(s => s.SetInt("isSlow", 1));
+        using var rig = HeldGun(s => s.SetInt(SettingKeys.IsSlow, 1));
         rig.StepUntilStartBuffer(40);
 
         rig.Engine.Pointer.Press();
@@ -118,7 +119,7 @@ public class SlowMotionTests
     [Fact]
     public void ATapWhosePressAndReleaseShareAFrame_FiresAtOnceWhereAHoldWouldAim()
     {
-        using var rig = HeldGun(s => s.SetInt("isSlow", 1));
+        using var rig = HeldGun(s => s.SetInt(SettingKeys.IsSlow, 1));
         rig.StepUntilStartBuffer(62);
 
         rig.Engine.Pointer.Press();

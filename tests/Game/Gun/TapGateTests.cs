@@ -1,3 +1,4 @@
+using Tumblegun.Scripts;
 using Tumblegun.Tests.Support;
 using Xunit;
 
@@ -12,7 +13,7 @@ public class TapGateTests
     [InlineData(1, 2, 1)]
     public void Taps_CountOnlyOnceTheGateIsOpen(int quickX, int tapAtStep, int expectedShots)
     {
-        using var rig = new GunRig(s => s.SetInt("isSwithQuickX", quickX));
+        using var rig = new GunRig(s => s.SetInt(SettingKeys.IsSwithQuickX, quickX));
         rig.StepUntilStartBuffer(tapAtStep);
 
         rig.Tap();

@@ -69,7 +69,7 @@ public class BalloonAndFluidTests
         scene.Step(100);
 
         Assert.Equal(1, enemy.isDead);
-        Assert.Equal(1, scene.Engine.Settings.GetInt("beatenCount", 0));
+        Assert.Equal(1, scene.Engine.Settings.GetInt(SettingKeys.BeatenCount, 0));
     }
 
     [Fact]

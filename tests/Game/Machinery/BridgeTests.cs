@@ -27,6 +27,6 @@ public class BridgeTests
         Assert.Equal(1, right.isDead);
         Assert.False(right.hip!.IsKinematic, "the right enemy falls as a ragdoll");
         Assert.Equal(centreDead, centre.isDead);
-        Assert.Equal((leftBeaten ? 1 : 0) + 1 + centreDead, scene.Engine.Settings.GetInt("beatenCount", 0));
+        Assert.Equal((leftBeaten ? 1 : 0) + 1 + centreDead, scene.Engine.Settings.GetInt(SettingKeys.BeatenCount, 0));
     }
 }

@@ -49,7 +49,7 @@ public class MachineTests
 
         Assert.Equal(1, left.isDead);
         Assert.Equal(1, right.isDead);
-        Assert.Equal(2, scene.Engine.Settings.GetInt("beatenCount", 0));
+        Assert.Equal(2, scene.Engine.Settings.GetInt(SettingKeys.BeatenCount, 0));
         Assert.Equal(standing - 2, scene.Stage.humanCount);
     }
 

@@ -137,6 +137,6 @@ public class ReactionTests
 
         Assert.Equal(1, centre.isDead);
         Assert.False(centre.hip!.IsKinematic, "the centre enemy falls as a ragdoll");
-        Assert.Equal(3, scene.Engine.Settings.GetInt("beatenCount", 0));
+        Assert.Equal(3, scene.Engine.Settings.GetInt(SettingKeys.BeatenCount, 0));
     }
 }

@@ -213,7 +213,7 @@ public class RiderTests
     [InlineData(1, "FishBeatenCount")]
     public void ShotFish_CountsOnceOnItsCounter_AndLosesItsEyes(int newCounter, string counter)
     {
-        using var scene = new EnemyScene(s => s.SetInt("isNewBeatenCounter", newCounter));
+        using var scene = new EnemyScene(s => s.SetInt(SettingKeys.IsNewBeatenCounter, newCounter));
         var fish = Machine(scene, "MachineFish", new Vector3(0, 1, 0), _ => { });
         var controller = fish.GetComponent<FishController>()!;
         var eye = controller.EyeBall!;
@@ -238,7 +238,7 @@ public class RiderTests
         Fire(scene, fish.Transform.Position);
 
         Assert.Equal(0, fish.GetComponent<FishController>()!.isDead);
-        Assert.Equal(0, scene.Engine.Settings.GetInt("beatenCount", 0));
+        Assert.Equal(0, scene.Engine.Settings.GetInt(SettingKeys.BeatenCount, 0));
     }
 
     [Fact]

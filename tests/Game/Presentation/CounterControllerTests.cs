@@ -21,8 +21,8 @@ public class CounterControllerTests
     {
         using var host = new TestEngine();
         var engine = host.Engine;
-        engine.Settings.SetInt("beatenCount", 40);
-        engine.Settings.SetInt("RainbowBeatenCount", 3);
+        engine.Settings.SetInt(SettingKeys.BeatenCount, 40);
+        engine.Settings.SetInt(SettingKeys.RainbowBeatenCount, 3);
         var label = engine.CreateObject("Count").AddComponent<Text>();
         var counter = label.SceneObject.AddComponent<CounterController>();
         (counter.counterText, counter.isRainbow, counter.isOrange) = (label, 1, 1);
@@ -31,10 +31,10 @@ public class CounterControllerTests
         engine.Frame(0.02f);
         Assert.Equal(Vector3.One, label.Transform.LocalScale);
 
-        engine.Settings.SetInt("beatenCount", 41);
+        engine.Settings.SetInt(SettingKeys.BeatenCount, 41);
         engine.Frame(0.02f);
         Assert.Equal(Vector3.One, label.Transform.LocalScale);
-        engine.Settings.SetInt("RainbowBeatenCount", 4);
+        engine.Settings.SetInt(SettingKeys.RainbowBeatenCount, 4);
         // Slow motion does not hold the pop back: it runs in real time.
         engine.Time.TimeScale = 0.1f;
         for (var i = 0; i < 12; i++) engine.Frame(0.02f);

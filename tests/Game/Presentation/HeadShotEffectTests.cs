@@ -8,7 +8,7 @@ namespace Tumblegun.Tests.Game.Presentation;
 
 public class HeadShotEffectTests
 {
-    private static StageFlowScene Game(int isHeadShotEffect) => StageFlowScene.MainWith(s => s.SetInt("isHeadShotEffect", isHeadShotEffect));
+    private static StageFlowScene Game(int isHeadShotEffect) => StageFlowScene.MainWith(s => s.SetInt(SettingKeys.IsHeadShotEffect, isHeadShotEffect));
 
     private static KillEffectManager Effect(StageFlowScene game) => game.Engine.Find("ShotManager")!.GetComponent<KillEffectManager>()!;
 

@@ -13,8 +13,8 @@ public class OpenCounterScaleTests
     public void ThePanel_OpensToTheCountsByColourOnlyWhereTheyAreKept(int isNewBeatenCounter, bool opens)
     {
         using var game = StageFlowScene.Launch();
-        game.Settings.SetInt("isNewBeatenCounter", isNewBeatenCounter);
-        game.Settings.SetInt("RainbowBeatenCount", 3);
+        game.Settings.SetInt(SettingKeys.IsNewBeatenCounter, isNewBeatenCounter);
+        game.Settings.SetInt(SettingKeys.RainbowBeatenCount, 3);
         var panelObject = game.Engine.Find("UICanvas/BeatenCounter")!;
         var panel = panelObject.GetComponent<OpenCounterScale>()!;
         var rect = panelObject.GetComponent<UiRect>()!;

@@ -11,7 +11,7 @@ public class ScreenResizerTests
     {
         var t = new TestEngine();
         var e = t.Engine;
-        e.Settings.SetInt("isResize", isResize);
+        e.Settings.SetInt(SettingKeys.IsResize, isResize);
         e.App.ScreenWidth = width;
         e.App.ScreenHeight = height;
         var main = e.CreateObject(Camera.MainCameraName);

@@ -20,7 +20,7 @@ public class StageSwitchTests
     public void InterfaceXPositions_StretchWithTheScreenAspect(int isResize, int width, int height, float expectedX)
     {
         using var t = new TestEngine();
-        t.Engine.Settings.SetInt("isResize", isResize);
+        t.Engine.Settings.SetInt(SettingKeys.IsResize, isResize);
         t.Engine.App.ScreenWidth = width;
         t.Engine.App.ScreenHeight = height;
         var obj = t.Engine.CreateObject("Label");
@@ -38,7 +38,7 @@ public class StageSwitchTests
     public void TheMirrorFlag_PicksTheMirroredSet(int isMirror, bool normalShown)
     {
         using var t = new TestEngine();
-        t.Engine.Settings.SetInt("isMirror", isMirror);
+        t.Engine.Settings.SetInt(SettingKeys.IsMirror, isMirror);
         var c = Add<CameraMirrorController>(t, "Switch");
         c.normal = t.Engine.CreateObject("Normal");
         c.mirror = t.Engine.CreateObject("Mirror");
@@ -56,7 +56,7 @@ public class StageSwitchTests
     {
         using var t = new TestEngine();
         var e = t.Engine;
-        e.Settings.SetInt("isStageRenwal", isStageRenwal);
+        e.Settings.SetInt(SettingKeys.IsStageRenwal, isStageRenwal);
         var floor = e.CreateObject("Floor");
         var renderer = floor.AddComponent<MeshRenderer>();
         var oldFloor = new Material("old");
@@ -77,7 +77,7 @@ public class StageSwitchTests
     public void RenewalOnlyObjects_LeaveTheOldLookAndDeletedWallsMoveToThePunchLayer(int isStageRenwal, bool removed)
     {
         using var t = new TestEngine();
-        t.Engine.Settings.SetInt("isStageRenwal", isStageRenwal);
+        t.Engine.Settings.SetInt(SettingKeys.IsStageRenwal, isStageRenwal);
         var renewal = Add<RenewalObjectController>(t, "NewLamp").SceneObject;
         var wall = Add<WallDeleteController>(t, "Wall").SceneObject;
         t.Frames(1);
@@ -106,8 +106,8 @@ public class StageSwitchTests
     [Fact]
     public void AnElementOfTheOtherVariant_IsHiddenOnANormalStage()
     {
-        using var game = StageFlowScene.Launch(before: s => s.SetInt("UITest", 1));
-        game.Settings.SetInt("UITest", 1);
+        using var game = StageFlowScene.Launch(before: s => s.SetInt(SettingKeys.UITest, 1));
+        game.Settings.SetInt(SettingKeys.UITest, 1);
         var keep = game.Engine.CreateObject("Keep").AddComponent<UIBreaker>();
         keep.bType = 1;
         var drop = game.Engine.CreateObject("Drop").AddComponent<UIBreaker>();
@@ -124,7 +124,7 @@ public class StageSwitchTests
     public void TheUndoControl_TurnsPaleForItsVariantAndLeavesChallenges(int uiTest, int isBonus, bool removed)
     {
         using var game = StageFlowScene.Launch();
-        game.Settings.SetInt("UITest", uiTest);
+        game.Settings.SetInt(SettingKeys.UITest, uiTest);
         var button = game.Engine.CreateObject("Undo");
         var image = button.AddComponent<Image>();
         image.Color = new Color(0.2f, 0.3f, 0.4f);
@@ -149,7 +149,7 @@ public class BonusResultFittingTests
     [InlineData(1, -250f * (1440f / 2400f) / (1080f / 2400f))]
     public void OnAWiderScreen_TheBonusResultRowSpreadsOnlyWithResizeOn(int isResize, float faceX)
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("isResize", isResize));
+        using var game = StageFlowScene.MainWith(s => s.SetInt(SettingKeys.IsResize, isResize));
         game.Engine.App.ScreenWidth = 1440;
         var face = game.Stage.bonusFaceIconAfter!;
         face.SetActive(true);

@@ -17,7 +17,7 @@ public class LevelObjectTests
     private static (LevelObject Level, Text Label, Camera Camera) Rig(EnemyScene scene, int level = 7, bool withVirtualCamera = true)
     {
         var engine = scene.Engine;
-        engine.Settings.SetInt("LevelText", level);
+        engine.Settings.SetInt(SettingKeys.LevelText, level);
         var eye = engine.CreateObject(Camera.MainCameraName);
         eye.Transform.Position = CameraAt;
         var camera = eye.AddComponent<Camera>();
@@ -114,7 +114,7 @@ public class LevelObjectTests
     [InlineData(1, 0.3f)]
     public void TheLabel_RidesAtItsScreenPlaceAtAConstantSize(int isResize, float x)
     {
-        using var scene = new EnemyScene(s => s.SetInt("isResize", isResize));
+        using var scene = new EnemyScene(s => s.SetInt(SettingKeys.IsResize, isResize));
         var (lo, label, camera) = Rig(scene);
 
         var v = camera.WorldToViewportPoint(lo.Transform.Position);
@@ -178,9 +178,9 @@ public class LevelObjectLifeTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("LevelText", level);
-            s.SetInt("LevelTextX", level);
-            s.SetInt("isCreative", creative);
+            s.SetInt(SettingKeys.LevelText, level);
+            s.SetInt(SettingKeys.LevelTextX, level);
+            s.SetInt(SettingKeys.IsCreative, creative);
         });
         game.PastEnemyCount();
         game.Steps(5);

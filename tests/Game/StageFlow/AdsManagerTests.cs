@@ -62,8 +62,8 @@ public class AdsManagerTests
     {
         using var scene = new AdsScene(keys: s =>
         {
-            s.SetInt("isAds", isAds);
-            s.SetInt("isAdsOff", isAdsOff);
+            s.SetInt(SettingKeys.IsAds, isAds);
+            s.SetInt(SettingKeys.IsAdsOff, isAdsOff);
         });
         scene.Ads.ShowAd(0, 0);
         Assert.Equal(interstitial, scene.Network.IsShowingFullScreen);
@@ -77,7 +77,7 @@ public class AdsManagerTests
         scene.Reward.ShowReward(2, null);
         Assert.Equal(rewarded, scene.Network.IsShowingFullScreen);
         scene.Test.Frames((int)(6f * 60) + 5);
-        Assert.Equal(rewarded ? 1 : 0, scene.Test.Engine.Settings.GetInt("ReachedSkinNew2"));
+        Assert.Equal(rewarded ? 1 : 0, scene.Test.Engine.Settings.GetInt(SettingKeys.ReachedSkinNewPrefix + 2));
         var shown = (interstitial ? 1 : 0) + (rewarded ? 1 : 0) + (banner ? 1 : 0);
         Assert.Equal(shown, scene.Attribution.Records.Count);
     }
@@ -85,7 +85,7 @@ public class AdsManagerTests
     [Fact]
     public void AWatchedReward_MarksItsGunAndRemovesTheOfferThatAsked()
     {
-        using var scene = new AdsScene(keys: s => s.SetInt("isReward", 1));
+        using var scene = new AdsScene(keys: s => s.SetInt(SettingKeys.IsReward, 1));
         var offer = scene.Test.Engine.CreateObject("Offer3").AddComponent<RewardUIController>();
         offer.num = 3;
         scene.Test.Frames(2);
@@ -93,7 +93,7 @@ public class AdsManagerTests
         offer.WatchReward();
         scene.Test.Frames((int)(6f * 60) + 5);
 
-        Assert.Equal(1, scene.Test.Engine.Settings.GetInt("ReachedSkinNew3"));
+        Assert.Equal(1, scene.Test.Engine.Settings.GetInt(SettingKeys.ReachedSkinNewPrefix + 3));
         Assert.True(offer.SceneObject.IsDestroyed);
         Assert.Equal(["true", "true"], scene.Events("Watch_Reward").Concat(scene.Events("Watch_Reward_Complete")));
     }
@@ -108,7 +108,7 @@ public class AdsManagerTests
         Assert.Contains(report.Parameters, p => p.Name == "CanWatch" && p.TextValue == "false");
         Assert.Contains(report.Parameters, p => p.IntegerValue == 5);
         Assert.False(scene.Network.IsShowingFullScreen);
-        Assert.Equal(0, scene.Test.Engine.Settings.GetInt("ReachedSkinNew5"));
+        Assert.Equal(0, scene.Test.Engine.Settings.GetInt(SettingKeys.ReachedSkinNewPrefix + 5));
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class AdsManagerTests
         toggle.IsOn = true;
         scene.Test.Frames(2);
 
-        Assert.Equal(1, scene.Test.Engine.Settings.GetInt("isAdsOff"));
+        Assert.Equal(1, scene.Test.Engine.Settings.GetInt(SettingKeys.IsAdsOff));
         Assert.Equal("Ads off", label.Value);
         Assert.Equal((-controller.knobTravel, controller.trackOff), (knob.AnchoredPosition.X, track.Color));
         Assert.False(scene.Network.Banner.Visible);

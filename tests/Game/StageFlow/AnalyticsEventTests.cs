@@ -85,10 +85,10 @@ public class AnalyticsEventTests
     {
         var (game, manager) = Fixture();
         using var _ = game;
-        game.Settings.SetInt("LevelTextX", 9);
-        game.Settings.SetInt("TotalChallenge", 3);
-        game.Settings.SetInt("isBig", 1);
-        game.Settings.SetInt("total_tap", 4);
+        game.Settings.SetInt(SettingKeys.LevelTextX, 9);
+        game.Settings.SetInt(SettingKeys.TotalChallenge, 3);
+        game.Settings.SetInt(SettingKeys.IsBig, 1);
+        game.Settings.SetInt(SettingKeys.TotalTap, 4);
         manager.StageClear(1, 1, 0, "stage_x");
         var e = game.Analytics.Events[0];
         Assert.Equal(AnalyticsParameter.Integer("Stage", 9), e.Parameter("Stage"));
@@ -109,10 +109,10 @@ public class AnalyticsEventTests
     {
         var (game, manager) = Fixture();
         using var _ = game;
-        game.Settings.SetString("UserSegment", "A");
-        game.Settings.SetInt("OrangeBeaten", 1);
-        game.Settings.SetInt("isBig", 0);
-        game.Settings.SetInt("GunType", 5);
+        game.Settings.SetString(SettingKeys.UserSegment, "A");
+        game.Settings.SetInt(SettingKeys.OrangeBeaten, 1);
+        game.Settings.SetInt(SettingKeys.IsBig, 0);
+        game.Settings.SetInt(SettingKeys.GunType, 5);
         manager.AddOpen();
         var properties = game.Analytics.Events[0].UserProperties!;
         Assert.Equal(["User_Segment", "Level_Bundle", "is_Mirror", "is_Big", "isSwitchQuickX", "is_BulletHole", "is_HeadShotEffect", "is_NewCounter",

@@ -12,8 +12,8 @@ public class BonusStageTests
     private static StageFlowScene BonusStage() =>
         StageFlowScene.MainWith(s =>
         {
-            s.SetInt("LevelText", 26);
-            s.SetInt("LevelTextX", 26);
+            s.SetInt(SettingKeys.LevelText, 26);
+            s.SetInt(SettingKeys.LevelTextX, 26);
         });
 
     private static GenerateBonusEnemy Generator(StageFlowScene game) => game.Stage.SceneObject.GetComponent<GenerateBonusEnemy>()!;
@@ -107,9 +107,9 @@ public class BonusStageTests
         using var game = new StageFlowScene(seed: seed);
         game.Engine.Scenes.LoadScene("StartScene");
         game.RunUntilMainScene();
-        game.Settings.SetInt("LevelText", 26);
-        game.Settings.SetInt("LevelTextX", 26);
-        game.Settings.SetInt("TotalChallenge", slot);
+        game.Settings.SetInt(SettingKeys.LevelText, 26);
+        game.Settings.SetInt(SettingKeys.LevelTextX, 26);
+        game.Settings.SetInt(SettingKeys.TotalChallenge, slot);
         game.ReloadMain();
         PastGeneration(game);
         var generator = Generator(game);
@@ -200,17 +200,17 @@ public class BonusStageTests
     public void TheResultScreen_ShowsTheCountAndKeepsTheBestScore(int best, int beaten, int bestAfter)
     {
         using var game = BonusStage();
-        game.Settings.SetInt("bestScore", best);
+        game.Settings.SetInt(SettingKeys.BestScore, best);
         PastGeneration(game);
         game.Stage.bonusBeatCount = beaten;
 
         game.Stage.BonusAfterEffect();
         game.Steps(150);
 
-        Assert.Equal(bestAfter, game.Settings.GetInt("bestScore"));
+        Assert.Equal(bestAfter, game.Settings.GetInt(SettingKeys.BestScore));
         Assert.Equal(beaten.ToString(), game.Stage.bonusScoreAfter!.Value);
         Assert.Equal(bestAfter.ToString(), game.Stage.bonusBestScoreText!.Value);
-        Assert.Equal(1, game.Settings.GetInt("isBonusTime"));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.IsBonusTime));
         Assert.True(game.Stage.bonusBGAfter!.Color.A > 0.5f);
     }
 
@@ -226,7 +226,7 @@ public class BonusStageTests
 
         game.PastEnemyCount();
         Assert.Equal(0, game.Stage.isBonus);
-        Assert.Equal(26, game.Settings.GetInt("LevelText"));
+        Assert.Equal(26, game.Settings.GetInt(SettingKeys.LevelText));
     }
 
     [Fact]

@@ -10,13 +10,13 @@ public class ChallengeStageTests
     private const int EndingSteps = 77;
 
     /// <summary>The second challenge: walkers placed in the template rather than generated.</summary>
-    private static void WalkerChallenge(Tumblegun.Platform.Settings.SettingsStore s) => s.SetInt("TotalChallenge", 2);
+    private static void WalkerChallenge(Tumblegun.Platform.Settings.SettingsStore s) => s.SetInt(SettingKeys.TotalChallenge, 2);
 
     private static StageFlowScene ChallengeAt26(Action<Tumblegun.Platform.Settings.SettingsStore>? more = null) =>
         StageFlowScene.MainWith(s =>
         {
-            s.SetInt("LevelText", 26);
-            s.SetInt("LevelTextX", 26);
+            s.SetInt(SettingKeys.LevelText, 26);
+            s.SetInt(SettingKeys.LevelTextX, 26);
             more?.Invoke(s);
         });
 
@@ -53,12 +53,12 @@ public class ChallengeStageTests
             case "skip": game.Stage.SkipChallengeAnimation(); break;
             default: game.Stage.TimeUpAnimation(); break;
         }
-        Assert.Equal(0, game.Settings.GetInt("isBonusTime"));
+        Assert.Equal(0, game.Settings.GetInt(SettingKeys.IsBonusTime));
         game.Steps(EndingSteps);
 
         var s = game.Settings;
-        Assert.Equal((1, 26, 27), (s.GetInt("isBonusTime"), s.GetInt("LevelText"), s.GetInt("LevelTextX")));
-        Assert.Equal((2, 2, 2), (s.GetInt("Challenge"), s.GetInt("TotalChallenge"), s.GetInt("c1")));
+        Assert.Equal((1, 26, 27), (s.GetInt(SettingKeys.IsBonusTime), s.GetInt(SettingKeys.LevelText), s.GetInt(SettingKeys.LevelTextX)));
+        Assert.Equal((2, 2, 2), (s.GetInt(SettingKeys.Challenge), s.GetInt(SettingKeys.TotalChallenge), s.GetInt(SettingKeys.C1)));
         var clear = Assert.Single(game.Events("Stage_Clear"));
         Assert.Equal((1, skipFlag, timeUpFlag), (clear.Parameter("is_Challenge").IntegerValue, clear.Parameter("is_ChallengeSkip").IntegerValue,
             clear.Parameter("is_ChallengeTimeUp").IntegerValue));
@@ -107,7 +107,7 @@ public class ChallengeStageTests
         game.Stage.ClearChallengeAnimation();
         game.Steps(EndingSteps);
         Assert.Equal(1, Assert.Single(game.Events("Stage_Clear")).Parameter("is_ChallengeSkip").IntegerValue);
-        Assert.Equal(2, game.Settings.GetInt("TotalChallenge"));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.TotalChallenge));
     }
 
     [Theory]
@@ -120,14 +120,14 @@ public class ChallengeStageTests
     {
         using var game = ChallengeAt26(s =>
         {
-            s.SetInt("Challenge", challenge);
+            s.SetInt(SettingKeys.Challenge, challenge);
             s.SetInt(key, counter);
-            s.SetInt("TotalChallenge", 3);
+            s.SetInt(SettingKeys.TotalChallenge, 3);
         });
         game.PastEnemyCount();
         game.Stage.TimeUpAnimation();
         game.Steps(EndingSteps);
-        Assert.Equal((nextChallenge, nextCounter, 4), (game.Settings.GetInt("Challenge"), game.Settings.GetInt(key), game.Settings.GetInt("TotalChallenge")));
+        Assert.Equal((nextChallenge, nextCounter, 4), (game.Settings.GetInt(SettingKeys.Challenge), game.Settings.GetInt(key), game.Settings.GetInt(SettingKeys.TotalChallenge)));
     }
 
     [Fact]

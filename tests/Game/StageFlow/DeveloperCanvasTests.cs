@@ -34,7 +34,7 @@ public class DeveloperCanvasTests
         using var game = StageFlowScene.Launch();
         Press(game, presses);
         Assert.Equal(kept, Controller(game).inputSequence);
-        Assert.Equal(kept.Length, game.Settings.GetInt("InputSequenceCount", -1));
+        Assert.Equal(kept.Length, game.Settings.GetInt(SettingKeys.InputSequenceCount, -1));
         Assert.False(Canvas(game).ActiveSelf);
     }
 
@@ -48,13 +48,13 @@ public class DeveloperCanvasTests
         Assert.True(Canvas(game).ActiveSelf);
         Assert.Equal(Vector3One, Canvas(game).Transform.LocalScale);
         Assert.Empty(Controller(game).inputSequence);
-        Assert.Equal(1, game.Settings.GetInt("DebugCanvasOpen"));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.DebugCanvasOpen));
         Assert.Equal(1, game.Engine.Find("Gun")?.GetComponent<GunController>()?.isPause ?? 1);
 
         game.Engine.Find("DeveloperTools/DebugCanvas/Close")!.GetComponent<Button>()!.Click();
         Settle(game);
         Assert.False(Canvas(game).ActiveSelf);
-        Assert.Equal(0, game.Settings.GetInt("DebugCanvasOpen"));
+        Assert.Equal(0, game.Settings.GetInt(SettingKeys.DebugCanvasOpen));
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class DeveloperCanvasTests
         }
         using var second = StageFlowScene.Launch(dir.Path);
         Assert.False(Canvas(second).ActiveSelf);
-        Assert.Equal(0, second.Settings.GetInt("DebugCanvasOpen"));
+        Assert.Equal(0, second.Settings.GetInt(SettingKeys.DebugCanvasOpen));
         Assert.Equal(0, second.Engine.Find("Gun")?.GetComponent<GunController>()?.isPause ?? 0);
     }
 
@@ -136,19 +136,19 @@ public class DeveloperCanvasTests
         using var game = StageFlowScene.Launch();
         Assert.Null(game.Engine.Find("LevelChangers"));
         Controller(game).ActiavateLevelChanger();
-        Assert.Equal(1, game.Settings.GetInt("LevelChanger"));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.LevelChanger));
         var next = game.Engine.Find("LevelChangers/NextArrow")!;
-        var level = game.Settings.GetInt("LevelText", 1);
+        var level = game.Settings.GetInt(SettingKeys.LevelText, 1);
         var loads = game.Engine.Scenes.LoadCount;
         next.GetComponent<Button>()!.Click();
         while (game.Engine.Scenes.LoadCount == loads) game.Frame();
-        Assert.Equal(level + 1, game.Settings.GetInt("LevelText", 1));
+        Assert.Equal(level + 1, game.Settings.GetInt(SettingKeys.LevelText, 1));
 
         // The next stage brings its own arrows, shown and working.
         loads = game.Engine.Scenes.LoadCount;
         game.Engine.Find("LevelChangers/PrevArrow")!.GetComponent<Button>()!.Click();
         while (game.Engine.Scenes.LoadCount == loads) game.Frame();
-        Assert.Equal(level, game.Settings.GetInt("LevelText", 1));
+        Assert.Equal(level, game.Settings.GetInt(SettingKeys.LevelText, 1));
 
         Controller(game).ActiavateLevelChanger();
         Assert.Null(game.Engine.Find("LevelChangers"));
@@ -160,19 +160,19 @@ public class DeveloperCanvasTests
         using var dir = new TempDirectory();
         using (var first = StageFlowScene.Launch(dir.Path))
         {
-            first.Settings.SetInt("SLevel", 3);
-            first.Settings.SetInt("LevelText", 17);
-            first.Settings.SetInt("isSwithQuick", 0);
-            first.Settings.SetString("test2", "stale");
+            first.Settings.SetInt(SettingKeys.SLevel, 3);
+            first.Settings.SetInt(SettingKeys.LevelText, 17);
+            first.Settings.SetInt(SettingKeys.IsSwithQuick, 0);
+            first.Settings.SetString(SettingKeys.Test2, "stale");
             Canvas(first).SetActive(true);
             first.Engine.Find("DeveloperTools/DebugCanvas/ResetAppData")!.GetComponent<Button>()!.Click();
-            Assert.Equal(1, first.Settings.GetInt("isReload"));
+            Assert.Equal(1, first.Settings.GetInt(SettingKeys.IsReload));
             Assert.Equal("HPOff", first.Engine.Find("DeveloperTools/DebugCanvas/Test2")!.GetComponent<Text>()!.Value);
         }
         using var second = StageFlowScene.Launch(dir.Path);
-        Assert.Equal(1, second.Settings.GetInt("LevelText", 0));
-        Assert.Equal(1, second.Settings.GetInt("isSwithQuick", 0));
-        Assert.Equal(0, second.Settings.GetInt("isReload", -1));
+        Assert.Equal(1, second.Settings.GetInt(SettingKeys.LevelText, 0));
+        Assert.Equal(1, second.Settings.GetInt(SettingKeys.IsSwithQuick, 0));
+        Assert.Equal(0, second.Settings.GetInt(SettingKeys.IsReload, -1));
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public class DeveloperCanvasTests
         var toggle = creative.GetComponent<CreativeActivateController>()!;
 
         toggle.ToggleSwitch();
-        Assert.Equal(1, game.Settings.GetInt("isCreative"));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.IsCreative));
         Assert.Null(game.Engine.Find("UICanvas/Reload"));
         Assert.Null(game.Engine.Find("UICanvas/BeatenCounter"));
         Assert.Equal(startY + 140f, rect.AnchoredPosition.Y);

@@ -1,3 +1,4 @@
+using Tumblegun.Scripts;
 using Tumblegun.Tests.Support;
 
 namespace Tumblegun.Tests.Game.StageFlow;
@@ -11,17 +12,17 @@ public class DeveloperJumpTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("SLevel", position);
-            s.SetInt("LevelText", level - 1);
-            s.SetInt("LevelTextX", level - 1);
-            s.SetInt("isBonusTime", 1);
+            s.SetInt(SettingKeys.SLevel, position);
+            s.SetInt(SettingKeys.LevelText, level - 1);
+            s.SetInt(SettingKeys.LevelTextX, level - 1);
+            s.SetInt(SettingKeys.IsBonusTime, 1);
         });
         var loads = game.Engine.Scenes.LoadCount;
         game.Stage.DebugNextStage();
-        Assert.Equal(expectedPosition, game.Settings.GetInt("SLevel"));
-        Assert.Equal(level, game.Settings.GetInt("LevelText"));
-        Assert.Equal(level, game.Settings.GetInt("LevelTextX"));
-        Assert.Equal(0, game.Settings.GetInt("isBonusTime"));
+        Assert.Equal(expectedPosition, game.Settings.GetInt(SettingKeys.SLevel));
+        Assert.Equal(level, game.Settings.GetInt(SettingKeys.LevelText));
+        Assert.Equal(level, game.Settings.GetInt(SettingKeys.LevelTextX));
+        Assert.Equal(0, game.Settings.GetInt(SettingKeys.IsBonusTime));
         Assert.Equal(1, game.Stage.isClear);
         for (var i = 0; i < 10 && game.Engine.Scenes.LoadCount == loads; i++) game.Frame();
         Assert.Equal(loads + 1, game.Engine.Scenes.LoadCount);
@@ -34,14 +35,14 @@ public class DeveloperJumpTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("SLevel", position);
-            s.SetInt("LevelText", level);
-            s.SetInt("LevelTextX", 9);
+            s.SetInt(SettingKeys.SLevel, position);
+            s.SetInt(SettingKeys.LevelText, level);
+            s.SetInt(SettingKeys.LevelTextX, 9);
         });
         game.Stage.DebugPreStage();
-        Assert.Equal(expectedPosition, game.Settings.GetInt("SLevel"));
-        Assert.Equal(expectedLevel, game.Settings.GetInt("LevelText"));
-        Assert.Equal(9, game.Settings.GetInt("LevelTextX"));
+        Assert.Equal(expectedPosition, game.Settings.GetInt(SettingKeys.SLevel));
+        Assert.Equal(expectedLevel, game.Settings.GetInt(SettingKeys.LevelText));
+        Assert.Equal(9, game.Settings.GetInt(SettingKeys.LevelTextX));
     }
 
     [Fact]
@@ -49,22 +50,22 @@ public class DeveloperJumpTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("LevelText", 26);
-            s.SetInt("LevelTextX", 27);
-            s.SetInt("SLevel", 3);
+            s.SetInt(SettingKeys.LevelText, 26);
+            s.SetInt(SettingKeys.LevelTextX, 27);
+            s.SetInt(SettingKeys.SLevel, 3);
         });
         Assert.Equal(1, game.Stage.isBonus);
         game.Stage.DebugNextStage();
-        Assert.Equal(1, game.Settings.GetInt("isBonusTime"));
-        Assert.Equal(2, game.Settings.GetInt("Challenge"));
-        Assert.Equal(2, game.Settings.GetInt("TotalChallenge"));
-        Assert.Equal(26, game.Settings.GetInt("LevelText"));
-        Assert.Equal(3, game.Settings.GetInt("SLevel"));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.IsBonusTime));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.Challenge));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.TotalChallenge));
+        Assert.Equal(26, game.Settings.GetInt(SettingKeys.LevelText));
+        Assert.Equal(3, game.Settings.GetInt(SettingKeys.SLevel));
 
         game.Stage.isBonus = 1;
         game.Stage.DebugPreStage();
-        Assert.Equal(2, game.Settings.GetInt("SLevel"));
-        Assert.Equal(25, game.Settings.GetInt("LevelText"));
-        Assert.Equal(26, game.Settings.GetInt("LevelTextX"));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.SLevel));
+        Assert.Equal(25, game.Settings.GetInt(SettingKeys.LevelText));
+        Assert.Equal(26, game.Settings.GetInt(SettingKeys.LevelTextX));
     }
 }

@@ -24,13 +24,13 @@ public class FirstLaunchTests
         var s = game.Settings;
 
         foreach (var (key, value) in FirstLaunchFlags) Assert.True(s.GetInt(key, -99) == value, $"{key} is {s.GetInt(key, -99)}, expected {value}");
-        Assert.Equal("A", s.GetString("UserSegment"));
+        Assert.Equal("A", s.GetString(SettingKeys.UserSegment));
         Assert.Equal(["LB15", "HPOff", "OldHitEffect", "SkinReleaseNormal", "NewBeatenCounter"],
-            new[] { "test0", "test2", "test3", "test4", "test5" }.Select(k => s.GetString(k)));
+            new[] { 0, 2, 3, 4, 5 }.Select(n => s.GetString(SettingKeys.TestLabelPrefix + n)));
         Assert.False(s.HasKey("isGunHitStop"));
-        foreach (var progress in new[] { "SLevel", "LevelText", "LevelTextX", "Challenge", "TotalChallenge" }) Assert.False(s.HasKey(progress), progress);
+        foreach (var progress in new[] { SettingKeys.SLevel, SettingKeys.LevelText, SettingKeys.LevelTextX, SettingKeys.Challenge, SettingKeys.TotalChallenge }) Assert.False(s.HasKey(progress), progress);
 
-        var order = s.GetString("RandomBundle").Split(',').Select(int.Parse).ToArray();
+        var order = s.GetString(SettingKeys.RandomBundle).Split(',').Select(int.Parse).ToArray();
         Assert.Equal(93, order.Length);
         Assert.Equal(0, order[0]);
         Assert.Equal(Enumerable.Range(1, 92), order[1..].Order());
@@ -45,7 +45,7 @@ public class FirstLaunchTests
         game.Frame();
         Assert.Null(game.Engine.Find("UICanvas/LevelText"));
         Assert.NotNull(game.Engine.Find("LevelCanvas"));
-        Assert.Equal(game.Stage.tempStage.Name, s.GetString("StageName"));
+        Assert.Equal(game.Stage.tempStage.Name, s.GetString(SettingKeys.StageName));
         Assert.Single(game.Events("Stage_Start"));
         Assert.Equal(0, game.Stage.isBonus);
     }
@@ -57,12 +57,12 @@ public class FirstLaunchTests
         string order;
         using (var first = StageFlowScene.Launch(dir.Path))
         {
-            order = first.Settings.GetString("RandomBundle");
-            first.Settings.SetInt("isMove", 7);
+            order = first.Settings.GetString(SettingKeys.RandomBundle);
+            first.Settings.SetInt(SettingKeys.IsMove, 7);
         }
         using var second = StageFlowScene.Launch(dir.Path);
-        Assert.Equal(7, second.Settings.GetInt("isMove"));
-        Assert.Equal(order, second.Settings.GetString("RandomBundle"));
+        Assert.Equal(7, second.Settings.GetInt(SettingKeys.IsMove));
+        Assert.Equal(order, second.Settings.GetString(SettingKeys.RandomBundle));
         Assert.Equal(2, second.Events("App_Open").Count());
     }
 
@@ -72,36 +72,36 @@ public class FirstLaunchTests
         using var game = StageFlowScene.Launch();
         var s = game.Settings;
         foreach (var key in new[] { "LevelText", "LevelTextX", "SLevel", "Challenge", "TotalChallenge", "c1", "c2", "c3", "c4" }) s.SetInt(key, 9);
-        s.SetInt("ReachedSkinLevel", 3);
-        s.SetInt("GunType", 4);
-        s.SetInt("beatenCount", 40);
-        s.SetInt("isBonusTime", 1);
-        s.SetInt("ReachedSkinNew2", 1);
+        s.SetInt(SettingKeys.ReachedSkinLevel, 3);
+        s.SetInt(SettingKeys.GunType, 4);
+        s.SetInt(SettingKeys.BeatenCount, 40);
+        s.SetInt(SettingKeys.IsBonusTime, 1);
+        s.SetInt(SettingKeys.ReachedSkinNewPrefix + 2, 1);
         var segmentation = game.Engine.Find("AdsManager")!.GetComponent<UserSegment>()!;
         var opens = game.Events("App_Open").Count();
         var loads = game.Engine.Scenes.LoadCount;
 
         // The developer data reset: re-segment now, ask for the progress reset on the next start.
-        s.SetInt("isSegmented", 0);
-        var oldOrder = s.GetString("RandomBundle");
+        s.SetInt(SettingKeys.IsSegmented, 0);
+        var oldOrder = s.GetString(SettingKeys.RandomBundle);
         segmentation.StartDatas(1);
-        s.SetInt("isReload", 1);
+        s.SetInt(SettingKeys.IsReload, 1);
         game.Steps(30);
-        Assert.Equal(9, s.GetInt("LevelText"));
-        Assert.Equal(1, s.GetInt("isSegmented"));
-        Assert.NotEqual(oldOrder, s.GetString("RandomBundle"));
+        Assert.Equal(9, s.GetInt(SettingKeys.LevelText));
+        Assert.Equal(1, s.GetInt(SettingKeys.IsSegmented));
+        Assert.NotEqual(oldOrder, s.GetString(SettingKeys.RandomBundle));
         Assert.Equal(opens, game.Events("App_Open").Count());
         Assert.Equal(loads, game.Engine.Scenes.LoadCount);
 
         segmentation.StartDatas(0);
         foreach (var key in new[] { "LevelText", "LevelTextX", "SLevel", "Challenge", "TotalChallenge", "c1", "c2", "c3", "c4" }) Assert.Equal(1, s.GetInt(key));
-        Assert.Equal(0, s.GetInt("GunType"));
-        Assert.Equal(0, s.GetInt("ReachedSkinLevel"));
-        Assert.Equal(0, s.GetInt("Skin3", -1));
-        Assert.Equal(0, s.GetInt("ReachedSkinNew2"));
-        Assert.Equal(0, s.GetInt("beatenCount"));
-        Assert.Equal(0, s.GetInt("isReload"));
-        Assert.Equal(1, s.GetInt("isBonusTime"));
+        Assert.Equal(0, s.GetInt(SettingKeys.GunType));
+        Assert.Equal(0, s.GetInt(SettingKeys.ReachedSkinLevel));
+        Assert.Equal(0, s.GetInt(SettingKeys.SkinPrefix + 3, -1));
+        Assert.Equal(0, s.GetInt(SettingKeys.ReachedSkinNewPrefix + 2));
+        Assert.Equal(0, s.GetInt(SettingKeys.BeatenCount));
+        Assert.Equal(0, s.GetInt(SettingKeys.IsReload));
+        Assert.Equal(1, s.GetInt(SettingKeys.IsBonusTime));
         Assert.Equal(opens + 1, game.Events("App_Open").Count());
     }
 
@@ -109,8 +109,8 @@ public class FirstLaunchTests
     public void TheRestartButton_RestartsTheStageWithoutAdvancing()
     {
         using var game = StageFlowScene.Launch();
-        game.Settings.SetInt("SLevel", 2);
-        game.Settings.SetInt("LevelText", 2);
+        game.Settings.SetInt(SettingKeys.SLevel, 2);
+        game.Settings.SetInt(SettingKeys.LevelText, 2);
         game.ReloadMain();
         var loads = game.Engine.Scenes.LoadCount;
         game.Engine.Find("UICanvas/Reload")!.GetComponent<Button>()!.Click();
@@ -118,8 +118,8 @@ public class FirstLaunchTests
 
         Assert.Equal(loads + 1, game.Engine.Scenes.LoadCount);
         Assert.Equal("test_stage_2(Clone)", game.Stage.tempStage!.Name);
-        Assert.Equal(2, game.Settings.GetInt("SLevel"));
-        Assert.Equal(2, game.Settings.GetInt("LevelText"));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.SLevel));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.LevelText));
         Assert.Equal(1, game.Engine.Counters.Restarts);
         Assert.Single(game.Events("Stage_Restart"));
     }

@@ -27,7 +27,7 @@ public class FirstSessionTests
         Assert.False(game.Engine.IsHeldByOverlay);
         game.Steps(200);
         Assert.True(game.Engine.PhysicsSteps > steps + 100);
-        Assert.Equal(0, game.Settings.GetInt("total_tap", 0));
+        Assert.Equal(0, game.Settings.GetInt(SettingKeys.TotalTap, 0));
     }
 
     [Fact]
@@ -44,11 +44,11 @@ public class FirstSessionTests
     [InlineData(2, false)]
     public void TheTapHint_ShowsOnTheFirstLevelUntilTheFirstShot(int level, bool shown)
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("LevelText", level));
+        using var game = StageFlowScene.MainWith(s => s.SetInt(SettingKeys.LevelText, level));
         game.Steps(10);
         var hint = game.Engine.Find("UICanvas")!.Transform.Children.Single(c => c.SceneObject.Name == "TapHint").SceneObject;
         Assert.Equal(shown, hint.ActiveSelf);
-        game.Settings.SetInt("total_tap", 1);
+        game.Settings.SetInt(SettingKeys.TotalTap, 1);
         game.Frame();
         Assert.False(hint.ActiveSelf);
     }

@@ -16,8 +16,8 @@ public class GunUnlockTests
     [Fact]
     public void AnEarlyRelease_OverridesTheFirstTwoBeatenThresholdsOnly()
     {
-        using var plain = Launch(s => s.SetInt("isSkinReleaseEarly", 0));
-        using var early = Launch(s => s.SetInt("isSkinReleaseEarly", 1));
+        using var plain = Launch(s => s.SetInt(SettingKeys.IsSkinReleaseEarly, 0));
+        using var early = Launch(s => s.SetInt(SettingKeys.IsSkinReleaseEarly, 1));
         var before = Congrats(plain).JoukenBeatenCount;
         var after = Congrats(early).JoukenBeatenCount;
 
@@ -32,17 +32,17 @@ public class GunUnlockTests
     {
         using var game = Launch(s =>
         {
-            s.SetInt("UITest", uiTest);
-            s.SetInt("LevelText", level);
-            s.SetInt("beatenCount", beaten);
-            s.SetInt("ReachedSkinLevel", 2);
+            s.SetInt(SettingKeys.UITest, uiTest);
+            s.SetInt(SettingKeys.LevelText, level);
+            s.SetInt(SettingKeys.BeatenCount, beaten);
+            s.SetInt(SettingKeys.ReachedSkinLevel, 2);
         });
         Congrats(game).JoukenStageCount[2] = 9;
         var loads = game.Engine.Scenes.LoadCount;
         game.BeatAll();
         game.Steps(60);
 
-        Assert.Equal(3, game.Settings.GetInt("ReachedSkinLevel"));
+        Assert.Equal(3, game.Settings.GetInt(SettingKeys.ReachedSkinLevel));
         Assert.Equal(caption, game.Engine.Find("UICanvas")!.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "CongratsText2").Value);
         Assert.Equal("Punch Box", game.Engine.Find("UICanvas")!.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "GunName").Value);
         Assert.True(Congrats(game).skins[2]!.ActiveSelf);
@@ -63,8 +63,8 @@ public class GunUnlockTests
     {
         using var game = Launch(s =>
         {
-            s.SetInt("ReachedSkinLevel", reached);
-            s.SetInt("PreReachedSkinLevel", seen);
+            s.SetInt(SettingKeys.ReachedSkinLevel, reached);
+            s.SetInt(SettingKeys.PreReachedSkinLevel, seen);
         });
         game.Steps(2);
         var obj = game.Engine.Find("ItemIcon");
@@ -74,7 +74,7 @@ public class GunUnlockTests
         Assert.Equal(mark, inventory.buttonPochi!.ActiveSelf);
 
         inventory.DestoryButtonPochi();
-        Assert.Equal(reached, game.Settings.GetInt("PreReachedSkinLevel"));
+        Assert.Equal(reached, game.Settings.GetInt(SettingKeys.PreReachedSkinLevel));
         Assert.False(inventory.buttonPochi.ActiveSelf);
     }
 
@@ -86,8 +86,8 @@ public class GunUnlockTests
     {
         using var game = Launch(s =>
         {
-            s.SetInt("ReachedSkinLevel", 2);
-            s.SetInt("ReachedSkinNew" + type, seen);
+            s.SetInt(SettingKeys.ReachedSkinLevel, 2);
+            s.SetInt(SettingKeys.ReachedSkinNewPrefix + type, seen);
         });
         game.Steps(2);
         var entry = Entry(game, type);
@@ -99,7 +99,7 @@ public class GunUnlockTests
     [Fact]
     public void ALockedGun_OnlyShakesAndAReachedOneIsChosenKeptAndReported()
     {
-        using var game = Launch(s => s.SetInt("ReachedSkinLevel", 2));
+        using var game = Launch(s => s.SetInt(SettingKeys.ReachedSkinLevel, 2));
         game.Steps(2);
         var select = game.Engine.Find("GunsPanel")!.GetComponent<GunsSelectManager>()!;
         var lockedButton = select.Guns[5]!.GetComponent<UiRect>()!;
@@ -108,13 +108,13 @@ public class GunUnlockTests
         select.SelectGun(5);
         game.Steps(5);
         Assert.NotEqual(home, lockedButton.AnchoredPosition);
-        Assert.Equal(0, game.Settings.GetInt("GunType"));
+        Assert.Equal(0, game.Settings.GetInt(SettingKeys.GunType));
         Assert.Empty(game.Events("change_gun"));
         game.Steps(40);
         Assert.Equal(home, lockedButton.AnchoredPosition);
 
         select.SelectGun(2);
-        Assert.Equal(2, game.Settings.GetInt("GunType"));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.GunType));
         Assert.True(select.OutLines[2]!.ActiveSelf);
         Assert.False(select.OutLines[0]!.ActiveSelf);
         Assert.Equal(2L, game.Events("change_gun").Single().Parameter("GunType").Value);
@@ -123,8 +123,8 @@ public class GunUnlockTests
     [Fact]
     public void ALockedEntry_SaysWhatUnlocksItByThePlayersKindOfThreshold()
     {
-        using var byBeaten = Launch(s => s.SetInt("UITest", 1));
-        using var byLevel = Launch(s => s.SetInt("UITest", 2));
+        using var byBeaten = Launch(s => s.SetInt(SettingKeys.UITest, 1));
+        using var byLevel = Launch(s => s.SetInt(SettingKeys.UITest, 2));
         byBeaten.Steps(2);
         byLevel.Steps(2);
 

@@ -18,8 +18,8 @@ public class GunsPanelTests
             LevelStart.Apply(Engine, 3);
             Engine.Scenes.LoadScene("StartScene");
             while (Engine.Scenes.ActiveSceneName != "MainScene") test.Frames(1);
-            Engine.Settings.SetInt("ReachedSkinLevel", reached);
-            Engine.Settings.SetInt("isReward", isReward);
+            Engine.Settings.SetInt(SettingKeys.ReachedSkinLevel, reached);
+            Engine.Settings.SetInt(SettingKeys.IsReward, isReward);
             var loads = Engine.Scenes.LoadCount;
             Engine.Scenes.LoadScene("MainScene");
             while (Engine.Scenes.LoadCount == loads) test.Frames(1);
@@ -54,7 +54,7 @@ public class GunsPanelTests
         game.OpenPanel();
         // The last row lies below the list's fold until the player scrolls.
         Assert.All(Enumerable.Range(0, 8), t => Assert.True(game.Entry(t).newText!.ActiveSelf, $"gun {t} is new"));
-        Assert.Equal([1, 1, 1, 1, 1, 1, 0, 0], Enumerable.Range(0, 8).Select(t => game.Engine.Settings.GetInt("ReachedSkinNew" + t)));
+        Assert.Equal([1, 1, 1, 1, 1, 1, 0, 0], Enumerable.Range(0, 8).Select(t => game.Engine.Settings.GetInt(SettingKeys.ReachedSkinNewPrefix + t)));
 
         game.Panel.CloseGunsPanel();
         game.Seconds(1f);
@@ -63,7 +63,7 @@ public class GunsPanelTests
 
         game.Panel.scrollRect!.VerticalPosition = 0f;
         game.Seconds(0.1f);
-        Assert.Equal(1, game.Engine.Settings.GetInt("ReachedSkinNew7"));
+        Assert.Equal(1, game.Engine.Settings.GetInt(SettingKeys.ReachedSkinNewPrefix + 7));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class GunsPanelTests
         Assert.True(entry.newText!.ActiveSelf);
         entry.button!.GetComponent<Button>()!.Click();
         Assert.False(entry.newText.ActiveSelf);
-        Assert.Equal(2, game.Engine.Settings.GetInt("GunType"));
+        Assert.Equal(2, game.Engine.Settings.GetInt(SettingKeys.GunType));
     }
 
     [Theory]
@@ -118,8 +118,8 @@ public class GunsPanelTests
         Assert.True(guns.selectedGun!.ActiveInHierarchy);
         Assert.Equal(0, guns.selectedGun.GetComponent<GunController>()!.isPause);
         Assert.False(game.Panel.IsOpen);
-        Assert.Equal(0, game.Engine.Settings.GetInt("GunType"));
-        Assert.Equal(2, game.Engine.Settings.GetInt("ReachedSkinLevel"));
+        Assert.Equal(0, game.Engine.Settings.GetInt(SettingKeys.GunType));
+        Assert.Equal(2, game.Engine.Settings.GetInt(SettingKeys.ReachedSkinLevel));
     }
 
     [Fact]

@@ -10,13 +10,13 @@ public class LevelBundleTests
     private static (StageFlowScene Game, StageManager Stage) Manager(int bundle, int position, Action<StageManager, Template[]> arrays, string randomOrder = "")
     {
         var game = new StageFlowScene();
-        game.Settings.SetString("RandomBundle", randomOrder);
+        game.Settings.SetString(SettingKeys.RandomBundle, randomOrder);
         var names = new[] { "stage_a", "stage_b", "stage_c" };
         foreach (var name in names) game.Engine.Templates.Register(name, StageFlowScene.FixtureStage(name, isGimmick: 0, enemies: 1));
         game.Engine.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>().isInit = true;
-        game.Settings.SetInt("isSegmented", 1);
-        game.Settings.SetInt("LevelBundle", bundle);
-        game.Settings.SetInt("SLevel", position);
+        game.Settings.SetInt(SettingKeys.IsSegmented, 1);
+        game.Settings.SetInt(SettingKeys.LevelBundle, bundle);
+        game.Settings.SetInt(SettingKeys.SLevel, position);
         var holder = game.Engine.CreateObject("StageManager");
         holder.SetActive(false);
         var stage = holder.AddComponent<StageManager>();
@@ -54,7 +54,7 @@ public class LevelBundleTests
         var (game, stage) = Manager(bundle, 1, (sm, stages) => sm.StageFifteen = stages);
         using var _ = game;
         Assert.Equal("stage_a(Clone)", stage.tempStage?.Name);
-        Assert.Equal(15, game.Settings.GetInt("LevelBundle"));
+        Assert.Equal(15, game.Settings.GetInt(SettingKeys.LevelBundle));
         Assert.Single(game.Log.Warnings, w => w.Contains("\"LevelBundle\"") && w.Contains(bundle.ToString()));
         Assert.Single(game.Events("Stage_Start"));
     }
@@ -69,9 +69,9 @@ public class LevelBundleTests
             obj.AddComponent<StageInfo>().isGimmick = i;
             return obj;
         }).ToArray();
-        game.Settings.SetInt("isSegmented", 1);
-        game.Settings.SetInt("LevelBundle", 3);
-        game.Settings.SetInt("SLevel", 3);
+        game.Settings.SetInt(SettingKeys.IsSegmented, 1);
+        game.Settings.SetInt(SettingKeys.LevelBundle, 3);
+        game.Settings.SetInt(SettingKeys.SLevel, 3);
         game.Engine.CreateObject("StageManager").AddComponent<StageManager>().StagesFour = placed;
         game.Frame();
         var stage = Managers.Stage(game.Engine)!;
@@ -92,7 +92,7 @@ public class LevelBundleTests
 
         stage.ClearStage();
         Assert.Equal("stage_c(Clone)", Assert.Single(game.Events("Stage_Clear")).Parameter("Stage_Name").Value);
-        Assert.Equal(2, game.Settings.GetInt("SLevel"));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.SLevel));
     }
 
     [Theory]
@@ -105,7 +105,7 @@ public class LevelBundleTests
         using var _ = game;
         Assert.DoesNotContain(null, stage.StagesRandom);
         Assert.NotNull(stage.tempStage);
-        var order = game.Settings.GetString("RandomBundle").Split(',').Select(int.Parse).ToArray();
+        var order = game.Settings.GetString(SettingKeys.RandomBundle).Split(',').Select(int.Parse).ToArray();
         Assert.Equal(0, order[0]);
         Assert.Equal([0, 1, 2], order.Order());
         Assert.Single(game.Log.Warnings, w => w.Contains("dealing a new order"));
@@ -117,17 +117,17 @@ public class LevelBundleTests
     {
         using var game = StageFlowScene.Launch(before: s =>
         {
-            s.SetInt("isSegmented", 1);
-            s.SetInt("LevelBundle", 14);
-            s.SetString("RandomBundle", "0,5,3");
-            s.SetInt("SLevel", 10);
-            s.SetInt("LevelText", 10);
+            s.SetInt(SettingKeys.IsSegmented, 1);
+            s.SetInt(SettingKeys.LevelBundle, 14);
+            s.SetString(SettingKeys.RandomBundle, "0,5,3");
+            s.SetInt(SettingKeys.SLevel, 10);
+            s.SetInt(SettingKeys.LevelText, 10);
         });
         game.PastEnemyCount();
         var first = game.Stage.tempStage?.Name;
         Assert.NotNull(first);
         Assert.True(game.Stage.humanCount > 0, "the dealt stage should have enemies to beat");
-        Assert.Equal(93, game.Settings.GetString("RandomBundle").Split(',').Length);
+        Assert.Equal(93, game.Settings.GetString(SettingKeys.RandomBundle).Split(',').Length);
 
         game.Stage.RestartStage();
         var loads = game.Engine.Scenes.LoadCount;

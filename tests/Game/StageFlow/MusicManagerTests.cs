@@ -27,7 +27,7 @@ public class MusicManagerTests
         var source = music.GetComponent<AudioSource>()!;
         game.Steps(5);
         Assert.True(source.Loop);
-        Assert.Equal(music.loudness * PauseMenuController.DefaultMusicVolume / 100f, source.Volume, 4);
+        Assert.Equal(music.loudness * SettingKeys.MusicVolumeDefault / 100f, source.Volume, 4);
 
         var menu = game.Engine.Find("PauseMenu")!.GetComponent<PauseMenuController>()!;
         menu.Open();

@@ -46,21 +46,21 @@ public class PauseMenuTests
         var menu = Menu(game);
         menu.Open();
         menu.ToggleMute();
-        Assert.Equal(1, game.Settings.GetInt("SE", 0));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.SE, 0));
         Assert.Equal("Sound off", menu.muteLabel!.Value);
         menu.ToggleMute();
-        Assert.Equal(0, game.Settings.GetInt("SE", 0));
+        Assert.Equal(0, game.Settings.GetInt(SettingKeys.SE, 0));
 
         menu.ToggleAds();
-        Assert.Equal(1, game.Settings.GetInt("isAdsOff", 0));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.IsAdsOff, 0));
         Assert.True(game.Engine.Find("UICanvas/AdsToggle")!.GetComponent<AdsDeactivateController>()!.adsToggle!.IsOn);
         menu.ToggleFullscreen();
         Assert.True(game.Engine.App.Fullscreen);
 
         for (var i = 0; i < 15; i++) menu.EffectsUp();
-        Assert.Equal(100, game.Settings.GetInt(PauseMenuController.EffectsVolumeKey, -1));
+        Assert.Equal(100, game.Settings.GetInt(SettingKeys.SEVolume, -1));
         for (var i = 0; i < 15; i++) menu.MusicDown();
-        Assert.Equal(0, game.Settings.GetInt(PauseMenuController.MusicVolumeKey, -1));
+        Assert.Equal(0, game.Settings.GetInt(SettingKeys.MusicVolume, -1));
         Assert.Equal("Music 0%", menu.musicLabel!.Value);
     }
 
@@ -87,8 +87,8 @@ public class PauseMenuTests
             first.Engine.NotifyQuitting();
         }
         using var second = StageFlowScene.Launch(data.Path);
-        Assert.Equal(80, second.Settings.GetInt(PauseMenuController.EffectsVolumeKey, -1));
-        Assert.Equal(70, second.Settings.GetInt(PauseMenuController.MusicVolumeKey, -1));
+        Assert.Equal(80, second.Settings.GetInt(SettingKeys.SEVolume, -1));
+        Assert.Equal(70, second.Settings.GetInt(SettingKeys.MusicVolume, -1));
         Menu(second).Open();
         Assert.Equal("Sound 80%", Menu(second).effectsLabel!.Value);
     }

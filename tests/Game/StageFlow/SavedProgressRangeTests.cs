@@ -25,10 +25,10 @@ public class SavedProgressRangeTests
     [Fact]
     public void TheHighestLevel_StillCountsUpAfterAClear()
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("LevelText", int.MaxValue));
+        using var game = StageFlowScene.MainWith(s => s.SetInt(SettingKeys.LevelText, int.MaxValue));
         game.BeatAll();
         for (var i = 0; i < 200 && game.Stage.isClear == 0; i++) game.Frame();
-        Assert.Equal(StageManager.MaxLevel + 1, game.Settings.GetInt("LevelText"));
+        Assert.Equal(StageManager.MaxLevel + 1, game.Settings.GetInt(SettingKeys.LevelText));
     }
 
     [Fact]
@@ -36,12 +36,12 @@ public class SavedProgressRangeTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("LevelText", 7);
-            s.SetInt("SLevel", 2);
-            s.SetInt("Challenge", 3);
+            s.SetInt(SettingKeys.LevelText, 7);
+            s.SetInt(SettingKeys.SLevel, 2);
+            s.SetInt(SettingKeys.Challenge, 3);
         });
-        Assert.Equal(7, game.Settings.GetInt("LevelText"));
-        Assert.Equal(2, game.Settings.GetInt("SLevel"));
+        Assert.Equal(7, game.Settings.GetInt(SettingKeys.LevelText));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.SLevel));
         Assert.DoesNotContain(game.Log.Warnings, w => w.Contains("saved"));
     }
 
@@ -63,8 +63,8 @@ public class SavedProgressRangeTests
     {
         using var game = new StageFlowScene();
         LevelStart.Apply(game.Engine, int.MaxValue);
-        Assert.Equal(StageManager.MaxLevel, game.Settings.GetInt("LevelText"));
-        Assert.Equal(StageManager.MaxLevel + (StageManager.MaxLevel - 2) / 25, game.Settings.GetInt("LevelTextX"));
-        Assert.True(game.Settings.GetInt("TotalChallenge") > 0);
+        Assert.Equal(StageManager.MaxLevel, game.Settings.GetInt(SettingKeys.LevelText));
+        Assert.Equal(StageManager.MaxLevel + (StageManager.MaxLevel - 2) / 25, game.Settings.GetInt(SettingKeys.LevelTextX));
+        Assert.True(game.Settings.GetInt(SettingKeys.TotalChallenge) > 0);
     }
 }

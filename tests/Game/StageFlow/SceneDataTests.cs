@@ -11,7 +11,7 @@ public class SceneDataTests
     public void TheMainScene_WiresTheStageManagerToObjectsOfOtherRoots()
     {
         // The guns icon only stays once a gun beyond the pistol is reached.
-        using var game = StageFlowScene.Launch(before: s => s.SetInt("ReachedSkinLevel", 1));
+        using var game = StageFlowScene.Launch(before: s => s.SetInt(SettingKeys.ReachedSkinLevel, 1));
         var stage = game.Stage;
         Assert.Same(game.Engine.Find("UICanvas/Reload"), stage.restartButton);
         Assert.Same(game.Engine.Find("Reload"), stage.restartButton);

@@ -9,10 +9,10 @@ public class SkinHandOffTests
     {
         var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("UITest", uiTest);
-            s.SetInt("LevelText", level);
-            s.SetInt("beatenCount", beaten);
-            s.SetInt("ReachedSkinLevel", reached);
+            s.SetInt(SettingKeys.UITest, uiTest);
+            s.SetInt(SettingKeys.LevelText, level);
+            s.SetInt(SettingKeys.BeatenCount, beaten);
+            s.SetInt(SettingKeys.ReachedSkinLevel, reached);
         });
         var panel = game.Engine.Find("CongratsManager")!.GetComponent<CongratsManager>()!;
         panel.JoukenStageCount = stageCounts;
@@ -33,8 +33,8 @@ public class SkinHandOffTests
         game.Steps(59);
 
         Assert.Equal(1, game.Stage.isClear);
-        Assert.Equal(handOff ? 1 : 0, game.Settings.GetInt("ReachedSkinLevel"));
-        Assert.Equal(handOff ? 1 : 0, game.Settings.GetInt("Skin01"));
+        Assert.Equal(handOff ? 1 : 0, game.Settings.GetInt(SettingKeys.ReachedSkinLevel));
+        Assert.Equal(handOff ? 1 : 0, game.Settings.GetInt(SettingKeys.SkinPrefix + 0 + "1"));
         Assert.Equal(handOff ? 1 : 0, game.Stage.bufferPause);
         var collect = game.Events("collect_gun").ToArray();
         Assert.Equal(handOff ? 1 : 0, collect.Length);
@@ -65,7 +65,7 @@ public class SkinHandOffTests
         using var game = WithPanel(1, 4, 999, [], [15, 50], reached: 2);
         game.BeatAll();
         game.Steps(59);
-        Assert.Equal(2, game.Settings.GetInt("ReachedSkinLevel"));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.ReachedSkinLevel));
         Assert.Equal(0, game.Stage.bufferPause);
     }
 
@@ -74,11 +74,11 @@ public class SkinHandOffTests
     {
         using var game = WithPanel(2, 5, 0, stageCounts: [4, 10], beatenCounts: []);
         game.Stage.DebugNextStage();
-        Assert.Equal(1, game.Settings.GetInt("ReachedSkinLevel"));
-        Assert.Equal(1, game.Settings.GetInt("Skin01"));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.ReachedSkinLevel));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.SkinPrefix + 0 + "1"));
         Assert.Equal(0, game.Stage.bufferPause);
-        Assert.Equal(6, game.Settings.GetInt("LevelText"));
-        Assert.Equal(2, game.Settings.GetInt("SLevel"));
+        Assert.Equal(6, game.Settings.GetInt(SettingKeys.LevelText));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.SLevel));
     }
 
     [Fact]

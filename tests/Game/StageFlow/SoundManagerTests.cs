@@ -49,7 +49,7 @@ public class SoundManagerTests
         sound.LaunchRocket();
         var rocketVoice = output.Played.Count; // the silent output numbers its voices from 1
 
-        game.Settings.SetInt("SE", 1);
+        game.Settings.SetInt(SettingKeys.SE, 1);
         var operations = typeof(SoundManager).GetMethods().Where(m => m.DeclaringType == typeof(SoundManager) && m.GetParameters().Length == 0
             && m.ReturnType == typeof(void)).Select(m => m.Name).ToArray();
         Assert.Equal(26, operations.Length);
@@ -57,7 +57,7 @@ public class SoundManagerTests
         Assert.Equal(["clip11"], output.Played);
         Assert.True(output.IsPlaying(rocketVoice));
 
-        game.Settings.SetInt("SE", 0);
+        game.Settings.SetInt(SettingKeys.SE, 0);
         sound.StopRocket();
         Assert.False(output.IsPlaying(rocketVoice));
     }

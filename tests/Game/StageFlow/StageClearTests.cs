@@ -14,11 +14,11 @@ public class StageClearTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("isSwithQuick", quick);
-            s.SetInt("isSwithQuickX", quickX);
+            s.SetInt(SettingKeys.IsSwithQuick, quick);
+            s.SetInt(SettingKeys.IsSwithQuickX, quickX);
             // A shown interstitial would hold the game for its seconds; the request is still counted.
-            s.SetInt("isAdsOff", 1);
-            s.SetInt("LevelTextX", TimeManager.QuietClears + 1);
+            s.SetInt(SettingKeys.IsAdsOff, 1);
+            s.SetInt(SettingKeys.LevelTextX, TimeManager.QuietClears + 1);
         });
         var time = Managers.Time(game.Engine)!;
         var ads = Managers.Ads(game.Engine)!;
@@ -53,20 +53,20 @@ public class StageClearTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("SLevel", 3);
-            s.SetInt("LevelText", 5);
-            s.SetInt("LevelTextX", 7);
-            s.SetInt("isBonusTime", 1);
+            s.SetInt(SettingKeys.SLevel, 3);
+            s.SetInt(SettingKeys.LevelText, 5);
+            s.SetInt(SettingKeys.LevelTextX, 7);
+            s.SetInt(SettingKeys.IsBonusTime, 1);
         });
         game.BeatAll();
         game.Steps(59);
 
         var s = game.Settings;
-        Assert.Equal(2, s.GetInt("SLevel"));
-        Assert.Equal(6, s.GetInt("LevelText"));
-        Assert.Equal(8, s.GetInt("LevelTextX"));
-        Assert.Equal(2, s.GetInt("LastNormalStage"));
-        Assert.Equal(0, s.GetInt("isBonusTime"));
+        Assert.Equal(2, s.GetInt(SettingKeys.SLevel));
+        Assert.Equal(6, s.GetInt(SettingKeys.LevelText));
+        Assert.Equal(8, s.GetInt(SettingKeys.LevelTextX));
+        Assert.Equal(2, s.GetInt(SettingKeys.LastNormalStage));
+        Assert.Equal(0, s.GetInt(SettingKeys.IsBonusTime));
         Assert.Equal(1, game.Engine.Counters.StagesCleared);
         var clear = Assert.Single(game.Events("Stage_Clear"));
         Assert.Equal(7L, clear.Parameter("Stage").Value);
@@ -76,7 +76,7 @@ public class StageClearTests
     [Fact]
     public void TwoEnemiesBeatenInOneStep_ClearOnceAndAnExtraCallChangesNothing()
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("SLevel", 3));
+        using var game = StageFlowScene.MainWith(s => s.SetInt(SettingKeys.SLevel, 3));
         game.PastEnemyCount();
         var stage = game.Stage;
         Assert.Equal(2, stage.humanCount);
@@ -94,7 +94,7 @@ public class StageClearTests
     [Fact]
     public void EnemiesBeatenBeforeTheThirdStep_AreOverwrittenByTheCount()
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("SLevel", 3));
+        using var game = StageFlowScene.MainWith(s => s.SetInt(SettingKeys.SLevel, 3));
         var stage = game.Stage;
         Assert.True(stage.isHumanBuffer < 3);
         stage.CountDownHuman();
@@ -109,11 +109,11 @@ public class StageClearTests
     [InlineData(999999)]
     public void ASavedPositionOutsideTheArray_IsBroughtBackIntoItWithAWarning(int position)
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("SLevel", position));
+        using var game = StageFlowScene.MainWith(s => s.SetInt(SettingKeys.SLevel, position));
         game.PastEnemyCount();
         Assert.NotNull(game.Stage.tempStage);
         Assert.True(game.Stage.humanCount > 0);
-        Assert.InRange(game.Settings.GetInt("SLevel"), 1, StageFlowScene.FixtureStages.Length);
+        Assert.InRange(game.Settings.GetInt(SettingKeys.SLevel), 1, StageFlowScene.FixtureStages.Length);
         Assert.Single(game.Log.Warnings, w => w.Contains("\"SLevel\"") && w.Contains(position.ToString()));
         game.BeatAll();
         for (var i = 0; i < 200 && game.Stage.isClear == 0; i++) game.Frame();
@@ -139,7 +139,7 @@ public class StageClearTests
     [InlineData(31, false)]
     public void AReview_IsRequestedOnlyAfterClearingLevelThirty(int level, bool asked)
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("LevelText", level));
+        using var game = StageFlowScene.MainWith(s => s.SetInt(SettingKeys.LevelText, level));
         game.BeatAll();
         game.Steps(59 + 19 + 2); // the routine shows the dialog once the request has answered
         Assert.Equal(asked ? 1 : 0, game.Review.Launches);
@@ -154,8 +154,8 @@ public class StageClearTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("isReloadAds", isReloadAds);
-            s.SetInt("LevelTextX", TimeManager.QuietClears + 1);
+            s.SetInt(SettingKeys.IsReloadAds, isReloadAds);
+            s.SetInt(SettingKeys.LevelTextX, TimeManager.QuietClears + 1);
         });
         var time = Managers.Time(game.Engine)!;
         time.elapsedTime = elapsed;
@@ -174,8 +174,8 @@ public class StageClearTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("isReloadAds", 1);
-            s.SetInt("LevelTextX", stage);
+            s.SetInt(SettingKeys.IsReloadAds, 1);
+            s.SetInt(SettingKeys.LevelTextX, stage);
         });
         var time = Managers.Time(game.Engine)!;
         var ads = Managers.Ads(game.Engine)!;
@@ -184,7 +184,7 @@ public class StageClearTests
         game.Stage.RestartStage();
         Assert.Equal(afterRestart ? 1 : 0, ads.showAdRequests);
 
-        using var cleared = StageFlowScene.MainWith(s => s.SetInt("LevelTextX", stage - 1));
+        using var cleared = StageFlowScene.MainWith(s => s.SetInt(SettingKeys.LevelTextX, stage - 1));
         Managers.Time(cleared.Engine)!.elapsedTime = 31f;
         cleared.BeatAll();
         cleared.Steps(60 + 20);
@@ -213,8 +213,8 @@ public class StageClearTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("NoComplete", noComplete);
-            s.SetInt("isSwithQuick", quick);
+            s.SetInt(SettingKeys.NoComplete, noComplete);
+            s.SetInt(SettingKeys.IsSwithQuick, quick);
         });
         var banner = game.Stage.clearText!.Transform;
         Assert.Equal(System.Numerics.Vector3.Zero, banner.LocalScale);

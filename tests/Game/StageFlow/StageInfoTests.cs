@@ -24,7 +24,7 @@ public class StageInfoTests
 
         var guns = stage.Transform.Find("GunsManager");
         Assert.NotNull(guns);
-        Assert.Equal(name + "(Clone)", game.Settings.GetString("StageName"));
+        Assert.Equal(name + "(Clone)", game.Settings.GetString(SettingKeys.StageName));
         Assert.Equal(challenge ? 1 : 0, guns!.SceneObject.GetComponent<GunsManager>()!.isChallenge);
     }
 

@@ -24,8 +24,8 @@ public class StageStartTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("LevelText", 26);
-            s.SetInt("isBonusTime", isBonusTime);
+            s.SetInt(SettingKeys.LevelText, 26);
+            s.SetInt(SettingKeys.IsBonusTime, isBonusTime);
         });
         Assert.Equal(isBonus, game.Stage.isBonus);
         Assert.Equal(isBonus == 1, game.Stage.tempStage!.Name.StartsWith("challenge_", StringComparison.Ordinal));
@@ -44,7 +44,7 @@ public class StageStartTests
     [Fact]
     public void RestartingDuringAChallenge_ReplaysTheChallenge()
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("LevelText", 26));
+        using var game = StageFlowScene.MainWith(s => s.SetInt(SettingKeys.LevelText, 26));
         var loads = game.Engine.Scenes.LoadCount;
         game.Stage.RestartStage();
         for (var i = 0; i < 100 && game.Engine.Scenes.LoadCount == loads; i++) game.Frame();
@@ -60,10 +60,10 @@ public class StageStartTests
     {
         using var game = new StageFlowScene();
         game.Engine.Templates.Register(stage, StageFlowScene.FixtureStage(stage, isGimmick: 0, enemies: 1));
-        game.Settings.SetInt("isSegmented", 1);
-        game.Settings.SetInt("LevelBundle", 15);
-        game.Settings.SetInt("isLevelObject", isLevelObject);
-        game.Settings.SetInt("LevelText", 12);
+        game.Settings.SetInt(SettingKeys.IsSegmented, 1);
+        game.Settings.SetInt(SettingKeys.LevelBundle, 15);
+        game.Settings.SetInt(SettingKeys.IsLevelObject, isLevelObject);
+        game.Settings.SetInt(SettingKeys.LevelText, 12);
         var manager = game.Engine.CreateObject("StageManager").AddComponent<StageManager>();
         manager.StageFifteen = [new Template(stage)];
         manager.levelText = game.Engine.CreateObject("LevelText", game.Engine.CreateObject("UICanvas").Transform).AddComponent<Text>();
@@ -82,13 +82,13 @@ public class StageStartTests
         using var game = new StageFlowScene();
         var stage = game.Engine.CreateObject("StageManager").AddComponent<StageManager>();
         stage.StagesThirteen = Enumerable.Range(0, 5).Select(i => new Template("s" + i)).ToArray();
-        game.Settings.SetString("RandomBundle", "0,3,x,99,1,2");
+        game.Settings.SetString(SettingKeys.RandomBundle, "0,3,x,99,1,2");
         stage.LoadRandomBundleFromStore();
         stage.ShuffleStages();
         Assert.Equal(["s0", "s3", null, null], stage.StagesRandom.Select(t => t?.Name));
         Assert.True(game.Log.Contains("piece 2 ('x')"));
 
-        game.Settings.SetString("RandomBundle", "");
+        game.Settings.SetString(SettingKeys.RandomBundle, "");
         stage.LoadRandomBundleFromStore();
         Assert.Equal(Enumerable.Range(0, 92), stage.randomBundle);
     }
@@ -97,8 +97,8 @@ public class StageStartTests
     public void TestMode_SpawnsNothingTouchesNoKeyAndIgnoresBeatenEnemies()
     {
         using var game = new StageFlowScene();
-        game.Settings.SetInt("isSegmented", 1);
-        game.Settings.SetInt("LevelBundle", 15);
+        game.Settings.SetInt(SettingKeys.IsSegmented, 1);
+        game.Settings.SetInt(SettingKeys.LevelBundle, 15);
         var stage = game.Engine.CreateObject("StageManager").AddComponent<StageManager>();
         stage.isTest = 1;
         stage.StageFifteen = [new Template("test_stage_1")];
@@ -114,7 +114,7 @@ public class StageStartTests
         Assert.Equal(0, stage.isClear);
         stage.ClearStage();
         Assert.Equal(keys, game.Settings.Keys);
-        Assert.False(game.Settings.HasKey("SLevel"));
+        Assert.False(game.Settings.HasKey(SettingKeys.SLevel));
     }
 
     [Theory]
@@ -135,9 +135,9 @@ public class StageStartTests
         game.Engine.Scenes.LoadScene("StartScene");
         game.RunUntilMainScene();
 
-        Assert.Equal(30, game.Settings.GetInt("LevelText"));
-        Assert.Equal(31, game.Settings.GetInt("LevelTextX"));
-        Assert.Equal(2, game.Settings.GetInt("TotalChallenge"));
+        Assert.Equal(30, game.Settings.GetInt(SettingKeys.LevelText));
+        Assert.Equal(31, game.Settings.GetInt(SettingKeys.LevelTextX));
+        Assert.Equal(2, game.Settings.GetInt(SettingKeys.TotalChallenge));
         Assert.Equal(LevelStart.PositionAt(30, 15, 3), game.Stage.isNow);
         Assert.Equal("Level 30", game.Stage.levelTextFragile!.Value);
     }
@@ -147,7 +147,7 @@ public class StageStartTests
     [InlineData(0, true)]
     public void TransparentWalls_SwitchTheBeamLayerOffAgainstThem(int isTransparentWall, bool collide)
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("isTransparentWall", isTransparentWall));
+        using var game = StageFlowScene.MainWith(s => s.SetInt(SettingKeys.IsTransparentWall, isTransparentWall));
         Assert.Equal(collide, game.Engine.Physics.GetLayerCollision(LayerNames.IgnoreRaycast, LayerNames.TransWall));
         Assert.True(game.Engine.Physics.GetLayerCollision(LayerNames.IgnoreRaycast, LayerNames.EnemyBody));
     }

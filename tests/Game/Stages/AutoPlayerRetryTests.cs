@@ -64,7 +64,7 @@ public class AutoPlayerRetryTests
         Assert.Equal(1, game.Engine.Counters.Restarts);
         Assert.True(game.Engine.Scenes.LoadCount > loads, "the stage was not loaded again");
         for (var i = 0; i < 30; i++) game.Frame();
-        Assert.Equal(1, game.Engine.Settings.GetInt("LevelText", 0));
+        Assert.Equal(1, game.Engine.Settings.GetInt(SettingKeys.LevelText, 0));
         Assert.Equal(3, Managers.Stage(game.Engine)!.humanCount);
         Assert.Empty(game.Log.Errors);
     }

@@ -13,9 +13,9 @@ public class ChallengeAimTests
     {
         using var game = StageFlowScene.MainWith(s =>
         {
-            s.SetInt("LevelText", 26);
-            s.SetInt("LevelTextX", 26);
-            s.SetInt("TotalChallenge", 2); // a walker challenge
+            s.SetInt(SettingKeys.LevelText, 26);
+            s.SetInt(SettingKeys.LevelTextX, 26);
+            s.SetInt(SettingKeys.TotalChallenge, 2); // a walker challenge
         });
         game.PastEnemyCount();
         var walkers = game.Engine.FindWithTag("c1")!.GetComponent<ChallengeController>()!.enemies.Select(e => e!).ToList();

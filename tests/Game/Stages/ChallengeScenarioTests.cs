@@ -20,7 +20,7 @@ public class ChallengeScenarioTests
     [MemberData(nameof(Slots))]
     public void TheBuiltInPlayer_WinsTheChallenge(int slot, string name)
     {
-        using var game = new AutoplayGame(26, Seed, s => s.SetInt("TotalChallenge", slot + 1));
+        using var game = new AutoplayGame(26, Seed, s => s.SetInt(SettingKeys.TotalChallenge, slot + 1));
         var analytics = (LocalAnalytics)game.Engine.Analytics;
 
         AnalyticsEvent? ending = null;
@@ -31,7 +31,7 @@ public class ChallengeScenarioTests
         }
 
         Assert.NotNull(ending);
-        Assert.Equal(name + "(Clone)", game.Engine.Settings.GetString("StageName", ""));
+        Assert.Equal(name + "(Clone)", game.Engine.Settings.GetString(SettingKeys.StageName, ""));
         Assert.Equal((1, 0, 0), (ending!.Parameter("is_Challenge").IntegerValue, ending.Parameter("is_ChallengeSkip").IntegerValue,
             ending.Parameter("is_ChallengeTimeUp").IntegerValue));
         Assert.Empty(game.Log.Errors);
@@ -44,7 +44,7 @@ public class ChallengeScenarioTests
         var slowest = 1f;
         var shots = 0L;
         GunController? gun = null;
-        while (game.Engine.Settings.GetInt("isBonusTime", 0) == 0 && game.Engine.Time.Seconds < EndWithinSeconds)
+        while (game.Engine.Settings.GetInt(SettingKeys.IsBonusTime, 0) == 0 && game.Engine.Time.Seconds < EndWithinSeconds)
         {
             game.Frame();
             gun ??= ChosenGun.Find(game.Engine)?.GetComponent<GunController>();
@@ -62,14 +62,14 @@ public class ChallengeScenarioTests
     public void ABonusStage_EndsOnItsResultScreenAndKeepsTheBestScore()
     {
         using var game = new AutoplayGame(26, Seed);
-        while (game.Engine.Settings.GetInt("isBonusTime", 0) == 0 && game.Engine.Time.Seconds < EndWithinSeconds) game.Frame();
+        while (game.Engine.Settings.GetInt(SettingKeys.IsBonusTime, 0) == 0 && game.Engine.Time.Seconds < EndWithinSeconds) game.Frame();
         // The ending's banner has played; the result screen is on its way.
         for (var i = 0; i < 90; i++) game.Frame();
         var stage = Managers.Stage(game.Engine)!;
         var loads = game.Engine.Scenes.LoadCount;
 
         Assert.Equal(7, stage.bonusBeatCount);
-        Assert.Equal(7, game.Engine.Settings.GetInt("bestScore", 0));
+        Assert.Equal(7, game.Engine.Settings.GetInt(SettingKeys.BestScore, 0));
         Assert.Equal("7", stage.bonusScoreAfter!.Value);
         Assert.Equal("7", stage.bonusBestScoreText!.Value);
         Assert.True(stage.bonusBGAfter!.SceneObject.ActiveSelf);

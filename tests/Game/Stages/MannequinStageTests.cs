@@ -32,5 +32,5 @@ public class MannequinStageTests
     }
 
     private static AutoplayGame MannequinGame(string stage, int seed) =>
-        new AutoplayGame(StageList.Names.ToList().IndexOf(stage) + 1, seed).ReloadWith(s => s.SetInt("HumanType", 1));
+        new AutoplayGame(StageList.Names.ToList().IndexOf(stage) + 1, seed).ReloadWith(s => s.SetInt(SettingKeys.HumanType, 1));
 }

@@ -21,7 +21,7 @@ public class StageScenarioTests
         var stage = Managers.Stage(game.Engine);
         Assert.True(cleared, $"{name} (level {level}) not cleared in {game.Engine.Time.Seconds:0.#} s: {stage?.humanCount} of its enemies left, " +
             $"{game.Player.AimedTaps} aimed and {game.Player.IdleTaps} idle taps");
-        Assert.Equal(level + 1, game.Engine.Settings.GetInt("LevelText", 0));
+        Assert.Equal(level + 1, game.Engine.Settings.GetInt(SettingKeys.LevelText, 0));
         Assert.Empty(game.Log.Errors);
     }
 

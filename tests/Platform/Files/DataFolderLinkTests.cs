@@ -1,3 +1,4 @@
+using Tumblegun.Scripts;
 using Tumblegun.Platform.Services;
 using Tumblegun.Tests.Support;
 
@@ -29,7 +30,7 @@ public class DataFolderLinkTests
             t.Engine.Log.Info("a line for the log");
             t.Engine.Analytics.LogEvent("App_Open", [AnalyticsParameter.Integer("Stage", 1)]);
             t.Engine.Attribution.TrackAdRevenue(new AdRevenueRecord("mediation"));
-            t.Engine.Settings.SetInt("LevelText", 3);
+            t.Engine.Settings.SetInt(SettingKeys.LevelText, 3);
             t.Engine.Settings.Flush();
             if (!name.StartsWith("settings", StringComparison.Ordinal))
             {

@@ -11,7 +11,7 @@ public class RemoteConfigTests
     {
         var game = new StageFlowScene();
         serve(game);
-        game.Settings.SetInt("isAds", storedIsAds);
+        game.Settings.SetInt(SettingKeys.IsAds, storedIsAds);
         var breakable = game.Engine.CreateObject("AdBanner");
         var holder = game.Engine.CreateObject("RemoteConfig");
         holder.SetActive(false);
@@ -30,7 +30,7 @@ public class RemoteConfigTests
     {
         var (game, breakable) = Create(g => ((LocalRemoteConfig)g.Engine.RemoteConfiguration).Serve("isAdsX", isAdsX));
         using var _ = game;
-        Assert.Equal(isAds, game.Settings.GetInt("isAds", -1));
+        Assert.Equal(isAds, game.Settings.GetInt(SettingKeys.IsAds, -1));
         Assert.Equal(removed, breakable.IsDestroyed);
         Assert.True(game.Log.Contains("isAds: " + Math.Clamp(isAdsX, int.MinValue, int.MaxValue)));
     }
@@ -41,7 +41,7 @@ public class RemoteConfigTests
         var (game, breakable) = Create(g => ((LocalRemoteConfig)g.Engine.RemoteConfiguration).FailFetches = true, storedIsAds: 1);
         using var _ = game;
         Assert.Contains(game.Log.Errors, e => e.EndsWith("Failed to fetch remote config.", StringComparison.Ordinal));
-        Assert.Equal(1, game.Settings.GetInt("isAds"));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.IsAds));
         Assert.False(breakable.IsDestroyed);
     }
 
@@ -51,7 +51,7 @@ public class RemoteConfigTests
         var (game, _) = Create(g => ((LocalRemoteConfig)g.Engine.RemoteConfiguration).Status = DependencyStatus.Unavailable, storedIsAds: 1);
         using var __ = game;
         Assert.Contains(game.Log.Errors, e => e.Contains("Unavailable"));
-        Assert.Equal(1, game.Settings.GetInt("isAds"));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.IsAds));
     }
 
     /// <summary>Stands for a folder where the file belongs.</summary>
@@ -72,10 +72,10 @@ public class RemoteConfigTests
         if (file == Folder) Directory.CreateDirectory(dir.File("remote-config.json"));
         else if (file is not null) File.WriteAllText(dir.File("remote-config.json"), file);
         using var game = new StageFlowScene(dir.Path);
-        game.Settings.SetInt("isAds", 7);
+        game.Settings.SetInt(SettingKeys.IsAds, 7);
         game.Engine.CreateObject("RemoteConfig").AddComponent<RemoteConfig>();
         game.Frame();
-        Assert.Equal(isAds, game.Settings.GetInt("isAds"));
+        Assert.Equal(isAds, game.Settings.GetInt(SettingKeys.IsAds));
         if (logged is not null) Assert.True(game.Log.Contains(logged) && game.Log.Contains("remote-config.json"));
         Assert.DoesNotContain(game.Log.Errors, e => e.Contains("failed:"));
     }
@@ -91,6 +91,6 @@ public class RemoteConfigTests
         copy.AddComponent<RemoteConfig>();
         game.Frame();
         Assert.True(copy.IsDestroyed);
-        Assert.Equal(1, game.Settings.GetInt("isAds"));
+        Assert.Equal(1, game.Settings.GetInt(SettingKeys.IsAds));
     }
 }

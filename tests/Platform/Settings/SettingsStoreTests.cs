@@ -1,3 +1,4 @@
+using Tumblegun.Scripts;
 using Tumblegun.Platform.Logging;
 using Tumblegun.Platform.Settings;
 using Tumblegun.Platform.Time;
@@ -18,10 +19,10 @@ public class SettingsStoreTests
     {
         using var dir = new TempDirectory();
         var (store, _) = Open(dir.File("settings.json"));
-        store.SetInt("SLevel", 7);
+        store.SetInt(SettingKeys.SLevel, 7);
         store.SetString("Segment", "B");
 
-        Assert.Equal(7, store.GetInt("SLevel", 1));
+        Assert.Equal(7, store.GetInt(SettingKeys.SLevel, 1));
         Assert.Equal(1, store.GetInt("slevel", 1));
         Assert.Equal(42, store.GetInt("Nothing", 42));
         Assert.Equal("fallback", store.GetString("Nothing", "fallback"));
@@ -35,13 +36,13 @@ public class SettingsStoreTests
         using var dir = new TempDirectory();
         var path = dir.File("settings.json");
         var (first, _) = Open(path);
-        first.SetInt("LevelText", 12);
-        first.SetString("RandomBundle", "0,3,1,2");
+        first.SetInt(SettingKeys.LevelText, 12);
+        first.SetString(SettingKeys.RandomBundle, "0,3,1,2");
         first.Flush();
 
         var (second, _) = Open(path);
-        Assert.Equal(12, second.GetInt("LevelText", 0));
-        Assert.Equal("0,3,1,2", second.GetString("RandomBundle", ""));
+        Assert.Equal(12, second.GetInt(SettingKeys.LevelText, 0));
+        Assert.Equal("0,3,1,2", second.GetString(SettingKeys.RandomBundle, ""));
         Assert.Equal(File.ReadAllText(path), File.ReadAllText(path + ".bak"));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
@@ -52,13 +53,13 @@ public class SettingsStoreTests
         using var dir = new TempDirectory();
         var path = dir.File("settings.json");
         var (store, _) = Open(path);
-        store.SetInt("SLevel", 30);
+        store.SetInt(SettingKeys.SLevel, 30);
         store.Flush();
         File.WriteAllText(path, "{\"SLevel\": 31, \"Gun"); // torn write
 
         var (reopened, log) = Open(path);
 
-        Assert.Equal(30, reopened.GetInt("SLevel", 0));
+        Assert.Equal(30, reopened.GetInt(SettingKeys.SLevel, 0));
         Assert.Contains(log.Errors, l => l.Contains(path) && l.Contains("restored 1 values"));
         Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
     }
@@ -146,9 +147,9 @@ public class SettingsStoreTests
         Directory.CreateDirectory(content.File("scenes"));
         File.WriteAllText(content.File("scenes/Main.json"), "{ \"objects\": [] }");
         using var t = new TestEngine(contentDirectory: content.Path, dataDirectory: dir.Path);
-        t.Engine.Settings.SetInt("SLevel", 1);
+        t.Engine.Settings.SetInt(SettingKeys.SLevel, 1);
         t.Frames(1);
-        t.Engine.Settings.SetInt("SLevel", 2); // a clear, then straight to the next stage
+        t.Engine.Settings.SetInt(SettingKeys.SLevel, 2); // a clear, then straight to the next stage
         t.Engine.Scenes.LoadScene("Main");
         t.Frames(1);
         Assert.Contains("\"SLevel\": 2", File.ReadAllText(dir.File("settings.json")));
@@ -169,13 +170,13 @@ public class SettingsStoreTests
         using var dir = new TempDirectory();
         var path = dir.File("settings.json");
         var (store, _) = Open(path);
-        store.SetInt("SLevel", 30);
+        store.SetInt(SettingKeys.SLevel, 30);
         store.Flush();
         File.WriteAllText(path, content);
 
         var (reopened, log) = Open(path);
 
-        Assert.Equal(30, reopened.GetInt("SLevel", 0));
+        Assert.Equal(30, reopened.GetInt(SettingKeys.SLevel, 0));
         Assert.Single(log.Errors, l => l.Contains(path) && l.Contains("restored 1 values"));
         var aside = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
@@ -190,7 +191,7 @@ public class SettingsStoreTests
         File.WriteAllText(path + ".bak", content);
 
         var (store, log) = Open(path);
-        store.SetInt("SLevel", 2);
+        store.SetInt(SettingKeys.SLevel, 2);
         store.Flush();
 
         Assert.Single(log.Errors, l => l.Contains(path + ".bak") && l.Contains("started empty"));
@@ -233,10 +234,10 @@ public class SettingsStoreTests
         File.WriteAllText(path, "{\"LevelText\": \"12\", \"SLevel\": \"twelve\", \"UserSegment\": 3}");
         var (store, log) = Open(path);
 
-        Assert.Equal(12, store.GetInt("LevelText", 1));
-        Assert.Equal(1, store.GetInt("SLevel", 1));
-        Assert.Equal(1, store.GetInt("SLevel", 1));
-        Assert.Equal("", store.GetString("UserSegment", ""));
+        Assert.Equal(12, store.GetInt(SettingKeys.LevelText, 1));
+        Assert.Equal(1, store.GetInt(SettingKeys.SLevel, 1));
+        Assert.Equal(1, store.GetInt(SettingKeys.SLevel, 1));
+        Assert.Equal("", store.GetString(SettingKeys.UserSegment, ""));
         Assert.Single(log.Warnings, l => l.Contains("\"SLevel\""));
         Assert.Single(log.Warnings, l => l.Contains("\"UserSegment\""));
         Assert.Equal(2, log.Warnings.Count);
@@ -259,9 +260,9 @@ public class SettingsStoreTests
 
         var (store, log) = Open(path);
 
-        Assert.Equal(9, store.GetInt("LevelText", 1));
-        Assert.Equal("A", store.GetString("UserSegment", ""));
-        Assert.Equal(0, store.GetInt("GunType", 0));
+        Assert.Equal(9, store.GetInt(SettingKeys.LevelText, 1));
+        Assert.Equal("A", store.GetString(SettingKeys.UserSegment, ""));
+        Assert.Equal(0, store.GetInt(SettingKeys.GunType, 0));
         Assert.Single(log.Warnings, l => l.Contains("\"GunType\"") && l.Contains(path));
         Assert.Empty(log.Errors);
         Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
