@@ -46,7 +46,7 @@ public sealed partial class GunController
         var f = Transform.Forward;
         Engine.Log.Info($"{Vec(fd)}fd");
         var axis = AxisAcross(fd);
-        var p = -2f * f.X;
+        var p = SidewaysPush(f);
         var extraUp = 0f;
 
         var type = Profile;
@@ -69,7 +69,7 @@ public sealed partial class GunController
         if (limited) spin.X = 0f;
         rigidBody.AddTorque(spin, ForceMode.Impulse);
         rigidBody.AddTorque(new Vector3(fd.X > 0f ? ExtraSpin : -ExtraSpin, 50f, 0f), ForceMode.Impulse);
-        rigidBody.AddForce(new Vector3(2f * p, 0f, 0f), ForceMode.Impulse);
+        rigidBody.AddForce(new Vector3(PushImpulse * p, 0f, 0f), ForceMode.Impulse);
         StopVertical();
 
         var up = VerticalKick(fd.Y);
@@ -81,8 +81,14 @@ public sealed partial class GunController
         if (viewY > 0.85f && fd.Y > 0f) StopVertical();
     }
 
+    /// <summary>The sideways impulse of the recoil for each unit of its push.</summary>
+    internal const float PushImpulse = 2f;
+
+    /// <summary>The recoil's push against the body's facing, before the screen-edge limits and any turn of the gun's own.</summary>
+    internal static float SidewaysPush(Vector3 bodyForward) => -2f * bodyForward.X;
+
     /// <summary>Up when firing down, a hop off whatever the gun touches, a push down when firing level or up in the air.</summary>
-    private float VerticalKick(float fdY)
+    internal float VerticalKick(float fdY)
     {
         if (fdY < 0f) return 5f;
         if (isFloor == 1) return isFlop switch { 1 => 3.2f, 0 => 2f, _ => 0f };

@@ -11,9 +11,6 @@ public sealed partial class AutoPlayer
     /// <summary>The cannonball's mass in its template; the lob is reckoned from its launch impulses with it.</summary>
     private const float CannonballMass = 1f;
 
-    /// <summary>How nearly the recoil must point at the enemy for an approach tap: within about 35 degrees.</summary>
-    private const float ApproachCosine = 0.82f;
-
     /// <summary>How far off a plate the bounced ray starts, so it does not find the plate again.</summary>
     private const float BounceStart = 0.02f;
 
@@ -34,34 +31,6 @@ public sealed partial class AutoPlayer
         if (plainRay) return IsLivingEnemyPart(gun.targetObject) || BounceReachesEnemy(engine, muzzle);
         var mask = type.Path == ShotPath.ThroughScenery ? EnemyPartsOnly : LayerMask.DefaultRaycastLayers;
         return engine.Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, type.Reach, mask) && IsLivingEnemyPart(hit.SceneObject);
-    }
-
-    /// <summary>
-    /// For a gun whose shot reaches only so far: whether a shot now would throw it towards the nearest living
-    /// enemy. The recoil drives the gun against its barrel, so the barrel must point away from that enemy.
-    /// </summary>
-    public static bool RecoilCarriesTowardEnemy(GunController gun, IReadOnlyList<SceneObject> enemies)
-    {
-        var type = gun.Profile;
-        if (float.IsPositiveInfinity(type.Reach) || type.Recoil == GunRecoil.None || gun.firePoint is null) return false;
-        var from = gun.Transform.Position;
-        var nearest = Vector3.Zero;
-        var best = float.PositiveInfinity;
-        for (var i = 0; i < enemies.Count; i++)
-        {
-            var enemy = enemies[i];
-            if (!enemy.IsAlive() || enemy.GetComponent<RagController>() is not { isDead: 0 } rag) continue;
-            var at = rag.hip.IsAlive() ? rag.hip!.Position : enemy.Transform.Position;
-            var d = Vector3.DistanceSquared(at, from);
-            if (d >= best) continue;
-            best = d;
-            nearest = at;
-        }
-        // Close enough to reach, the gun only needs to turn, which any tap does.
-        if (float.IsPositiveInfinity(best) || best < type.Reach * type.Reach) return false;
-        var toward = nearest - from;
-        toward.Z = 0f;
-        return Vector3.Dot(-gun.firePoint.Forward, Vector3.Normalize(toward)) > ApproachCosine;
     }
 
     /// <summary>

@@ -23,6 +23,13 @@ public sealed partial class AutoPlayer
     /// <summary>Frames since the last enemy was beaten (or since the stage began) before a retry is allowed.</summary>
     public const int UnbeatenFrames = 20 * 60;
 
+    /// <summary>
+    /// Frames a gun whose shot reaches only so far may stay fallen below every enemy left, with nobody beaten, before
+    /// the player starts again from the top: the recoil climbs only by firing down in the air, so from the floor
+    /// a ledge is seldom reached again.
+    /// </summary>
+    public const int FallenFrames = 8 * 60;
+
     /// <summary>The gun's place is sampled this often; a trap lasts many seconds, so nothing finer is needed.</summary>
     private const int StuckSampleFrames = 15;
 
@@ -33,6 +40,7 @@ public sealed partial class AutoPlayer
     private float stuckX;
     private long stuckSince;
     private long lastBeaten;
+    private long fallenSince;
     private int enemiesLeft;
 
     /// <summary>Times the player pressed Retry.</summary>
@@ -58,20 +66,44 @@ public sealed partial class AutoPlayer
         var gun = sight.ActiveGun();
         if (gun is null) return false;
         var x = gun.Transform.Position.X;
-        if (MathF.Abs(x - stuckX) > StuckRadius)
+        var moved = MathF.Abs(x - stuckX) > StuckRadius;
+        if (moved)
         {
             stuckX = x;
             stuckSince = frame;
-            return false;
         }
-        if (frame - stuckSince < StuckFrames || frame - lastBeaten < UnbeatenFrames) return false;
+        if (!HasFallenBelowTheEnemies(gun, sight.Enemies)) fallenSince = frame;
+        var trapped = !moved && frame - stuckSince >= StuckFrames && frame - lastBeaten >= UnbeatenFrames;
+        var fallen = frame - fallenSince >= FallenFrames && frame - lastBeaten >= FallenFrames;
+        if (!trapped && !fallen) return false;
         if (!CanPress(retryButton, retryRect)) return false;
 
         Press(RetryPoint(retryRect!));
         Retries++;
         stuckSince = frame;
         lastBeaten = frame;
+        fallenSince = frame;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a gun that must get near enough to reach has fallen: lower than where it started and than every
+    /// enemy left, by more than its reach.
+    /// </summary>
+    public static bool HasFallenBelowTheEnemies(GunController gun, IReadOnlyList<SceneObject> enemies)
+    {
+        var reach = gun.Profile.Reach;
+        if (float.IsPositiveInfinity(reach)) return false;
+        var y = gun.Transform.Position.Y;
+        if (y > gun.iniPos.Y - reach) return false;
+        var anyLeft = false;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            if (!StandingEnemies.StandingAt(enemies[i], out var at)) continue;
+            if (at.Y - reach < y) return false;
+            anyLeft = true;
+        }
+        return anyLeft;
     }
 
     /// <summary>A new scene: the stage, its button and the gun are found again, and both waits start over.</summary>
@@ -84,6 +116,7 @@ public sealed partial class AutoPlayer
         enemiesLeft = 0;
         stuckSince = frame;
         lastBeaten = frame;
+        fallenSince = frame;
         stuckX = float.PositiveInfinity;
     }
 

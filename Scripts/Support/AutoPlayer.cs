@@ -18,6 +18,9 @@ public sealed partial class AutoPlayer
     public const int IdleFramesMin = 20;
     public const int IdleFramesMax = 60;
 
+    /// <summary>How many idle pauses long a gun that must get near may hold an idle tap that would carry it away.</summary>
+    public const int IdleHoldFactor = 3;
+
     /// <summary>Where the taps land: the middle of the design screen, away from every button.</summary>
     public static readonly Vector2 TapPosition = new(540, 1200);
 
@@ -55,7 +58,7 @@ public sealed partial class AutoPlayer
         var since = frame - lastTap;
         if (since < MinFramesBetweenTaps) return;
         if (enemyInSight() && !WaitsForTheLeader()) AimedTaps++;
-        else if (since >= idleFrames) IdleTaps++;
+        else if (since >= idleFrames && !IdleTapWouldRetreat(since)) IdleTaps++;
         else return;
 
         Press(TapPosition);
@@ -69,6 +72,18 @@ public sealed partial class AutoPlayer
         engine.Pointer.Press(at);
         pressed = true;
         pressedAt = at;
+    }
+
+    /// <summary>
+    /// A gun that has to get near its enemies holds an idle tap that would throw it away from them, for a while:
+    /// then it taps all the same, since only a tap turns a gun that has come to rest.
+    /// </summary>
+    private bool IdleTapWouldRetreat(long since)
+    {
+        if (since >= idleFrames * IdleHoldFactor) return false;
+        sight ??= new GunSight(engine);
+        var gun = sight.ActiveGun();
+        return gun is not null && JudgeApproach(engine, gun, sight.Enemies) == Approach.Away;
     }
 
     private long NextIdlePause() => engine.Random.RangeInclusive(IdleFramesMin, IdleFramesMax);

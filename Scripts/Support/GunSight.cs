@@ -24,9 +24,12 @@ public sealed class GunSight
         if (active is null) return false;
         moving.Sample(engine);
         if (AutoPlayer.LeadVerdict(engine, active, moving) is { } lead) return lead;
-        return AutoPlayer.ShotWouldReachEnemy(engine, active) || AutoPlayer.RecoilCarriesTowardEnemy(active, enemies)
+        return AutoPlayer.ShotWouldReachEnemy(engine, active) || AutoPlayer.RecoilCarriesTowardEnemy(engine, active, enemies)
             || AutoPlayer.ShotWouldSetOffProp(engine, active, enemies) || AutoPlayer.ShotWouldSetOffMachine(engine, active, enemies);
     }
+
+    /// <summary>The stage's enemies, as found with the gun in play.</summary>
+    public IReadOnlyList<SceneObject> Enemies => enemies;
 
     /// <summary>The living enemy the aiming ray holds, or null.</summary>
     public RagController? HeldEnemy()
