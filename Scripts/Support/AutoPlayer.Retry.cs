@@ -30,6 +30,13 @@ public sealed partial class AutoPlayer
     /// </summary>
     public const int FallenFrames = 8 * 60;
 
+    /// <summary>
+    /// Frames with nobody beaten after which the player starts the stage again, wherever the gun is, while an enemy
+    /// lies knocked down but not beaten: one thrown flat onto a balcony (a runner off a wrecked treadmill) may lie
+    /// where no line of fire finds it, and it never gets up, whereas a new start puts it back on its feet.
+    /// </summary>
+    public const int QuietFrames = 45 * 60;
+
     /// <summary>The gun's place is sampled this often; a trap lasts many seconds, so nothing finer is needed.</summary>
     private const int StuckSampleFrames = 15;
 
@@ -75,7 +82,8 @@ public sealed partial class AutoPlayer
         if (!HasFallenBelowTheEnemies(gun, sight.Enemies)) fallenSince = frame;
         var trapped = !moved && frame - stuckSince >= StuckFrames && frame - lastBeaten >= UnbeatenFrames;
         var fallen = frame - fallenSince >= FallenFrames && frame - lastBeaten >= FallenFrames;
-        if (!trapped && !fallen) return false;
+        var quiet = frame - lastBeaten >= QuietFrames && AnyKnockedDown(sight.Enemies);
+        if (!trapped && !fallen && !quiet) return false;
         if (!CanPress(retryButton, retryRect)) return false;
 
         Press(RetryPoint(retryRect!));
@@ -104,6 +112,17 @@ public sealed partial class AutoPlayer
             anyLeft = true;
         }
         return anyLeft;
+    }
+
+    /// <summary>Whether a living enemy lies as a loose ragdoll, knocked down rather than beaten.</summary>
+    public static bool AnyKnockedDown(IReadOnlyList<SceneObject> enemies)
+    {
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            if (!StandingEnemies.StandingAt(enemies[i], out _)) continue;
+            if (enemies[i].GetComponent<RagController>()!.hip is { IsKinematic: false } hip && hip.IsAlive()) return true;
+        }
+        return false;
     }
 
     /// <summary>A new scene: the stage, its button and the gun are found again, and both waits start over.</summary>

@@ -1,3 +1,4 @@
+using Tumblegun.Platform.Physics;
 using Tumblegun.Scripts;
 using Tumblegun.Tests.Support;
 
@@ -103,5 +104,27 @@ public class AutoPlayerRetryTests
 
         Assert.Null(FirstRetry(game, 60 * 90));
         Assert.Equal(0, game.Engine.Counters.Restarts);
+    }
+
+    [Fact]
+    public void AGunThatFliesFree_StartsAgainOnceAnEnemyKnockedDownHasLainUnbeatenForLong()
+    {
+        using var content = TrapStage(cell: 4.4f);
+        using var game = new AutoplayGame(level: 1, Seed, content: content.Path);
+        const long knockedAt = 300;
+
+        // Something throws one enemy flat without beating it, where the walls keep every shot from it; it falls in
+        // the plane of the shots, as a runner thrown onto a balcony does, so it does not count as out of reach.
+        var pressed = FirstRetry(game, 60 * 90, f =>
+        {
+            if (f != knockedAt) return;
+            var enemy = game.Engine.FindAllWithTag("Human")[2].GetComponent<RagController>()!;
+            enemy.ActiveRagdoll(0);
+            foreach (var part in enemy.bodyParts) part.Constraints = RigidBodyConstraints.FreezePositionZ;
+        });
+
+        Assert.NotNull(pressed);
+        Assert.True(pressed >= AutoPlayer.QuietFrames, $"retried on frame {pressed}, before the stage had gone quiet for long");
+        Assert.Equal(0, game.Engine.FindAllWithTag("Human")[2].GetComponent<RagController>()!.isDead);
     }
 }
