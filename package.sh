@@ -47,7 +47,7 @@ for rid in "${rids[@]}"; do
   publish=$work/publish-$rid
   stage=$work/stage-$rid/$name
   echo "package: $name"
-  dotnet publish app -c Release -r "$rid" -p:ReportCharts=false -o "$publish" -v quiet -nologo
+  dotnet publish app -c Release -r "$rid" -p:PlayerPackage=true -o "$publish" -v quiet -nologo
   # A player has no use for the debugger's symbols.
   find "$publish" -name '*.pdb' -delete
   mkdir -p "$stage"
