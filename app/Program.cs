@@ -16,7 +16,7 @@ try
     }
     InstalledData.EnsurePresent(InstalledData.Directory);
     OutputFiles.Check(options);
-    if (options.Report) return ReportCommand.Run(options);
+    if (options.Report) return ReportProcess.RunWithServerCollector(args) ?? ReportCommand.Run(options);
     if (options.MergeOutput is not null) return MergeCommand.Run(options);
     if (options.FunnelOutput is not null) return FunnelCommand.Run(options);
     if (options.ContactSheetPath is not null) return ContactSheetCommand.Run(options);

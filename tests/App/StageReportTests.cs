@@ -10,13 +10,36 @@ public class StageReportTests
     private static ContentCopy ContentWith(params string[] stages)
     {
         var dir = new ContentCopy(InstalledData.Directory);
-        var scene = dir.File("scenes/MainScene.json");
+        ListOnly(dir.Path, stages);
+        return dir;
+    }
+
+    private static void ListOnly(string content, params string[] stages)
+    {
+        var scene = Path.Combine(content, "scenes", "MainScene.json");
         var json = JsonNode.Parse(File.ReadAllText(scene))!;
         var manager = json["objects"]!.AsArray().SelectMany(o => o!["components"]?.AsArray() ?? []).First(c => (string?)c!["type"] == "StageManager")!;
         manager["StageFifteen"] = new JsonArray(stages.Select(s => (JsonNode)s).ToArray());
         manager["challengeStagesEasy"] = new JsonArray();
         File.WriteAllText(scene, json.ToJsonString());
-        return dir;
+    }
+
+    [Fact]
+    public async Task AReportStartedFromTheCommandLine_PlaysInAProcessOfItsOwnAndWritesTheReportOnePlayedHereGives()
+    {
+        using var game = new TempDirectory();
+        using var dir = new TempDirectory();
+        AppProcess.CopyGame(game.Path);
+        var content = Path.Combine(game.Path, "data");
+        ListOnly(content, "Stage01", "Stage02");
+        var file = Path.Combine(dir.Path, "report.json");
+
+        // A whole part, which leaves out the chart: the copy has no native drawing library.
+        var (exit, stdout, stderr) = await AppProcess.RunFrom(game.Path, "--report", file, "--seeds", "2", "--shard", "1/1", "--data-dir", dir.Path);
+
+        Assert.True(exit == 0, stderr);
+        Assert.Contains("2 stages, 4 runs (seeds 1,2)", stdout);
+        Assert.Equal(StageReport.Build(content, [1, 2], shard: new ReportShard(1, 1)).ToJson(), File.ReadAllText(file));
     }
 
     [Fact]
