@@ -15,7 +15,12 @@ public sealed class JetPackVariant(RagController enemy) : EnemyVariant(enemy)
     public override void Step()
     {
         var alive = Enemy.isDead == 0;
-        if (alive && Enemy.bod.IsAlive()) Enemy.bod!.Transform.LocalPosition = Vector3.Zero;
+        if (alive && Enemy.bod.IsAlive())
+        {
+            Enemy.bod!.Transform.LocalPosition = Vector3.Zero;
+            // Put back each step but left its speed, a loose pack would fall a little further every step.
+            Enemy.bod.Velocity = Vector3.Zero;
+        }
         if (Enemy.hip.IsAlive()) Enemy.hip!.IsKinematic = alive;
     }
 

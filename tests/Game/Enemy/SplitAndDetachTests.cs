@@ -113,4 +113,21 @@ public class SplitAndDetachTests
         Assert.False(detach.jet1!.ActiveSelf || detach.jet2!.ActiveSelf);
         Assert.True(pack.Transform.Position.Y < 2f, "the pack falls");
     }
+
+    [Fact]
+    public void AJetPackRiderThrownLooseAlive_KeepsThePackOnItsMount()
+    {
+        using var scene = new EnemyScene();
+        var rider = scene.Spawn(new Vector3(0f, 2f, 0f), "JetPackEnemy");
+        var pack = rider.jetPack!.Transform;
+        Assert.Same(rider.bod, pack.SceneObject.GetComponent<RigidBody>());
+
+        // As a gimmick that frees an enemy without beating it does: every body part but the hip goes loose.
+        rider.ActiveRagdoll(0);
+        scene.Step(40);
+
+        Assert.Equal(0, rider.isDead);
+        Assert.Same(pack.Parent, rider.Transform.Find("hip/spine/JetPackMount"));
+        Assert.True(pack.LocalPosition.Length() < 0.05f, $"the pack slid off its mount to {pack.LocalPosition}");
+    }
 }
