@@ -5,11 +5,13 @@ namespace Tumblegun.Scripts;
 
 /// <summary>
 /// Shows the model of a gun template (its meshes only) under this object: in the world for the reward panel's spinning
-/// preview, or, on an interface element with a <see cref="ModelView"/>, inside that element (a guns panel tile).
+/// preview, or, when interface elements are named in <see cref="views"/>, inside those elements (a guns panel tile's
+/// picture, and its locked cover's silhouette), which all draw the one model.
 /// </summary>
 public sealed class GunModel : Behaviour
 {
     public string template = "";
+    public ModelView?[] views = [];
 
     protected override void Started()
     {
@@ -19,9 +21,12 @@ public sealed class GunModel : Behaviour
             return;
         }
         var model = Engine.Templates.SpawnModel(template, Transform);
-        if (GetComponent<ModelView>() is not { } view) return;
-        // Kept out of the 3-D view: the element draws it.
+        if (views.Length == 0) return;
+        // Kept out of the 3-D view: the elements draw it.
         model.SetActive(false);
-        view.Model = model;
+        foreach (var view in views)
+        {
+            if (view is not null) view.Model = model;
+        }
     }
 }

@@ -136,9 +136,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         opaque.Clear();
         outlines.Clear();
         blended.Clear();
+        var silhouette = view.Silhouette;
         foreach (var r in view.Renderers)
         {
-            if (r.Mesh is { } mesh) Add(mesh, view.Placement(r), r, r.CastsOutline, eye, Vector3.UnitZ);
+            if (r.Mesh is not { } mesh) continue;
+            if (silhouette.A <= 0f) Add(mesh, view.Placement(r), r, r.CastsOutline, eye, Vector3.UnitZ);
+            else opaque.Add(new DrawLook(mesh, null, Vector2.Zero, Vector2.One, true, 0f, Rendering.Material.GeometryQueue), view.Placement(r), silhouette, 0f);
         }
         opaque.Sort();
         outlines.Sort();

@@ -35,6 +35,9 @@ public sealed class ModelView : Component
     /// <summary>The pose the turn starts from, as Euler degrees: a slight tilt shows the top as well as the side.</summary>
     public Vector3 Pose { get; set; } = new(-12f, 0f, 0f);
 
+    /// <summary>When not clear, the model is drawn flat in this colour, as a shape without its looks (a locked item).</summary>
+    public Color Silhouette { get; set; } = Color.Clear;
+
     /// <summary>Share of the element's smaller side the model's bounding sphere fills.</summary>
     public float Fill { get; set; } = 0.9f;
 

@@ -138,19 +138,23 @@ public class GunsPanelTests
     }
 
     [Fact]
-    public void AReachedTile_ShowsItsGunsModelInsideTheTileAndNeverInTheStage()
+    public void ATile_ShowsItsGunsModelInItsPictureOrALockedGunsShapeOnItsCoverAndNeverInTheStage()
     {
         using var game = new Game(reached: 2);
         game.OpenPanel();
-        foreach (var (type, model) in new[] { (0, "Gun (Model)"), (2, "CannonGun (Model)"), (3, null) })
+        foreach (var (type, model, locked) in new[] { (0, "Gun (Model)", false), (2, "CannonGun (Model)", false), (3, "PunchGun (Model)", true) })
         {
-            var view = game.Entry(type).gunImage!.GetComponent<ModelView>()!;
-            Assert.Equal(model, view.Model?.Name);
-            if (model is null) continue;
-            Assert.True(view.IsActiveAndEnabled);
-            Assert.NotEmpty(view.Renderers);
-            Assert.False(view.Model!.ActiveInHierarchy);
-            Assert.All(view.Renderers, r => Assert.DoesNotContain(r, game.Engine.Rendering.Renderers));
+            var picture = game.Entry(type).gunImage!.GetComponent<ModelView>()!;
+            var shape = game.Entry(type).coverImage!.GetComponentInChildren<ModelView>(includeInactive: true)!;
+            var shown = locked ? shape : picture;
+            Assert.Equal(model, shown.Model?.Name);
+            Assert.Same(picture.Model, shape.Model);
+            Assert.True(shown.IsActiveAndEnabled);
+            Assert.False((locked ? picture : shape).IsActiveAndEnabled);
+            Assert.Equal(locked, shown.Silhouette.A > 0f);
+            Assert.NotEmpty(shown.Renderers);
+            Assert.False(shown.Model!.ActiveInHierarchy);
+            Assert.All(shown.Renderers, r => Assert.DoesNotContain(r, game.Engine.Rendering.Renderers));
         }
     }
 
