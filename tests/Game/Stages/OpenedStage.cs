@@ -34,5 +34,8 @@ internal static class OpenedStage
         game.Engine.Frame(AutoplayGame.FrameSeconds);
         bullet.Transform.Position = target.Position;
         game.Engine.Frame(AutoplayGame.FrameSeconds);
+        game.Engine.Frame(AutoplayGame.FrameSeconds);
+        // A real bullet flies on; this one must not wait there for whatever moves into it next.
+        game.Engine.Destroy(bullet);
     }
 }
