@@ -51,6 +51,8 @@ public sealed partial class GameRunner
         string? failure = null;
         var window = WindowPresenter.Open(engineOptions.ContentDirectory, new WindowOptions { Title = $"Tumblegun {GameVersion.Text}", ScreenshotPath = options.ScreenshotPath, LiveInput = !plan.IsReplay }, why => failure = why);
         var opened = ProcessAge.Seconds();
+        // The engine is often still being built: the wait readies the window's drawing for the first frame.
+        if (!building.IsCompleted) window?.ShowBlack();
         Engine engine;
         ReplaySession session;
         double built;

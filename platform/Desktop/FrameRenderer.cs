@@ -54,6 +54,14 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>Fills the frame's texture with black.</summary>
+    public void ClearTarget()
+    {
+        Raylib.BeginTextureMode(Target);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndTextureMode();
+    }
+
     public int DrawCalls => scene.DrawCalls + ui.Elements;
 
     public int Triangles => scene.Triangles;

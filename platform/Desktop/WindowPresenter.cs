@@ -67,6 +67,17 @@ public sealed class WindowPresenter : IPresenter
         if (audio is not null) engine.AudioOutput = audio;
     }
 
+    /// <summary>
+    /// Shows black, as the game opens on, before an engine is attached: drawing it readies the drawing path (the
+    /// frame's texture, the window's first swap), which the first frame would otherwise pay for.
+    /// </summary>
+    public void ShowBlack()
+    {
+        renderer.Resize((int)window.Box.Width, (int)window.Box.Height);
+        renderer.ClearTarget();
+        renderer.Present(window.Box);
+    }
+
     public void ShowReloadProblem(string problem) => reloadNotice.Show("F5: data not reloaded; the last good data keeps running.", [problem]);
 
     public void ReadInput(Engine engine)
