@@ -6,7 +6,8 @@ namespace Tumblegun.Scripts;
 /// The rewarded-video offer on one entry of the guns panel: watching it lends the player the next locked gun for the
 /// stage being played (the choice kept in "GunType" and the unlock progress stay as they were). A reached gun is the
 /// player's already, so a video there would give nothing and none is offered; nor beyond the next gun, to keep one
-/// clear offer on the panel. When rewards are switched off ("isReward" not 1) the offer removes itself.
+/// clear offer on the panel; nor while the remote switch keeps rewarded videos off ("isAds" 1). When rewards are
+/// switched off ("isReward" not 1) the offer removes itself.
 /// </summary>
 public sealed class RewardUIController : Behaviour
 {
@@ -22,8 +23,10 @@ public sealed class RewardUIController : Behaviour
             return;
         }
         var next = s.GetInt(SettingKeys.ReachedSkinLevel) + 1;
-        SceneObject.SetActive(num == next);
-        if (num != next) Engine.Log.Info($"{SceneObject.Name}Coverx");
+        // With "isAds" 1 no rewarded video ever shows, so the offer would promise what a press cannot give.
+        var offered = num == next && s.GetInt(SettingKeys.IsAds) != 1;
+        SceneObject.SetActive(offered);
+        if (!offered) Engine.Log.Info($"{SceneObject.Name}Coverx");
     }
 
     /// <summary>Bound to the offer: asks the rewarded video for this gun.</summary>

@@ -13,9 +13,11 @@ public class GunsPanelTests
     {
         private readonly TestEngine test = new(playerPresent: true);
 
-        public Game(int reached, int isReward = 1)
+        public Game(int reached, int isReward = 1, int isAds = 0)
         {
             LevelStart.Apply(Engine, 3);
+            // The remote switch that keeps rewarded videos off.
+            ((LocalRemoteConfig)Engine.RemoteConfiguration).Serve("isAdsX", isAds);
             Engine.Scenes.LoadScene("StartScene");
             while (Engine.Scenes.ActiveSceneName != "MainScene") test.Frames(1);
             Engine.Settings.SetInt(SettingKeys.ReachedSkinLevel, reached);
@@ -79,13 +81,14 @@ public class GunsPanelTests
     }
 
     [Theory]
-    [InlineData(2, 1, 3)]
-    [InlineData(1, 1, 2)]
-    [InlineData(7, 1, -1)]
-    [InlineData(2, 0, -1)]
-    public void TheVideoOffer_ShowsOnlyOnTheNextLockedGunAndSaysWhatItGives(int reached, int isReward, int offered)
+    [InlineData(2, 1, 0, 3)]
+    [InlineData(1, 1, 0, 2)]
+    [InlineData(7, 1, 0, -1)]
+    [InlineData(2, 0, 0, -1)]
+    [InlineData(2, 1, 1, -1)]
+    public void TheVideoOffer_ShowsOnlyOnTheNextLockedGunAndSaysWhatItGives(int reached, int isReward, int isAds, int offered)
     {
-        using var game = new Game(reached, isReward);
+        using var game = new Game(reached, isReward, isAds);
         game.OpenPanel();
         var shown = Enumerable.Range(0, 8).Where(t => game.Offer(t) is { SceneObject: { IsDestroyed: false, ActiveInHierarchy: true } }).ToArray();
         Assert.Equal(offered < 0 ? [] : [offered], shown);
