@@ -13,8 +13,8 @@ public sealed class GunsManager : Behaviour
     public const string OriginalGunName = "Gun";
     public const string ChoiceKey = SettingKeys.GunType;
 
-    /// <summary>The templates of slots 1 to 7, in slot order.</summary>
-    public static readonly string[] GunTemplates = ["KnifeGun", "CannonGun", "PunchGun", "HandGun", "FanGun", "StickGun", "BeatenGun"];
+    /// <summary>The templates of slots 1 and up, in slot order, as the gun rows name them.</summary>
+    public static readonly string[] GunTemplates = GunTypeProfile.SpawnedGunTemplates();
 
     public SceneObject? originalGun;
     public SceneObject?[] guns = [];

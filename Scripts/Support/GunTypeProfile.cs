@@ -69,6 +69,10 @@ public enum BulletHitReaction
 public sealed record GunTypeProfile
 {
     public int GunType { get; init; }
+    /// <summary>The gun's template, which the gun set spawns; null for the stage's own gun, which the stage places.</summary>
+    public string? Template { get; init; }
+    /// <summary>Where the gun stands in the gun set and the player's choice ("GunType"): 0 is the stage's own gun.</summary>
+    public int Slot { get; init; }
 
     // The gun.
     /// <summary>What only this kind of gun does on its set-up and its shot.</summary>
@@ -120,45 +124,49 @@ public sealed record GunTypeProfile
         },
         new()
         {
-            GunType = 1, Kick = GunKick.BackOnly, HoldSeconds = 0.05f, Variant = new HandThrowerVariant(),
+            GunType = 1, Template = "HandGun", Slot = 4, Kick = GunKick.BackOnly, HoldSeconds = 0.05f, Variant = new HandThrowerVariant(),
             BulletSpeed = 0.7f, Motion = BulletMotion.ChargesThenFlies,
         },
         new()
         {
-            GunType = 2, HoldSeconds = 0.05f, Variant = new HandThrowerVariant(),
+            GunType = 2, Template = "KnifeGun", Slot = 1, HoldSeconds = 0.05f, Variant = new HandThrowerVariant(),
             BulletSpeed = 0.3f, LaunchSound = static s => s.ThrowKnife(), OnEnemy = BulletHitReaction.StickInBody,
         },
         new()
         {
-            GunType = 3, Recoil = GunRecoil.None,
+            GunType = 3, Template = "CannonGun", Slot = 2, Recoil = GunRecoil.None,
             BulletLife = 250, Motion = BulletMotion.Thrown, Obstacles = new RollsThroughObstacles(), LaunchUp = 7f, LaunchForward = 10f,
             Path = ShotPath.Lobbed,
             LaunchSound = static s => s.CannonFire(), OnEnemy = BulletHitReaction.Explode,
         },
         new()
         {
-            GunType = 4, Variant = new PunchBoxVariant(), Motion = BulletMotion.RidesMuzzle, MuzzleFlashOffset = -0.1f, HoldSeconds = 0.1f,
+            GunType = 4, Template = "PunchGun", Slot = 3, Variant = new PunchBoxVariant(), Motion = BulletMotion.RidesMuzzle, MuzzleFlashOffset = -0.1f, HoldSeconds = 0.1f,
             ReleasedEveryStepOnInstantEntrance = false,
             LaunchSound = static s => s.PunchThrow(), OnEnemy = BulletHitReaction.Punch, Reach = 1.5f,
         },
         new()
         {
-            GunType = 5, SpawnsBulletOnShot = false, MuzzleFlashOffset = null, Kick = GunKick.FanSwing, HoldSeconds = 0.15f,
+            GunType = 5, Template = "FanGun", Slot = 5, SpawnsBulletOnShot = false, MuzzleFlashOffset = null, Kick = GunKick.FanSwing, HoldSeconds = 0.15f,
             Variant = new PaperFanVariant(), AirborneLift = 2f, AimsBeforeTap = false,
             BulletSpeed = 0.15f, Path = ShotPath.Gust, LaunchSound = static s => s.FanShot(),
         },
         new()
         {
-            GunType = 6, Kick = GunKick.StickSwing, HoldSeconds = 0.15f, AirborneLift = 2f, Variant = new WandVariant(),
+            GunType = 6, Template = "StickGun", Slot = 6, Kick = GunKick.StickSwing, HoldSeconds = 0.15f, AirborneLift = 2f, Variant = new WandVariant(),
             BulletSpeed = 0.15f, LaunchSound = static s => s.MagicShot(),
         },
         new()
         {
-            GunType = 7, Variant = new BeamGunVariant(), SpawnsBulletOnShot = false, HoldSeconds = 0.4f,
+            GunType = 7, Template = "BeatenGun", Slot = 7, Variant = new BeamGunVariant(), SpawnsBulletOnShot = false, HoldSeconds = 0.4f,
             ReleasedEveryStepOnInstantEntrance = false,
             BulletSpeed = 0.3f, Reach = 14f, Path = ShotPath.ThroughScenery,
         },
     ];
+
+    /// <summary>The templates of the guns the gun set spawns beside the stage's own, in slot order.</summary>
+    public static string[] SpawnedGunTemplates() =>
+        Table.Where(row => row.Template is not null).OrderBy(row => row.Slot).Select(row => row.Template!).ToArray();
 
     public static bool IsKnown(int gunType) => gunType >= 0 && gunType < Table.Length;
 

@@ -30,6 +30,21 @@ public class GunSetTests
     }
 
     [Fact]
+    public void EachSlot_HoldsItsGunTemplate_AndTheGunItSpawnsHasTheTypeOfItsRow()
+    {
+        using var rig = new GunSetRig();
+        var manager = rig.Manager;
+
+        Assert.Equal(["KnifeGun", "CannonGun", "PunchGun", "HandGun", "FanGun", "StickGun", "BeatenGun"], GunsManager.GunTemplates);
+        for (var slot = 1; slot < manager.guns.Length; slot++)
+        {
+            var gun = manager.guns[slot]!.GetComponent<GunController>()!;
+            Assert.Equal(slot, gun.Profile.Slot);
+            Assert.Equal(GunsManager.GunTemplates[slot - 1], gun.Profile.Template);
+        }
+    }
+
+    [Fact]
     public void AGunChosenWhileThePanelIsOpen_StaysHiddenAndPausedUntilThePanelCloses()
     {
         using var rig = new GunSetRig();
