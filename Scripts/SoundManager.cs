@@ -78,6 +78,22 @@ public sealed class SoundManager : Behaviour
     public void MagicShot() => OneShot(25);
     public void BeatenShot() => OneShot(26);
 
+    /// <summary>
+    /// A clip of the clip library by its name, over the shot's source: the sound of a kind of gun or prop that has no
+    /// source of its own in the scene, so a new one brings only its clip.
+    /// </summary>
+    public void PlayClip(string clipName)
+    {
+        if (Muted) return;
+        var clip = Engine.Clips.Find(clipName);
+        if (clip is null)
+        {
+            Engine.Log.Warning($"SoundManager: no clip \"{clipName}\" in the clip library; the sound is silent");
+            return;
+        }
+        Source(0)?.PlayOneShot(clip, Volume);
+    }
+
     private bool Muted => Engine.Settings.GetInt(SettingKeys.SE, 0) != 0;
 
     private float Volume => Math.Clamp(Engine.Settings.GetInt(SettingKeys.SEVolume, SettingKeys.SEVolumeDefault), 0, 100) / 100f;

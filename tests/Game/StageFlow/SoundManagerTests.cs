@@ -41,6 +41,21 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void AClipPlayedByName_SoundsFromTheLibrary_NotAtAllWhenMissingOrMuted()
+    {
+        var (game, sound) = Scene();
+        using var _ = game;
+        sound.PlayClip("knife_throw");
+        Assert.Equal(["knife_throw"], Played(game));
+
+        sound.PlayClip("no_such_clip");
+        game.Settings.SetInt(SettingKeys.SE, 1);
+        sound.PlayClip("knife_throw");
+        Assert.Equal(["knife_throw"], Played(game));
+        Assert.Contains(game.Log.Warnings, w => w.Contains("no_such_clip"));
+    }
+
+    [Fact]
     public void TheSESwitch_SilencesEveryEffectAndEvenTheRocketStop()
     {
         var (game, sound) = Scene();
