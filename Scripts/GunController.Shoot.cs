@@ -59,11 +59,8 @@ public sealed partial class GunController
                     .Append(head.LocalMove(iniPoschildHead + new Vector3(0f, 0f, -KickForward), 0.075f))
                     .Append(head.LocalMove(iniPoschildHead, 0.1f));
                 break;
-            case GunKick.FanSwing:
-                SwingFan();
-                break;
-            case GunKick.StickSwing:
-                SwingStick();
+            case GunKick.Swing:
+                Profile.Variant.Swing(this);
                 break;
             default:
                 Engine.Tweens.Sequence(head)
@@ -72,31 +69,6 @@ public sealed partial class GunController
                     .Append(head.LocalMove(iniPoschildHead, 0.1f));
                 break;
         }
-    }
-
-    private void SwingFan()
-    {
-        if (!fan.IsAlive()) return;
-        var t = fan!.Transform;
-        Engine.Log.Info("fan");
-        Engine.Log.Info($"{t.EulerAngles}fan");
-        t.LocalEulerAngles = iniRotFan;
-        var s = FacingValue();
-        if (s == 0f) return;
-        var swing = iniRotFan + new Vector3(s > 0f ? 135f : -135f, 0f, 0f);
-        Engine.Tweens.Sequence(t)
-            .Append(t.LocalRotate(swing, 0.3f).SetEase(Ease.InOutSine))
-            .Append(t.LocalRotate(iniRotFan, 0.2f).SetEase(Ease.InOutSine));
-    }
-
-    private void SwingStick()
-    {
-        if (!fan.IsAlive() || !dummyFan.IsAlive()) return;
-        var t = fan!.Transform;
-        t.LocalEulerAngles = iniRotFan;
-        Engine.Tweens.Sequence(t)
-            .Append(t.LocalRotate(dummyFan!.Transform.LocalEulerAngles, 0.1f).SetEase(Ease.InOutSine))
-            .Append(t.LocalRotate(iniRotFan, 0.2f).SetEase(Ease.InOutSine));
     }
 
     private void SpawnBullet(GunTypeProfile type)

@@ -7,10 +7,8 @@ public enum GunKick
     ForwardAndBack,
     /// <summary>Straight back and home.</summary>
     BackOnly,
-    /// <summary>The fan swings 135 degrees towards the side that fired.</summary>
-    FanSwing,
-    /// <summary>The stick swings to its dummy pose and back.</summary>
-    StickSwing,
+    /// <summary>The head stays; the kind's own part swings instead (<see cref="GunVariant.Swing"/>).</summary>
+    Swing,
 }
 
 /// <summary>What the gun does to itself after a shot.</summary>
@@ -147,13 +145,13 @@ public sealed record GunTypeProfile
         },
         new()
         {
-            GunType = 5, Template = "FanGun", Slot = 5, SpawnsBulletOnShot = false, MuzzleFlashOffset = null, Kick = GunKick.FanSwing, HoldSeconds = 0.15f,
+            GunType = 5, Template = "FanGun", Slot = 5, SpawnsBulletOnShot = false, MuzzleFlashOffset = null, Kick = GunKick.Swing, HoldSeconds = 0.15f,
             Variant = new PaperFanVariant(), AirborneLift = 2f, AimsBeforeTap = false,
             BulletSpeed = 0.15f, Path = ShotPath.Gust, LaunchSound = static s => s.FanShot(),
         },
         new()
         {
-            GunType = 6, Template = "StickGun", Slot = 6, Kick = GunKick.StickSwing, HoldSeconds = 0.15f, AirborneLift = 2f, Variant = new WandVariant(),
+            GunType = 6, Template = "StickGun", Slot = 6, Kick = GunKick.Swing, HoldSeconds = 0.15f, AirborneLift = 2f, Variant = new WandVariant(),
             BulletSpeed = 0.15f, LaunchSound = static s => s.MagicShot(),
         },
         new()

@@ -16,6 +16,9 @@ public class GunVariant
     /// <summary>First thing on a shot, before the counters and the sound.</summary>
     public virtual void Shot(GunController gun) { }
 
+    /// <summary>The kick of a kind whose own part swings on a shot instead of the head.</summary>
+    public virtual void Swing(GunController gun) { }
+
     /// <summary>When a shot's held recoil begins.</summary>
     public virtual void RecoilHeld(GunController gun) { }
 

@@ -2,15 +2,32 @@ using System.Collections;
 using System.Numerics;
 using Tumblegun.Platform.Scene;
 using Tumblegun.Platform.Time;
+using Tumblegun.Platform.Tweening;
 
 namespace Tumblegun.Scripts;
 
 /// <summary>
-/// The paper fan: it swings from the pose it had at the start, its gust leaves a moment after the shot from
-/// whichever nozzle points down, and the recoil that follows turns and lifts towards the nozzle that blew.
+/// The paper fan: on a shot it swings 135 degrees towards the side that fired and back to the pose it had at the
+/// start, its gust leaves a moment after the shot from whichever nozzle points down, and the recoil that follows
+/// turns and lifts towards the nozzle that blew.
 /// </summary>
 public sealed class PaperFanVariant : WandVariant
 {
+    public override void Swing(GunController gun)
+    {
+        if (!gun.fan.IsAlive()) return;
+        var t = gun.fan!.Transform;
+        gun.Engine.Log.Info("fan");
+        gun.Engine.Log.Info($"{t.EulerAngles}fan");
+        t.LocalEulerAngles = gun.iniRotFan;
+        var s = gun.FacingValue();
+        if (s == 0f) return;
+        var swing = gun.iniRotFan + new Vector3(s > 0f ? 135f : -135f, 0f, 0f);
+        gun.Engine.Tweens.Sequence(t)
+            .Append(t.LocalRotate(swing, 0.3f).SetEase(Ease.InOutSine))
+            .Append(t.LocalRotate(gun.iniRotFan, 0.2f).SetEase(Ease.InOutSine));
+    }
+
     public override void RecoilHeld(GunController gun)
     {
         var s = gun.FacingValue();
