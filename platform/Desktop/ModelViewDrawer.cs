@@ -8,13 +8,14 @@ namespace Tumblegun.Platform.Desktop;
 /// <summary>
 /// Renders each interface model view that is on screen into a texture of its own (its own depth buffer, so the model
 /// sorts itself whatever lies behind the interface), before the frame's interface is drawn; the interface drawer then
-/// lays the texture into the element like a sprite. Views off screen or scrolled out of their list cost nothing.
+/// lays the texture into the element like a sprite. Views off screen or scrolled out of their list cost nothing, and a
+/// still (a view that does not turn) is drawn once for as long as its size stays.
 /// </summary>
 internal sealed class ModelViewDrawer : IDisposable
 {
     private const int MaxPixels = 512;
 
-    private readonly Dictionary<ModelView, (RenderTexture2D Target, long Frame)> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ModelView, (RenderTexture2D Target, long Frame, SceneObject? Still)> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelView> gone = new();
     private long frame;
 
@@ -28,11 +29,16 @@ internal sealed class ModelViewDrawer : IDisposable
             var w = Math.Clamp((int)MathF.Ceiling(size.X * pixelScale), 8, MaxPixels);
             var h = Math.Clamp((int)MathF.Ceiling(size.Y * pixelScale), 8, MaxPixels);
             var target = Target(view, w, h);
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            scene.DrawModel(view, w, h);
-            Raylib.EndTextureMode();
-            targets[view] = (target, frame);
+            // A still of the same model at the same size is as it was last frame.
+            var still = view.Spin == 0f ? view.Model : null;
+            if (still is null || !targets.TryGetValue(view, out var last) || last.Still != still || last.Target.Id != target.Id)
+            {
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                scene.DrawModel(view, w, h);
+                Raylib.EndTextureMode();
+            }
+            targets[view] = (target, frame, still);
         }
         Sweep(engine);
     }
@@ -102,7 +108,7 @@ internal sealed class ModelViewDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (target, _) in targets.Values) Raylib.UnloadRenderTexture(target);
+        foreach (var (target, _, _) in targets.Values) Raylib.UnloadRenderTexture(target);
         targets.Clear();
     }
 }
