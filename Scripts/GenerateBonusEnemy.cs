@@ -64,6 +64,30 @@ public sealed class GenerateBonusEnemy : Behaviour
         if (spawnedEnemies.Remove(enemy)) Engine.Log.Info("Enemy removed from list");
     }
 
+    /// <summary>
+    /// Where a runner it brought in dashes to dance: a free ground place near the middle, other than the one it
+    /// popped in at when another is free, which it then keeps as its room. Null for an enemy it did not place.
+    /// </summary>
+    public Vector3? DanceSpot(SceneObject runner)
+    {
+        var index = placements.FindIndex(p => p.Enemy == runner);
+        if (index < 0) return null;
+        var own = placements[index];
+        placements.RemoveAt(index);
+        LayOut(isAir: false);
+        free.Clear();
+        foreach (var slot in slots)
+        {
+            if (slot != own.At && MathF.Abs(slot.X) <= RunnerSpotHalfWidth && IsFree(slot, own.Radius)) free.Add(slot);
+        }
+        var spot = free.Count > 0 ? free[Engine.Random.RangeInclusive(0, free.Count - 1)] : own.At;
+        placements.Add(own with { At = spot });
+        return new Vector3(spot.X, spot.Y, 0f);
+    }
+
+    /// <summary>How far from the middle a runner's dance spot may be, in world units.</summary>
+    private const float RunnerSpotHalfWidth = 1.5f;
+
     /// <summary>The requested kind while it has room, else the other kind while that has room, else nothing.</summary>
     private void GenerateEnemy(Template?[] templates, bool isAir)
     {

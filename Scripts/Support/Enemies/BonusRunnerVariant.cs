@@ -41,7 +41,7 @@ public sealed class BonusRunnerVariant(RagController enemy) : EnemyVariant(enemy
             e.animCon.Enabled = true;
             e.animCon.SetBool("isRun", true);
         }
-        // It keeps to the ground it was put on.
-        e.targetPos = new Vector3(Engine.Random.Range(-1.5f, 1.5f), e.Transform.Position.Y, 0f);
+        // A generated runner dances on a free place of its generator's ground; any other near the middle of the ground it stands on.
+        e.targetPos = e.enemyManager?.DanceSpot(e.SceneObject) ?? new Vector3(Engine.Random.Range(-1.5f, 1.5f), e.Transform.Position.Y, 0f);
     }
 }

@@ -142,6 +142,12 @@ public class BonusStageTests
             }
         }
         Assert.True(highest < lowestCounter, $"a head reaches {highest:F3} of the height; the counters start at {lowestCounter:F3}");
+        // The runner has danced off to a spot of its own by now; the ground row still keeps its spacing.
+        var ground = generator.spawnedEnemies.Where(e => e.GetComponent<RagController>()!.isBonusAir == 0).ToList();
+        foreach (var (a, b) in ground.SelectMany(a => ground.Where(b => b != a).Select(b => (a, b))))
+        {
+            Assert.True(Vector2.Distance(Flat(a), Flat(b)) >= room[a] + room[b] - 0.1f, $"{a.Name} at {Flat(a)} and {b.Name} at {Flat(b)} crowd each other on the ground");
+        }
     }
 
     [Fact]
