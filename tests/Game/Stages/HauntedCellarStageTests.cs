@@ -52,4 +52,18 @@ public class HauntedCellarStageTests
         var moved = vase.Position - start;
         Assert.True(moved.X < -0.1f && moved.Y > 0.1f, $"the vase moved by {moved}, not along the bullet");
     }
+
+    [Fact]
+    public void TheSuitOfArmour_BuiltOfLoosePieces_StandsInShape()
+    {
+        var (game, stage) = Cellar();
+        using var _ = game;
+        var helmet = stage.Find("Armour/Helmet")!;
+        var start = helmet.Position;
+
+        for (var i = 0; i < 120; i++) game.Engine.Frame(AutoplayGame.FrameSeconds);
+
+        Assert.True(helmet.SceneObject.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.Equal(start, helmet.Position);
+    }
 }
