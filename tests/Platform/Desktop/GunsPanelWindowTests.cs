@@ -78,7 +78,7 @@ public class GunsPanelWindowTests
     /// <summary>In design pixels from the top left: the Guns icon's centre and the pistol's picture as the open panel shows it.</summary>
     private static (Vector2 Icon, (Vector2, Vector2) Pistol) Places()
     {
-        using var game = StageFlowScene.MainWith(s => s.SetInt("ReachedSkinLevel", 2));
+        using var game = StageFlowScene.MainWith(s => s.SetInt(SettingKeys.ReachedSkinLevel, 2));
         var (iconMin, iconMax) = Area(game.Engine.Find("ItemIcon")!.GetComponent<UiRect>()!);
         game.Engine.Find("UICanvas")!.GetComponent<ItemPanelManager>()!.OpenGunsPanel();
         game.Steps(60);
