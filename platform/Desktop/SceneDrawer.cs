@@ -103,12 +103,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
 
+        BackToInterface(width, height);
+        DrawCalls += effects.Batches;
+    }
+
+    /// <summary>The interface is drawn after the world in target pixels, top left at the origin.</summary>
+    private static void BackToInterface(int width, int height)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, width, height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        DrawCalls += effects.Batches;
     }
 
     /// <summary>
@@ -155,11 +161,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        BackToInterface(width, height);
     }
 
     // A model shown in the interface is lit the same wherever the stage is: from above and in front, without fog.
