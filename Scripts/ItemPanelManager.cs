@@ -19,11 +19,13 @@ public sealed class ItemPanelManager : Behaviour
 
     private UiRect? panelRect;
     private ItemStatsuController[] entries = [];
+    private UiRect?[] tiles = [];
     private bool atRest;
 
     protected override void Started()
     {
         entries = GunsPanel?.GetComponentsInChildren<ItemStatsuController>(includeInactive: true).ToArray() ?? [];
+        tiles = entries.Select(e => e.GetComponent<UiRect>()).ToArray();
         panelRect = GunsPanel?.GetComponent<UiRect>();
         if (panelRect is null) return;
         iniPosGunsPanel = new Vector3(panelRect.AnchoredPosition, 0f);
@@ -67,9 +69,10 @@ public sealed class ItemPanelManager : Behaviour
     protected override void Frame()
     {
         if (!atRest || scrollRect?.ViewportRect is not { } viewport) return;
-        foreach (var entry in entries)
+        for (var i = 0; i < entries.Length; i++)
         {
-            if (!entry.IsSeen && entry.IsActiveAndEnabled && ShowsWhole(viewport, entry.GetComponent<UiRect>())) entry.MarkSeen();
+            var entry = entries[i];
+            if (!entry.IsSeen && entry.IsActiveAndEnabled && ShowsWhole(viewport, tiles[i])) entry.MarkSeen();
         }
     }
 

@@ -30,7 +30,11 @@ public sealed class ItemStatsuController : Behaviour
 
     public bool IsReached => Engine.Settings.GetInt(SettingKeys.ReachedSkinLevel) >= gunType;
 
-    public bool IsSeen => Engine.Settings.GetInt(SettingKeys.ReachedSkinNewPrefix + gunType) != 0;
+    public bool IsSeen => Engine.Settings.GetInt(SeenKey) != 0;
+
+    // The open panel asks every tile each frame whether it has been seen; the key is made once, not per question.
+    private string? seenKey;
+    private string SeenKey => seenKey ??= SettingKeys.ReachedSkinNewPrefix + gunType;
 
     public void OpenButton()
     {
@@ -58,7 +62,7 @@ public sealed class ItemStatsuController : Behaviour
     /// <summary>The open panel showed this tile whole: a reached gun is no longer new from the next opening on.</summary>
     public void MarkSeen()
     {
-        if (IsReached && !IsSeen) Engine.Settings.SetInt(SettingKeys.ReachedSkinNewPrefix + gunType, 1);
+        if (IsReached && !IsSeen) Engine.Settings.SetInt(SeenKey, 1);
     }
 
     /// <summary>Bound to the tile: a gun the player has chosen is plainly seen, so its label goes at once.</summary>
